@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+public enum PointerEventKind { Down, Up, Move, Wheel }
+
+/// <summary>A mouse or touch event in window pixels (origin top-left, y down).</summary>
+public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Position, float WheelDelta = 0f);
+
+public enum Key { Escape, Enter, Space, Up, Down, Left, Right, Tab, Other }
+
+public readonly record struct KeyEvent(Key Key, bool Pressed);

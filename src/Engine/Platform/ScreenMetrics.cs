@@ -1,0 +1,23 @@
+namespace Engine.Platform;
+
+/// <summary>
+/// The screen as the app sees it: the window's size in pixels, its density and the safe area
+/// (x, y from the bottom-left corner, in pixels). The host updates it when the window changes.
+/// </summary>
+public sealed class ScreenMetrics
+{
+    public int Width { get; set; } = 1080;
+    public int Height { get; set; } = 1920;
+    public float Dpi { get; set; } = 160f;
+    public SafeArea SafeArea { get; set; } = new(0, 0, 1080, 1920);
+
+    public void Set(int width, int height, float dpi)
+    {
+        Width = width;
+        Height = height;
+        Dpi = dpi;
+        SafeArea = new SafeArea(0, 0, width, height);
+    }
+}
+
+public readonly record struct SafeArea(float X, float Y, float Width, float Height);
