@@ -1,0 +1,86 @@
+using System.Collections;
+using Engine.Diagnostics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// A behaviour attached to a scene object. The player calls its steps: <see cref="OnCreate"/> once
+/// (for the components of a scene, only after the whole scene has been built), <see cref="OnEnable"/>
+/// each time it becomes active and enabled, <see cref="OnStart"/> once before its first frame,
+/// <see cref="OnUpdate"/> every frame, <see cref="OnDisable"/> and <see cref="OnDestroy"/>.
+/// Public fields of a component are its scene settings: scene content fills them before creation.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    private readonly List<FrameTask> tasks = [];
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+    public Player Player => SceneObject.Player;
+
+    internal bool Created { get; set; }
+    internal bool Started { get; set; }
+    internal bool EnableStepRan { get; set; }
+    internal bool EnableStepRanBeforeDestroy { get; set; }
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True while the component exists and its object has not been destroyed.</summary>
+    public bool IsLive => !IsDestroyed && !SceneObject.IsDestroyed;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (SceneObject is { IsDestroyed: false } obj && !obj.Scene.IsBuilding) Player.Lifecycle.RefreshEnabledState(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    /// <summary>Removes this component at the end of the frame; it stops being live at once.</summary>
+    public void Destroy() => Player.Lifecycle.Destroy(this);
+
+    /// <summary>
+    /// Starts a frame task owned by this component. The routine runs at once up to its first
+    /// wait; it ends with its last step, when stopped, or when this component's object is
+    /// deactivated or destroyed.
+    /// </summary>
+    public FrameTask StartTask(IEnumerator routine)
+    {
+        var task = new FrameTask(this, routine);
+        if (!IsLive || !SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"A frame task of {GetType().Name} on \"{SceneObject.Name}\" was not started: the object is inactive.");
+            task.Stop();
+            return task;
+        }
+        tasks.Add(task);
+        Player.Tasks.Add(task);
+        task.Advance(firstStep: true);
+        return task;
+    }
+
+    public void StopTask(FrameTask? task) => task?.Stop();
+
+    public void StopAllTasks()
+    {
+        foreach (var task in tasks.ToArray()) task.Stop();
+        tasks.Clear();
+    }
+
+    internal void Forget(FrameTask task) => tasks.Remove(task);
+
+    public override string ToString() => $"{SceneObject?.Name} ({GetType().Name})";
+}

@@ -1,0 +1,108 @@
+using System.Collections;
+using Engine.Diagnostics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// A routine that runs across frames. Each step ends by yielding what it waits for:
+/// <c>null</c> (the next frame), <see cref="WaitForSeconds"/> (scaled time), <see cref="WaitUntil"/>,
+/// an <see cref="IOperation"/>, another <see cref="FrameTask"/>, or a nested <see cref="IEnumerator"/>
+/// that runs to its end before this one goes on.
+/// </summary>
+public sealed class FrameTask : IOperation
+{
+    private readonly Stack<IEnumerator> stack = new();
+    private object? waitingOn;
+    private double resumeAt;
+
+    internal FrameTask(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        stack.Push(routine);
+    }
+
+    public Component Owner { get; }
+    public bool IsDone { get; private set; }
+
+    public void Stop()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        stack.Clear();
+        waitingOn = null;
+        Owner.Forget(this);
+    }
+
+    /// <summary>Whether the task's current wait is over, so it may take its next step.</summary>
+    internal bool CanResume(Time time) => waitingOn switch
+    {
+        null => true,
+        WaitForSeconds => time.Elapsed >= resumeAt,
+        WaitForUnscaledSeconds => time.UnscaledElapsed >= resumeAt,
+        WaitUntil until => until.Condition(),
+        IOperation op => op.IsDone,
+        _ => true,
+    };
+
+    /// <summary>Runs steps until the routine waits or ends. An exception ends the task and is logged.</summary>
+    internal void Advance(bool firstStep = false)
+    {
+        if (IsDone) return;
+        if (!firstStep && !Owner.IsLive) { Stop(); return; }
+        var time = Owner.Player.Time;
+        try
+        {
+            while (stack.Count > 0)
+            {
+                var current = stack.Peek();
+                if (!current.MoveNext())
+                {
+                    stack.Pop();
+                    continue;
+                }
+                if (IsDone) return;
+                switch (current.Current)
+                {
+                    case IEnumerator nested:
+                        stack.Push(nested);
+                        continue;
+                    case WaitForSeconds wait:
+                        waitingOn = wait;
+                        resumeAt = time.Elapsed + Math.Max(0, wait.Seconds);
+                        return;
+                    case WaitForUnscaledSeconds wait:
+                        waitingOn = wait;
+                        resumeAt = time.UnscaledElapsed + Math.Max(0, wait.Seconds);
+                        return;
+                    default:
+                        waitingOn = current.Current;
+                        return;
+                }
+            }
+            Stop();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Frame task of {Owner.GetType().Name} on \"{Owner.SceneObject.Name}\" failed: {e}");
+            Stop();
+        }
+    }
+}
+
+/// <summary>Waits a number of seconds of scaled time. Zero seconds resumes at the next frame.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Waits a number of seconds of unscaled (real frame) time.</summary>
+public sealed class WaitForUnscaledSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Waits until the condition holds; it is checked once per frame.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}

@@ -1,0 +1,126 @@
+using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Storage;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Runs the world. One <see cref="Step"/> advances everything by one frame, in this order:
+/// 1. the clock; 2. systems' early work (pointer and key input, hit tests, taps);
+/// 3. actions handed over from other threads; 4. start steps of components new since the last frame;
+/// 5. per-frame steps; 6. frame tasks; 7. end of frame: deferred destroys, scene loads and unloads,
+/// then systems' late work (layout, text meshes). The window draws after the step.
+/// </summary>
+public sealed class Player : IDisposable
+{
+    private readonly List<IPlayerSystem> systems = [];
+    private readonly List<ILogSink> ownSinks = [];
+
+    public Player(PlayerOptions? options = null)
+    {
+        options ??= new PlayerOptions();
+        PackageIdentifier = options.PackageIdentifier;
+        Folders = options.Folders ?? new Folders("AddonInstaller");
+        Settings = options.Settings ?? SettingsOverrides.Empty;
+        UrlOpener = options.UrlOpener ?? new UrlOpener();
+        Audio = options.Audio ?? new SilentAudioDevice();
+        if (options.LogToConsoleAndFile)
+        {
+            AddOwnSink(new ConsoleLogSink());
+            AddOwnSink(new FileLogSink(System.IO.Path.Combine(Folders.PersistentDataPath, "log.txt")));
+        }
+        Store = new KeyValueStore(System.IO.Path.Combine(Folders.PersistentDataPath, "store.json"));
+        Lifecycle = new Lifecycle(this);
+        Tasks = new TaskRunner(this);
+        Scenes = new SceneManager(this);
+        Current = this;
+    }
+
+    /// <summary>The player of this process (the last one made); code without a scene object reaches it here.</summary>
+    public static Player? Current { get; private set; }
+
+    public string PackageIdentifier { get; }
+    public Time Time { get; } = new();
+    public MainThreadQueue MainThread { get; } = new();
+    public SceneManager Scenes { get; }
+    public Folders Folders { get; }
+    public KeyValueStore Store { get; }
+    public SettingsOverrides Settings { get; }
+    public ScreenMetrics Screen { get; } = new();
+    public InputQueue Input { get; } = new();
+    public IAudioDevice Audio { get; set; }
+    public IUrlOpener UrlOpener { get; set; }
+
+    /// <summary>The pointer shape the UI asks for; the window applies it.</summary>
+    public CursorShape Cursor { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>True while a frame must be drawn even without input: tasks wait on time, something animates.</summary>
+    public bool IsBusy => Tasks.Count > 0 || !MainThread.IsEmpty || systems.Any(s => s.IsAnimating);
+
+    internal Lifecycle Lifecycle { get; }
+    internal TaskRunner Tasks { get; }
+
+    public IReadOnlyList<IPlayerSystem> Systems => systems;
+
+    public void AddSystem(IPlayerSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IPlayerSystem => systems.OfType<T>().FirstOrDefault();
+
+    public void Step(float deltaSeconds)
+    {
+        Time.Advance(deltaSeconds);
+        foreach (var s in systems) Guard("input", s.EarlyFrame);
+        MainThread.RunPending();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Tasks.RunFrame();
+        Lifecycle.FlushDestroys();
+        Scenes.Advance();
+        Lifecycle.RunStarts();
+        foreach (var s in systems) Guard("layout", s.LateFrame);
+    }
+
+    public void Draw(DrawList list)
+    {
+        list.Clear();
+        foreach (var s in systems) s.Draw(list);
+    }
+
+    /// <summary>Asks the host to end the program; the store is saved first.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        Log.Info("Quit requested.");
+        QuitRequested = true;
+        Store.Save();
+    }
+
+    public void Dispose()
+    {
+        Store.Save();
+        foreach (var sink in ownSinks)
+        {
+            Log.RemoveSink(sink);
+            (sink as IDisposable)?.Dispose();
+        }
+        ownSinks.Clear();
+        if (Current == this) Current = null;
+    }
+
+    private void AddOwnSink(ILogSink sink)
+    {
+        ownSinks.Add(sink);
+        Log.AddSink(sink);
+    }
+
+    private static void Guard(string what, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Error($"The {what} step of the frame failed: {e}"); }
+    }
+}

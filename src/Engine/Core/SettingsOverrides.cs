@@ -1,0 +1,137 @@
+using System.Reflection;
+using System.Text.Json;
+using Engine.Diagnostics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Values that replace scene settings: a JSON object whose members are named "Type.member". Each
+/// value is written into that field or property of every component of that type before its
+/// creation step. Other code can read a value by name with <see cref="TryGet{T}"/>.
+/// </summary>
+public sealed class SettingsOverrides
+{
+    private readonly Dictionary<string, Dictionary<string, object?>> byType = [];
+
+    public static SettingsOverrides Empty { get; } = new();
+
+    public bool IsEmpty => byType.Count == 0;
+
+    /// <summary>
+    /// Reads a settings file. Members whose type or member cannot be found are skipped with a
+    /// warning; a value that cannot be converted to the member's type throws a
+    /// <see cref="SettingsException"/> that names the member.
+    /// </summary>
+    public static SettingsOverrides Load(string path, IEnumerable<Assembly> assemblies)
+    {
+        string json;
+        try { json = File.ReadAllText(path); }
+        catch (Exception e) { throw new SettingsException($"The settings file \"{path}\" cannot be read: {e.Message}"); }
+        return Parse(json, assemblies);
+    }
+
+    public static SettingsOverrides Parse(string json, IEnumerable<Assembly> assemblies)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
+        catch (JsonException e) { throw new SettingsException($"The settings file is not valid JSON: {e.Message}"); }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new SettingsException("The settings file must hold one JSON object.");
+            var types = assemblies.SelectMany(SafeTypes).ToLookup(t => t.Name);
+            var result = new SettingsOverrides();
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                var dot = property.Name.LastIndexOf('.');
+                if (dot <= 0 || dot == property.Name.Length - 1)
+                {
+                    Log.Warning($"Setting \"{property.Name}\" is ignored: its name must be Type.member.");
+                    continue;
+                }
+                var typeName = property.Name[..dot];
+                var memberName = property.Name[(dot + 1)..];
+                var memberType = types[typeName].Select(t => MemberType(t, memberName)).FirstOrDefault(m => m is not null);
+                if (memberType is null)
+                {
+                    Log.Warning($"Setting \"{property.Name}\" is ignored: no type {typeName} with a member {memberName} is known.");
+                    continue;
+                }
+                object? value;
+                try { value = property.Value.Deserialize(memberType, JsonOptions); }
+                catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+                {
+                    throw new SettingsException($"Setting \"{property.Name}\" must be of type {memberType.Name}: {property.Value.GetRawText()} cannot be read as one.");
+                }
+                if (!result.byType.TryGetValue(typeName, out var members)) result.byType[typeName] = members = [];
+                members[memberName] = value;
+            }
+            return result;
+        }
+    }
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() },
+    };
+
+    /// <summary>A value by its full name ("PluginMinecraft.exportFolder"), when the file set one.</summary>
+    public bool TryGet<T>(string fullName, out T value)
+    {
+        value = default!;
+        var dot = fullName.LastIndexOf('.');
+        if (dot <= 0) return false;
+        if (!byType.TryGetValue(fullName[..dot], out var members) || !members.TryGetValue(fullName[(dot + 1)..], out var raw)) return false;
+        if (raw is T typed) { value = typed; return true; }
+        return false;
+    }
+
+    /// <summary>Sets a value in code (tests and hosts use this).</summary>
+    public void Set(string fullName, object? value)
+    {
+        var dot = fullName.LastIndexOf('.');
+        if (dot <= 0) throw new ArgumentException("A setting's name is Type.member.", nameof(fullName));
+        if (!byType.TryGetValue(fullName[..dot], out var members)) byType[fullName[..dot]] = members = [];
+        members[fullName[(dot + 1)..]] = value;
+    }
+
+    /// <summary>Writes the values meant for this component's type and its base types.</summary>
+    internal void ApplyTo(object component)
+    {
+        if (byType.Count == 0) return;
+        for (var type = component.GetType(); type is not null && type != typeof(object); type = type.BaseType)
+        {
+            if (!byType.TryGetValue(type.Name, out var members)) continue;
+            foreach (var (name, value) in members) Write(component, type, name, value);
+        }
+    }
+
+    private static void Write(object target, Type type, string name, object? value)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        try
+        {
+            if (type.GetField(name, flags) is { } field) field.SetValue(target, value);
+            else if (type.GetProperty(name, flags) is { CanWrite: true } prop) prop.SetValue(target, value);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Setting {type.Name}.{name} could not be applied: {e.Message}");
+        }
+    }
+
+    private static Type? MemberType(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        if (type.GetField(name, flags) is { } f) return f.FieldType;
+        if (type.GetProperty(name, flags) is { } p) return p.PropertyType;
+        return null;
+    }
+
+    private static IEnumerable<Type> SafeTypes(Assembly a)
+    {
+        try { return a.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t is not null)!; }
+    }
+}
+
+public sealed class SettingsException(string message) : Exception(message);
