@@ -1,0 +1,65 @@
+namespace Engine.Net;
+
+/// <summary>
+/// The body as it arrives: the reading thread appends, the scene thread may look at it any time.
+/// </summary>
+internal sealed class BodyBuffer
+{
+    private readonly object gate = new();
+    private byte[] bytes = [];
+    private int length;
+    private long declaredLength = -1;
+
+    /// <summary>Content-Length (or file size) once known; -1 while unknown.</summary>
+    public long DeclaredLength
+    {
+        get { lock (gate) return declaredLength; }
+        set { lock (gate) declaredLength = value; }
+    }
+
+    public int Length
+    {
+        get { lock (gate) return length; }
+    }
+
+    public void Reserve(long expected)
+    {
+        // A lying Content-Length must not make us allocate gigabytes up front.
+        const int maxUpFront = 16 * 1024 * 1024;
+        lock (gate)
+        {
+            if (expected > bytes.Length && expected <= maxUpFront)
+                Array.Resize(ref bytes, (int)expected);
+        }
+    }
+
+    public void Append(ReadOnlySpan<byte> chunk)
+    {
+        lock (gate)
+        {
+            if (length + chunk.Length > bytes.Length)
+                Array.Resize(ref bytes, Math.Max(length + chunk.Length, Math.Max(4096, bytes.Length * 2)));
+            chunk.CopyTo(bytes.AsSpan(length));
+            length += chunk.Length;
+        }
+    }
+
+    public byte[] ToArray()
+    {
+        lock (gate) return bytes.AsSpan(0, length).ToArray();
+    }
+
+    /// <summary>Bytes read over the declared length; 0 while the length is unknown.</summary>
+    public float Fraction
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (declaredLength <= 0)
+                    return 0f;
+                return (float)Math.Clamp((double)length / declaredLength, 0.0, 1.0);
+            }
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Engine.Net;
+
+/// <summary>How a <see cref="WebRequest"/> ended.</summary>
+public enum WebRequestResult
+{
+    /// <summary>Not finished yet (or not sent).</summary>
+    InProgress,
+
+    /// <summary>A 2xx/3xx answer whose body was read completely, or a file read completely.</summary>
+    Success,
+
+    /// <summary>No answer: bad address, no connection, name lookup failed, refused, reset before headers, timeout or abort.</summary>
+    ConnectionError,
+
+    /// <summary>The server answered with an error status (400 and up); the body is still kept.</summary>
+    ProtocolError,
+
+    /// <summary>Headers arrived but the body broke off or could not be read completely.</summary>
+    DataProcessingError,
+}
