@@ -1,0 +1,14 @@
+using System.Diagnostics;
+
+namespace Sdk.ContentOpener;
+
+/// <summary>Starts programs; replaced in tests to see what would have been started.</summary>
+public interface IProcessLauncher
+{
+    /// <summary>
+    /// Starts the program described by <paramref name="startInfo"/> without waiting for it.
+    /// Throws when it cannot be started. <paramref name="onExit"/>, when given, is called with the
+    /// exit code once the program ends, on a worker thread.
+    /// </summary>
+    void Start(ProcessStartInfo startInfo, Action<int>? onExit = null);
+}

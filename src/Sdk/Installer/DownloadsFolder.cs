@@ -1,0 +1,64 @@
+using System.Diagnostics;
+
+namespace Sdk.Installer;
+
+/// <summary>Where the user's downloads go on this desktop: the default place to save add-ons.</summary>
+internal static class DownloadsFolder
+{
+    private const int XdgTimeoutMilliseconds = 2000;
+
+    /// <summary>The Downloads folder; never throws, falls back to ~/Downloads.</summary>
+    public static string Resolve()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var fallback = Path.Combine(home, "Downloads");
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            return fallback;
+        return FromXdgOutput(RunXdgUserDir(), home);
+    }
+
+    /// <summary>
+    /// Reads the answer of `xdg-user-dir DOWNLOAD`. The tool prints the home folder itself when no
+    /// Downloads folder is configured; that, or anything not absolute, means ~/Downloads.
+    /// </summary>
+    public static string FromXdgOutput(string? output, string home)
+    {
+        var fallback = Path.Combine(home, "Downloads");
+        var answer = output?.Trim() ?? "";
+        if (answer.Length == 0 || !Path.IsPathFullyQualified(answer))
+            return fallback;
+        var normalised = Path.TrimEndingDirectorySeparator(answer);
+        return normalised == Path.TrimEndingDirectorySeparator(home) ? fallback : normalised;
+    }
+
+    private static string? RunXdgUserDir()
+    {
+        var program = ProgramLocator.FromEnvironment().Find("xdg-user-dir");
+        if (program is null)
+            return null;
+        try
+        {
+            var start = new ProcessStartInfo(program)
+            {
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("DOWNLOAD");
+            using var process = Process.Start(start);
+            if (process is null)
+                return null;
+            var output = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(XdgTimeoutMilliseconds))
+            {
+                process.Kill();
+                return null;
+            }
+            return process.ExitCode == 0 ? output.GetAwaiter().GetResult() : null;
+        }
+        catch (Exception)
+        {
+            // A broken desktop setup must not stop the installer; ~/Downloads will do.
+            return null;
+        }
+    }
+}

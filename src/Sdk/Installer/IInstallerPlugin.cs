@@ -1,0 +1,20 @@
+namespace Sdk.Installer;
+
+/// <summary>The installer plugin as the app sees it, on the phone and on the desktop.</summary>
+public interface IInstallerPlugin
+{
+    /// <param name="hostActivity">The phone's activity; unused on the desktop.</param>
+    void Init(object? hostActivity);
+
+    /// <summary>Registers the receiver of install results; a later call replaces an earlier one.</summary>
+    void SetCallbacks(IInstallerCallback callback);
+
+    /// <summary>Installs the add-on at <paramref name="path"/> in the background and reports once.</summary>
+    void ApplyMod(string path, string saveName, string authority);
+
+    bool IsAppInstalled(string packageName);
+
+    bool IsMcpeInstalled();
+
+    void OpenAppByName(string packageName);
+}
