@@ -38,7 +38,7 @@ internal sealed class Lifecycle(Player player)
         c.Created = true;
         live.Add(c);
         player.Settings.ApplyTo(c);
-        Guard(c, "creation", c.OnCreate);
+        Guard(c, "creation", c.RunCreate);
         RefreshEnabledState(c);
     }
 
@@ -52,13 +52,13 @@ internal sealed class Lifecycle(Player player)
         if (c.IsActiveAndEnabled && !c.EnableStepRan)
         {
             c.EnableStepRan = true;
-            Guard(c, "enable", c.OnEnable);
+            Guard(c, "enable", c.RunEnable);
             if (!c.Started && !pendingStart.Contains(c)) pendingStart.Add(c);
         }
         else if (!c.IsActiveAndEnabled && c.EnableStepRan)
         {
             c.EnableStepRan = false;
-            Guard(c, "disable", c.OnDisable);
+            Guard(c, "disable", c.RunDisable);
         }
     }
 
@@ -120,7 +120,7 @@ internal sealed class Lifecycle(Player player)
             {
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                Guard(c, "start", c.OnStart);
+                Guard(c, "start", c.RunStart);
             }
         }
     }
@@ -131,7 +131,7 @@ internal sealed class Lifecycle(Player player)
         foreach (var c in live)
             if (c.Started && HasUpdate(c.GetType())) updateBuffer.Add(c);
         foreach (var c in updateBuffer)
-            if (c.IsActiveAndEnabled) Guard(c, "update", c.OnUpdate);
+            if (c.IsActiveAndEnabled) Guard(c, "update", c.RunUpdate);
     }
 
     public void FlushDestroys()
@@ -160,9 +160,9 @@ internal sealed class Lifecycle(Player player)
         {
             c.EnableStepRanBeforeDestroy = false;
             c.EnableStepRan = false;
-            Guard(c, "disable", c.OnDisable);
+            Guard(c, "disable", c.RunDisable);
         }
-        if (c.Created) Guard(c, "destruction", c.OnDestroy);
+        if (c.Created) Guard(c, "destruction", c.RunDestroy);
         live.Remove(c);
         pendingStart.Remove(c);
         c.SceneObject.RemoveComponent(c);
@@ -173,7 +173,7 @@ internal sealed class Lifecycle(Player player)
         lock (UpdatesByType)
         {
             if (UpdatesByType.TryGetValue(type, out var has)) return has;
-            var method = type.GetMethod(nameof(Component.OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            var method = type.GetMethod("OnUpdate", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
             has = method is not null && method.DeclaringType != typeof(Component);
             UpdatesByType[type] = has;
             return has;

@@ -1,0 +1,55 @@
+using Engine.Core;
+using Engine.Tests.Harness;
+
+namespace Engine.Tests.Core;
+
+public class SettingsOverridesTests
+{
+    public sealed class Tunable : Component
+    {
+        public float popupDelay = 3f;
+        public string probeAddress = "example.org";
+        public bool seenInCreate;
+        public float delayAtCreate;
+
+        protected override void OnCreate() => delayAtCreate = popupDelay;
+    }
+
+    private static readonly System.Reflection.Assembly[] Assemblies = [typeof(SettingsOverridesTests).Assembly];
+
+    [Fact]
+    public void ValuesReachEveryComponentOfTheTypeBeforeItsCreationStep()
+    {
+        var settings = SettingsOverrides.Parse("""{ "Tunable.popupDelay": 0.5, "Tunable.probeAddress": "127.0.0.1:9" }""", Assemblies);
+        using var t = new TestPlayer(settings);
+        var scene = t.LoadScene("Main", s =>
+        {
+            s.CreateObject("A").AddComponent<Tunable>();
+            s.CreateObject("B").AddComponent<Tunable>();
+        });
+        var all = scene.FindAll<Tunable>();
+        Assert.All(all, c => Assert.Equal(0.5f, c.delayAtCreate));
+        Assert.All(all, c => Assert.Equal("127.0.0.1:9", c.probeAddress));
+    }
+
+    [Theory]
+    [InlineData("""{ "Tunable.popupDelay": "soon" }""", "Tunable.popupDelay")]
+    [InlineData("""{ "Tunable.seenInCreate": 3 }""", "Tunable.seenInCreate")]
+    [InlineData("""[1, 2]""", "one JSON object")]
+    [InlineData("""{ nope""", "not valid JSON")]
+    public void AValueOfTheWrongTypeOrABrokenFileIsAnErrorThatNamesIt(string json, string named)
+    {
+        var e = Assert.Throws<SettingsException>(() => SettingsOverrides.Parse(json, Assemblies));
+        Assert.Contains(named, e.Message);
+    }
+
+    [Fact]
+    public void AnUnknownMemberIsOnlyAWarning()
+    {
+        using var t = new TestPlayer();
+        var settings = SettingsOverrides.Parse("""{ "Tunable.nothing": 1, "Nobody.popupDelay": 2, "Tunable.popupDelay": 1 }""", Assemblies);
+        Assert.Equal(2, t.LogSink.Count("is ignored"));
+        Assert.True(settings.TryGet<float>("Tunable.popupDelay", out var delay));
+        Assert.Equal(1f, delay);
+    }
+}
