@@ -1,0 +1,176 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Rendering;
+
+namespace Engine.Text;
+
+/// <summary>
+/// The glyphs of one font family, rasterised on first use and packed into square RGBA pages
+/// (white, coverage in alpha). Pages are never cleared, so every mesh built from this atlas stays
+/// valid; each page's <see cref="Texture.Version"/> is bumped when glyphs are added to it.
+/// Not thread-safe.
+/// </summary>
+public sealed class GlyphAtlas : IDisposable
+{
+    /// <summary>Glyphs are rasterised at most this tall; larger text scales the bitmap up.</summary>
+    public const int MaxRasterPixels = 384;
+
+    private readonly Dictionary<long, Glyph> glyphs = [];
+    private readonly List<Texture> pages = [];
+    private readonly List<ShelfPacker> packers = [];
+    private readonly int pageSize;
+    private readonly int maxPages;
+    private bool warnedFull;
+
+    /// <param name="regular">The regular face; also used for faux bold when <paramref name="bold"/> is null.</param>
+    /// <param name="pageSize">Width and height of each page in pixels.</param>
+    /// <param name="maxPages">A cap on memory: when all pages are full, new glyphs keep their advance but draw nothing.</param>
+    public GlyphAtlas(Font regular, Font? bold = null, int pageSize = 1024, int maxPages = 8)
+    {
+        ArgumentNullException.ThrowIfNull(regular);
+        ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, 64);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxPages, 1);
+        Regular = regular;
+        Bold = bold;
+        this.pageSize = pageSize;
+        this.maxPages = maxPages;
+    }
+
+    /// <summary>Loads the family's faces. A bold file that fails to load is logged and replaced by faux bold.</summary>
+    /// <exception cref="IOException">The regular file cannot be read.</exception>
+    /// <exception cref="InvalidDataException">The regular file is not a font.</exception>
+    public static GlyphAtlas Load(FontFamily family, int pageSize = 1024)
+    {
+        var regular = Font.Load(family.Regular);
+        Font? bold = null;
+        if (family.Bold != null)
+        {
+            try { bold = Font.Load(family.Bold); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Bold font '{family.Bold}' could not be loaded ({e.Message}); drawing bold by thickening.");
+            }
+        }
+        return new GlyphAtlas(regular, bold, pageSize);
+    }
+
+    public Font Regular { get; }
+    public Font? Bold { get; }
+
+    public IReadOnlyList<Texture> Pages => pages;
+
+    /// <summary>The face that draws regular or bold text.</summary>
+    public Font FaceFor(bool bold) => bold && Bold != null ? Bold : Regular;
+
+    /// <summary>
+    /// The glyph for a codepoint at a raster size (clamped to 1..<see cref="MaxRasterPixels"/>).
+    /// A codepoint the font lacks gets '?' (or the font's missing-glyph box). Never throws.
+    /// </summary>
+    public Glyph GetGlyph(int codepoint, int pixelSize, bool bold)
+    {
+        pixelSize = Math.Clamp(pixelSize, 1, MaxRasterPixels);
+        var key = ((long)(codepoint & 0x1FFFFF) << 16) | ((long)pixelSize << 1) | (bold ? 1L : 0L);
+        if (glyphs.TryGetValue(key, out var glyph)) return glyph;
+        glyph = Create(codepoint, pixelSize, bold);
+        glyphs[key] = glyph;
+        return glyph;
+    }
+
+    public void Dispose()
+    {
+        Regular.Dispose();
+        Bold?.Dispose();
+    }
+
+    private Glyph Create(int codepoint, int pixelSize, bool bold)
+    {
+        var face = FaceFor(bold);
+        var index = face.FindGlyph(codepoint);
+        if (index == 0 && face.FindGlyph('?') != 0)
+        {
+            codepoint = '?';
+            index = face.FindGlyph('?');
+        }
+
+        var advance = face.AdvanceUnits(index) * face.ScaleFor(pixelSize);
+        GlyphBitmap bitmap;
+        try { bitmap = face.Rasterize(codepoint, pixelSize); }
+        catch (Exception e)
+        {
+            Log.Warning($"Glyph U+{codepoint:X4} of '{face.Name}' could not be rasterised: {e.Message}");
+            bitmap = GlyphBitmap.Empty;
+        }
+        if (bold && Bold == null)
+        {
+            // Faux bold: thicken by about 1/24 of the size and widen the advance to match.
+            var strength = Math.Max(1, (int)MathF.Round(pixelSize / 24f));
+            bitmap = bitmap.Emboldened(strength);
+            advance += strength;
+        }
+
+        var glyph = new Glyph(null, Vector2.Zero, Vector2.Zero, 0, 0, 0, 0, advance) { Face = face, GlyphIndex = index };
+        if (bitmap.IsEmpty || !TryPlace(bitmap, out var page, out var x, out var y)) return glyph;
+
+        Blit(page, bitmap, x, y);
+        page.MarkChanged();
+        var size = (float)pageSize;
+        return glyph with
+        {
+            Texture = page,
+            UvTopLeft = new Vector2(x / size, y / size),
+            UvBottomRight = new Vector2((x + bitmap.Width) / size, (y + bitmap.Height) / size),
+            Width = bitmap.Width,
+            Height = bitmap.Height,
+            OffsetX = bitmap.OffsetX,
+            OffsetY = bitmap.OffsetY,
+        };
+    }
+
+    private bool TryPlace(GlyphBitmap bitmap, out Texture page, out int x, out int y)
+    {
+        for (var i = 0; i < pages.Count; i++)
+        {
+            if (!packers[i].TryPack(bitmap.Width, bitmap.Height, out x, out y)) continue;
+            page = pages[i];
+            return true;
+        }
+        page = null!;
+        x = y = 0;
+        if (pages.Count >= maxPages)
+        {
+            if (!warnedFull) Log.Warning($"The glyph atlas of '{Regular.Name}' is full ({maxPages} pages); new glyphs are not drawn.");
+            warnedFull = true;
+            return false;
+        }
+        var packer = new ShelfPacker(pageSize);
+        if (!packer.TryPack(bitmap.Width, bitmap.Height, out x, out y)) return false;
+        page = NewPage();
+        packers.Add(packer);
+        return true;
+    }
+
+    private Texture NewPage()
+    {
+        // White everywhere so that smooth sampling at glyph edges blends towards white, not black.
+        var pixels = new byte[pageSize * pageSize * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+        }
+        var page = new Texture(pageSize, pageSize, pixels, $"glyphs {Path.GetFileNameWithoutExtension(Regular.Name)} {pages.Count}");
+        pages.Add(page);
+        return page;
+    }
+
+    private static void Blit(Texture page, GlyphBitmap bitmap, int x, int y)
+    {
+        var pixels = page.Pixels;
+        for (var row = 0; row < bitmap.Height; row++)
+        {
+            var target = ((y + row) * page.Width + x) * 4 + 3;
+            var source = row * bitmap.Width;
+            for (var col = 0; col < bitmap.Width; col++, target += 4)
+                pixels[target] = bitmap.Coverage[source + col];
+        }
+    }
+}

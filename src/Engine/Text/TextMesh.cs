@@ -1,0 +1,55 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Engine.Text;
+
+/// <summary>
+/// The output of <see cref="TextGenerator"/>, reused between calls. Character k of the input owns
+/// vertices 4k..4k+3: top-left, top-right, bottom-right, bottom-left; 4k+3 is its lower-left corner.
+/// </summary>
+public sealed class TextMesh
+{
+    internal readonly List<TextVertex> VertexList = [];
+    internal readonly List<TextLink> LinkList = [];
+    internal readonly List<LinkArea> AreaList = [];
+    internal readonly List<TextLine> LineList = [];
+
+    /// <summary>Exactly four per character of the input string, markup included.</summary>
+    public IReadOnlyList<TextVertex> Vertices => VertexList;
+
+    /// <summary>The links in text order.</summary>
+    public IReadOnlyList<TextLink> Links => LinkList;
+
+    /// <summary>Boxes of the links, one per link per line, in link order; <see cref="LinkArea.Link"/> indexes <see cref="Links"/>.</summary>
+    public IReadOnlyList<LinkArea> LinkAreas => AreaList;
+
+    public IReadOnlyList<TextLine> Lines => LineList;
+
+    /// <summary>Width of the widest laid-out line (trailing spaces excluded).</summary>
+    public float PreferredWidth { get; internal set; }
+
+    /// <summary>Height of all laid-out lines, from the first line's top to the last line's bottom.</summary>
+    public float PreferredHeight { get; internal set; }
+
+    /// <summary>The vertices for in-place effects (colour fades, wobble) without copying.</summary>
+    public Span<TextVertex> VertexSpan => CollectionsMarshal.AsSpan(VertexList);
+
+    /// <summary>Index into <see cref="Links"/> of the link under a local point, or −1.</summary>
+    public int FindLink(Vector2 localPoint)
+    {
+        foreach (var area in AreaList)
+        {
+            if (area.Contains(localPoint)) return area.Link;
+        }
+        return -1;
+    }
+
+    internal void Clear()
+    {
+        VertexList.Clear();
+        LinkList.Clear();
+        AreaList.Clear();
+        LineList.Clear();
+        PreferredWidth = PreferredHeight = 0;
+    }
+}

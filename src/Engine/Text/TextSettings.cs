@@ -1,0 +1,31 @@
+using Engine.Rendering;
+
+namespace Engine.Text;
+
+/// <summary>How a text is laid out. Out-of-range numbers are clamped when the text is generated.</summary>
+public sealed class TextSettings
+{
+    public TextSettings(GlyphAtlas atlas) => Atlas = atlas;
+
+    /// <summary>The font family's glyphs; share one atlas between texts so they batch.</summary>
+    public GlyphAtlas Atlas { get; set; }
+
+    /// <summary>Size in canvas units (1..1000): the distance from the font's ascent to its descent.</summary>
+    public float FontSize { get; set; } = 16f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.UpperLeft;
+
+    /// <summary>Wrap lines at spaces (and inside words longer than the box) to fit the box's width.</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Multiplies the font's line height (0..10).</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Interpret color/size/b/quad/link tags.</summary>
+    public bool RichText { get; set; } = true;
+
+    /// <summary>Screen pixels per canvas unit: glyphs are rasterised at FontSize × this and placed on whole pixels.</summary>
+    public float PixelsPerUnit { get; set; } = 1f;
+}
