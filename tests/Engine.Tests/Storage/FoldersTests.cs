@@ -1,0 +1,67 @@
+using Engine.Diagnostics;
+using Engine.Platform;
+
+namespace Engine.Tests.Storage;
+
+public sealed class FoldersTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("engine-folders-").FullName;
+    private readonly MemoryLogSink log = new();
+
+    public FoldersTests() => Log.AddSink(log);
+
+    public void Dispose()
+    {
+        Log.RemoveSink(log);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void Given_paths_are_used_and_the_data_folder_appears_on_first_use()
+    {
+        string data = Path.Combine(folder, "data", "MyApp");
+        var folders = new Folders("MyApp", assetsPath: Path.Combine(folder, "assets"), persistentDataPath: data);
+
+        Assert.Equal(Path.Combine(folder, "assets"), folders.AssetsPath);
+        Assert.False(Directory.Exists(data));
+        Assert.Equal(data, folders.PersistentDataPath);
+        Assert.True(Directory.Exists(data));
+    }
+
+    [Theory]
+    [InlineData("/custom/data", "/home/me", "/custom/data")]
+    [InlineData(null, "/home/me", "/home/me/.local/share")]
+    [InlineData("", "/home/me", "/home/me/.local/share")]
+    [InlineData("relative/data", "/home/me", "/home/me/.local/share")]
+    public void Linux_data_root_follows_xdg_data_home(string? xdgDataHome, string home, string expected)
+    {
+        if (OperatingSystem.IsWindows())
+            return; // these are Unix paths
+
+        Assert.Equal(expected, UserDataRoot.ForXdg(xdgDataHome, home));
+    }
+
+    [Theory]
+    [InlineData("../escape", ".._escape")]
+    [InlineData("a/b", "a_b")]
+    [InlineData("", "App")]
+    [InlineData("..", "App")]
+    public void App_folder_name_cannot_leave_the_data_root(string name, string expected)
+    {
+        var folders = new Folders(name, persistentDataPath: Path.Combine(folder, "x"));
+
+        Assert.Equal(expected, folders.AppFolderName);
+        Assert.Single(log.LinesAt(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Data_folder_that_cannot_be_made_is_logged_not_thrown()
+    {
+        string blocker = Path.Combine(folder, "a-file");
+        File.WriteAllText(blocker, "");
+        var folders = new Folders("App", persistentDataPath: Path.Combine(blocker, "data"));
+
+        Assert.Equal(Path.Combine(blocker, "data"), folders.PersistentDataPath);
+        Assert.Single(log.LinesAt(LogLevel.Error));
+    }
+}

@@ -1,0 +1,103 @@
+using Engine.Diagnostics;
+
+namespace Engine.Tests.Storage;
+
+/// <summary>The log's file and console sinks: what lands where, and that a bad target never throws.</summary>
+public sealed class LogFileTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("engine-logfile-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void File_sink_appends_stamped_lines_across_sessions()
+    {
+        string path = Path.Combine(folder, "logs", "log.txt");
+        var time = new DateTime(2025, 3, 4, 5, 6, 7, 89);
+
+        using (var first = new FileLogSink(path))
+        {
+            Assert.True(first.IsOpen);
+            first.Write(new LogEntry(LogLevel.Info, "started", time));
+            first.Write(new LogEntry(LogLevel.Warning, "low on ¥", time));
+        }
+        using (var second = new FileLogSink(path))
+            second.Write(new LogEntry(LogLevel.Error, "broke", time));
+
+        Assert.Equal(
+            ["2025-03-04 05:06:07.089 [I] started", "2025-03-04 05:06:07.089 [W] low on ¥", "2025-03-04 05:06:07.089 [E] broke"],
+            File.ReadAllLines(path, System.Text.Encoding.UTF8));
+    }
+
+    [Fact]
+    public void File_sink_lines_are_on_disk_before_it_is_closed()
+    {
+        string path = Path.Combine(folder, "live.txt");
+        using var sink = new FileLogSink(path);
+
+        sink.Write(new LogEntry(LogLevel.Info, "visible now", DateTime.Now));
+
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        Assert.EndsWith("[I] visible now", reader.ReadLine());
+    }
+
+    [Fact]
+    public async Task File_sink_keeps_lines_whole_when_threads_write_at_once()
+    {
+        string path = Path.Combine(folder, "busy.txt");
+        using (var sink = new FileLogSink(path))
+        {
+            await Task.WhenAll(Enumerable.Range(0, 8).Select(t => Task.Run(() =>
+            {
+                for (int i = 0; i < 100; i++)
+                    sink.Write(new LogEntry(LogLevel.Info, $"thread {t} line {i}", DateTime.Now));
+            })));
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(800, lines.Length);
+        Assert.All(lines, line => Assert.Matches(@"\[I\] thread \d line \d+$", line));
+    }
+
+    [Fact]
+    public void File_sink_that_cannot_open_stays_silent()
+    {
+        string blocker = Path.Combine(folder, "a-file");
+        File.WriteAllText(blocker, "");
+
+        using var sink = new FileLogSink(Path.Combine(blocker, "log.txt"));
+        sink.Write(new LogEntry(LogLevel.Error, "nowhere to go", DateTime.Now));
+
+        Assert.False(sink.IsOpen);
+        Assert.NotNull(sink.OpenError);
+    }
+
+    [Fact]
+    public void File_sink_ignores_writes_after_dispose()
+    {
+        string path = Path.Combine(folder, "closed.txt");
+        var sink = new FileLogSink(path);
+        sink.Dispose();
+
+        sink.Write(new LogEntry(LogLevel.Info, "late", DateTime.Now));
+        sink.Dispose();
+
+        Assert.Equal("", File.ReadAllText(path));
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Info, "hello", "")]
+    [InlineData(LogLevel.Warning, "", "[W] hello")]
+    [InlineData(LogLevel.Error, "", "[E] hello")]
+    public void Console_sink_sends_info_to_output_and_problems_to_error(LogLevel level, string expectedOut, string expectedErr)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var sink = new ConsoleLogSink(output, error);
+
+        sink.Write(new LogEntry(level, "hello", DateTime.Now));
+
+        Assert.Equal(expectedOut, output.ToString().TrimEnd());
+        Assert.Equal(expectedErr, error.ToString().TrimEnd());
+    }
+}
