@@ -67,18 +67,14 @@ internal static class HttpTransfer
     {
         HttpRequestError.ConnectionError => "Cannot connect to destination host",
         HttpRequestError.NameResolutionError => "Cannot resolve destination host",
-        _ => JoinMessages(ex),
+        _ => "Connection failed: " + InnermostMessage(ex),
     };
 
-    // The outer message is often generic ("An error occurred while sending the request"); the inner ones say why.
-    private static string JoinMessages(Exception ex)
+    // The outer message is generic ("An error occurred while sending the request"); the innermost says why.
+    private static string InnermostMessage(Exception ex)
     {
-        var parts = new List<string>();
-        for (Exception? e = ex; e != null; e = e.InnerException)
-        {
-            if (!parts.Contains(e.Message))
-                parts.Add(e.Message);
-        }
-        return string.Join(" ", parts);
+        while (ex.InnerException is { } inner)
+            ex = inner;
+        return ex.Message;
     }
 }

@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Diagnostics;
 using Engine.Diagnostics;
 
@@ -105,18 +104,12 @@ public sealed class UrlOpener : IUrlOpener
         return startInfo;
     }
 
+    // Failures (no xdg-open installed, no handler registered) throw; Open logs them.
     private static bool StartProcess(ProcessStartInfo startInfo)
     {
-        try
-        {
-            using var process = Process.Start(startInfo);
-            return process is not null || startInfo.UseShellExecute;
-        }
-        catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            Log.Error($"Could not start '{startInfo.FileName}': {ex.Message}");
-            return false;
-        }
+        using var process = Process.Start(startInfo);
+        // With the shell, no process object comes back when an already running program took the address.
+        return process is not null || startInfo.UseShellExecute;
     }
 
     private static string Shorten(string? text) =>
