@@ -86,11 +86,8 @@ public sealed class GlyphAtlas : IDisposable
     {
         var face = FaceFor(bold);
         var index = face.FindGlyph(codepoint);
-        if (index == 0 && face.FindGlyph('?') != 0)
-        {
-            codepoint = '?';
-            index = face.FindGlyph('?');
-        }
+        // Every missing character shares the one '?' of its size.
+        if (index == 0 && codepoint != '?' && face.FindGlyph('?') != 0) return GetGlyph('?', pixelSize, bold);
 
         var advance = face.AdvanceUnits(index) * face.ScaleFor(pixelSize);
         GlyphBitmap bitmap;

@@ -1,0 +1,129 @@
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Text;
+
+namespace Engine.Tests.Text;
+
+public class GlyphAtlasTests
+{
+    private static GlyphAtlas Atlas => TextFixture.Atlas;
+
+    private static IEnumerable<(int X, int Y)> Texels(Glyph glyph)
+    {
+        var page = glyph.Texture!;
+        var x0 = (int)Math.Round(glyph.UvTopLeft.X * page.Width);
+        var y0 = (int)Math.Round(glyph.UvTopLeft.Y * page.Height);
+        for (var y = y0; y < y0 + glyph.Height; y++)
+        for (var x = x0; x < x0 + glyph.Width; x++)
+            yield return (x, y);
+    }
+
+    [Theory]
+    [InlineData('Ж', 24)]
+    [InlineData('я', 13)]
+    [InlineData('Ё', 40)]
+    [InlineData('A', 9)]
+    public void GlyphsRasteriseAsWhiteWithCoverageInAlpha(char letter, int pixels)
+    {
+        var glyph = Atlas.GetGlyph(letter, pixels, bold: false);
+
+        Assert.True(glyph.HasInk);
+        var page = glyph.Texture!;
+        Assert.Equal(glyph.Width, (glyph.UvBottomRight.X - glyph.UvTopLeft.X) * page.Width, 3);
+        Assert.Equal(glyph.Height, (glyph.UvBottomRight.Y - glyph.UvTopLeft.Y) * page.Height, 3);
+        var texels = Texels(glyph).Select(t => page.GetPixel(t.X, t.Y)).ToArray();
+        Assert.True(texels.Max(c => c.A) > 0.6f, "the glyph has solid ink");
+        Assert.True(texels.Count(c => c.A > 0.3f) > glyph.Width, "more than a sliver is inked");
+        Assert.All(texels, c => Assert.Equal(new Color(1, 1, 1), c with { A = 1 }));
+    }
+
+    [Fact]
+    public void PackedGlyphsNeverOverlapAndKeepAClearPixelBetween()
+    {
+        var glyphs = "АБВГДЕЖЗИЙКЛМНОПРСТУФХЦЧШЩЪЫЬЭЮЯabcdefghijklmnopqrstuvwxyz0123456789"
+            .SelectMany(c => new[] { 11, 17, 29, 53 }.Select(px => Atlas.GetGlyph(c, px, bold: c % 2 == 0)))
+            .Where(g => g.HasInk)
+            .Distinct()
+            .ToArray();
+
+        var owner = new Dictionary<(Texture, int, int), Glyph>();
+        foreach (var glyph in glyphs)
+        {
+            foreach (var (x, y) in Texels(glyph))
+            {
+                for (var dy = -1; dy <= 1; dy++)
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if (owner.TryGetValue((glyph.Texture!, x + dx, y + dy), out var other) && other != glyph)
+                        Assert.Fail($"{glyph} touches {other}");
+                }
+                owner[(glyph.Texture!, x, y)] = glyph;
+            }
+        }
+    }
+
+    [Fact]
+    public void MissingGlyphFallsBackToQuestionMark()
+    {
+        Assert.False(Atlas.Regular.HasGlyph(0x4E00));
+
+        var missing = Atlas.GetGlyph(0x4E00, 20, bold: false);
+
+        Assert.Equal(Atlas.GetGlyph('?', 20, bold: false), missing);
+    }
+
+    [Fact]
+    public void NewGlyphsBumpThePageVersionAndCachedOnesDoNot()
+    {
+        var first = Atlas.GetGlyph('Щ', 31, bold: false);
+        var version = first.Texture!.Version;
+
+        Assert.Equal(first, Atlas.GetGlyph('Щ', 31, bold: false));
+        Assert.Equal(version, first.Texture.Version);
+
+        var second = Atlas.GetGlyph('Ю', 31, bold: false);
+        Assert.Same(first.Texture, second.Texture);
+        Assert.True(second.Texture!.Version > version);
+    }
+
+    [Fact]
+    public void BoldUsesTheBoldFaceOrThickensTheRegularOne()
+    {
+        using var regular = Font.Load(TextFixture.Family.Regular);
+        using var fauxOnly = new GlyphAtlas(regular);
+        var plain = fauxOnly.GetGlyph('l', 24, bold: false);
+        var faux = fauxOnly.GetGlyph('l', 24, bold: true);
+
+        Assert.True(faux.Width > plain.Width);
+        Assert.True(faux.Advance > plain.Advance);
+        var inkedPlain = Texels(plain).Count(t => plain.Texture!.GetPixel(t.X, t.Y).A > 0.5f);
+        var inkedFaux = Texels(faux).Count(t => faux.Texture!.GetPixel(t.X, t.Y).A > 0.5f);
+        Assert.True(inkedFaux > inkedPlain);
+
+        Assert.NotNull(Atlas.Bold);
+        Assert.Same(Atlas.Bold, Atlas.GetGlyph('l', 24, bold: true).Face);
+    }
+
+    [Fact]
+    public void AFullAtlasKeepsAdvancesButDrawsNothingAndWarnsOnce()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using var regular = Font.Load(TextFixture.Family.Regular);
+            using var tiny = new GlyphAtlas(regular, pageSize: 64, maxPages: 1);
+
+            var glyphs = "WMЖШЩ".Select(c => tiny.GetGlyph(c, 40, bold: false)).ToArray();
+
+            Assert.Single(tiny.Pages);
+            Assert.Contains(glyphs, g => !g.HasInk);
+            Assert.All(glyphs, g => Assert.True(g.Advance > 20));
+            Assert.Equal(1, log.Count("is full"));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+}
