@@ -1,0 +1,170 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Text;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A string laid out in the object's rect with the player's font. The mesh is rebuilt in the late
+/// frame, and only when marked (<see cref="MarkForRebuild"/>; changing a property marks it) or when the
+/// rect's size or the screen scale changed. Colour is applied when drawing, so changing it costs no rebuild.
+/// </summary>
+public class Text : Graphic
+{
+    internal const string FontSettingName = "Text.font";
+
+    // The settings file names the font file as "Text.font"; this member is what makes that name known to it.
+    private const string font = FontSettingName;
+
+    private const string BoldPrefix = "<b>";
+
+    private readonly TextMesh mesh = new();
+    private TextSettings? settings;
+    private string content = "";
+    private float fontSize = 40f;
+    private TextAlignment alignment = TextAlignment.UpperLeft;
+    private bool wrap = true;
+    private bool richText = true;
+    private float lineSpacing = 1f;
+    private bool bold;
+    private bool dirty = true;
+    private Vector2 builtSize = new(float.NaN);
+    private float builtPixelsPerUnit = float.NaN;
+
+    /// <summary>The text as written; setting it marks the mesh for a rebuild.</summary>
+    public string Content
+    {
+        get => content;
+        set
+        {
+            content = value ?? "";
+            LayoutText = content;
+            MarkForRebuild();
+        }
+    }
+
+    /// <summary>Canvas units from the font's ascent to its descent.</summary>
+    public float FontSize { get => fontSize; set => Change(ref fontSize, float.IsFinite(value) ? Math.Clamp(value, 1f, 1000f) : fontSize); }
+    public TextAlignment Alignment { get => alignment; set => Change(ref alignment, value); }
+    public bool Wrap { get => wrap; set => Change(ref wrap, value); }
+    public bool RichText { get => richText; set => Change(ref richText, value); }
+    public float LineSpacing { get => lineSpacing; set => Change(ref lineSpacing, float.IsFinite(value) ? Math.Clamp(value, 0f, 10f) : lineSpacing); }
+
+    /// <summary>Bold throughout. It is markup put before the text, so it takes effect only with <see cref="RichText"/> on.</summary>
+    public bool Bold { get => bold; set => Change(ref bold, value); }
+
+    /// <summary>In a vertical layout group, the text's height becomes its <see cref="PreferredHeight"/>.</summary>
+    public bool AutoHeight { get; set; }
+
+    /// <summary>The mesh of the last build (local space, y up, four vertices per laid-out character).</summary>
+    public TextMesh Mesh => mesh;
+
+    /// <summary>The height all lines need at the rect's current width; builds the mesh first when it is out of date.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            UpdateMesh();
+            return mesh.PreferredHeight;
+        }
+    }
+
+    public float PreferredWidth
+    {
+        get
+        {
+            UpdateMesh();
+            return mesh.PreferredWidth;
+        }
+    }
+
+    /// <summary>The string the base build lays out; subclasses swap it (translations, effects) before building.</summary>
+    protected string LayoutText { get; set; } = "";
+
+    /// <summary>Characters the build puts in front of <see cref="LayoutText"/> (markup for bold): mesh vertex 4 × (k + this) belongs to its character k.</summary>
+    protected int LayoutOffset => bold && richText ? BoldPrefix.Length : 0;
+
+    public virtual void MarkForRebuild() => dirty = true;
+
+    /// <summary>Index of the link under a window pixel, or −1.</summary>
+    public int FindLink(Vector2 windowPoint)
+    {
+        if (!IsLive || RectTransform is not { } rect || !rect.ScreenToLocal(windowPoint, out var local)) return -1;
+        UpdateMesh();
+        return mesh.FindLink(local);
+    }
+
+    /// <summary>The id written in the link's markup, or null for an index that is not a link.</summary>
+    public string? LinkId(int index) => index >= 0 && index < mesh.Links.Count ? mesh.Links[index].Id : null;
+
+    /// <summary>Fills the mesh from <see cref="LayoutText"/> in the rect. Without a font it stays empty.</summary>
+    protected virtual void BuildMesh(TextMesh target)
+    {
+        var atlas = Player.GetSystem<UiSystem>()?.Fonts.Atlas;
+        if (atlas is null || RectTransform is not { } rect)
+        {
+            target.Clear();
+            return;
+        }
+        settings ??= new TextSettings(atlas);
+        settings.Atlas = atlas;
+        settings.FontSize = fontSize;
+        settings.Color = Color.White;
+        settings.Alignment = alignment;
+        settings.Wrap = wrap;
+        settings.LineSpacing = lineSpacing;
+        settings.RichText = richText;
+        settings.PixelsPerUnit = PixelsPerUnit(rect);
+        var box = rect.Rect.Normalized();
+        var source = LayoutOffset > 0 ? BoldPrefix + LayoutText : LayoutText;
+        Player.GetSystem<UiSystem>()!.Fonts.Generator.Generate(source, settings, new TextRect(box.X, box.Y, box.Width, box.Height), target);
+    }
+
+    /// <summary>Rebuilds the mesh when it is marked or its rect or the screen scale changed.</summary>
+    internal void UpdateMesh()
+    {
+        if (RectTransform is not { } rect) return;
+        var size = rect.Rect.Size;
+        var pixelsPerUnit = PixelsPerUnit(rect);
+        if (!dirty && size == builtSize && pixelsPerUnit == builtPixelsPerUnit) return;
+        dirty = false;
+        builtSize = size;
+        builtPixelsPerUnit = pixelsPerUnit;
+        try { BuildMesh(mesh); }
+        catch (Exception e)
+        {
+            mesh.Clear();
+            Log.Error($"The text of \"{SceneObject.Path}\" could not be laid out: {e}");
+        }
+    }
+
+    protected internal override void Paint(UiPainter painter, Color color)
+    {
+        var vertices = mesh.VertexSpan;
+        for (var i = 0; i + 3 < vertices.Length; i += 4)
+        {
+            ref readonly var tl = ref vertices[i];
+            if (tl.Texture is null) continue;
+            ref readonly var tr = ref vertices[i + 1];
+            ref readonly var br = ref vertices[i + 2];
+            ref readonly var bl = ref vertices[i + 3];
+            painter.AddQuad(tl.Texture, tl.Position, tr.Position, br.Position, bl.Position,
+                tl.Uv, tr.Uv, br.Uv, bl.Uv,
+                tl.Color * color, tr.Color * color, br.Color * color, bl.Color * color);
+        }
+    }
+
+    private static float PixelsPerUnit(RectTransform rect)
+    {
+        var scale = MathF.Abs(rect.ScreenScale.Y);
+        return float.IsFinite(scale) && scale > 0 ? scale : 1f;
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        MarkForRebuild();
+    }
+}
