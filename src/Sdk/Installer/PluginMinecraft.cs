@@ -89,10 +89,12 @@ public sealed class PluginMinecraft : IInstallerPlugin
     internal Task StartApplyMod(string path, string saveName, string authority)
     {
         bool hasCallback, wasInitialised;
+        string? chosenFolder;
         lock (gate)
         {
             hasCallback = callback is not null;
             wasInitialised = initialised;
+            chosenFolder = exportFolder;
         }
         if (!hasCallback)
         {
@@ -101,8 +103,8 @@ public sealed class PluginMinecraft : IInstallerPlugin
         }
         if (!wasInitialised)
             Log.Warning(LogPrefix + "ApplyMod called before Init; continuing.");
-        var folder = ExportFolder;
-        return Task.Run(() => Report(Install(path, saveName, authority, folder)));
+        // Finding the Downloads folder may start a helper program, so that waits for the worker too.
+        return Task.Run(() => Report(Install(path, saveName, authority, chosenFolder ?? ExportFolder)));
     }
 
     public bool IsAppInstalled(string packageName) => programs.Find(packageName) is not null;
