@@ -1,0 +1,111 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+using Engine.Rendering;
+
+namespace Ravelin.Art;
+
+/// <summary>
+/// Every picture the app shows, painted by code on first use and then kept. Painting uses fixed
+/// seeds, so each picture is the same on every run.
+/// </summary>
+/// <remarks>
+/// The one-colour icons and shapes are white on a clear ground: tint them when drawing.
+/// <see cref="Lantern"/>, <see cref="AppIcon"/>, <see cref="Logo"/> and the screenshots are in full colour.
+/// </remarks>
+public static class ArtLibrary
+{
+    private static readonly ConcurrentDictionary<int, Lazy<Texture>> RoundedRects = new();
+    private static readonly Lazy<Texture> circle = new(UiShapes.Circle);
+    private static readonly Lazy<Texture> shadow = new(UiShapes.Shadow);
+    private static readonly Lazy<Texture> appIcon = new(AppIconPainter.Paint);
+    private static readonly Lazy<Texture> logo = new(LogoPainter.Paint);
+    private static readonly Lazy<IReadOnlyList<Texture>> screenshots = new(Scenes.PaintAll);
+
+    private static readonly IReadOnlyDictionary<string, Lazy<Texture>> Icons = new Dictionary<string, Lazy<Texture>>
+    {
+        ["lantern"] = new(LanternIcon.Make),
+        ["star"] = new(PictureIcons.Star),
+        ["star_outline"] = new(PictureIcons.StarOutline),
+        ["check"] = new(SymbolIcons.Check),
+        ["close"] = new(SymbolIcons.Close),
+        ["download"] = new(SymbolIcons.Download),
+        ["info"] = new(SymbolIcons.Info),
+        ["book"] = new(PictureIcons.Book),
+        ["globe"] = new(PictureIcons.Globe),
+        ["shield"] = new(SymbolIcons.Shield),
+        ["images"] = new(PictureIcons.Images),
+        ["arrow"] = new(SymbolIcons.Arrow),
+    };
+
+    /// <summary>
+    /// A white rounded rectangle for nine-slice drawing. Keep <see cref="RoundedRectBorder"/>
+    /// pixels of each side unstretched; the middle is plain white and stretches cleanly.
+    /// </summary>
+    public static Texture RoundedRect(int radius)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(radius, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(radius, 256);
+        return RoundedRects.GetOrAdd(radius, r => new Lazy<Texture>(() => UiShapes.RoundedRect(r))).Value;
+    }
+
+    /// <summary>The nine-slice border, in texture pixels, of <see cref="RoundedRect"/> with this radius.</summary>
+    public static int RoundedRectBorder(int radius) => UiShapes.RoundedRectBorder(radius);
+
+    /// <summary>A white disc, 128 × 128, with a smooth edge.</summary>
+    public static Texture Circle => circle.Value;
+
+    /// <summary>
+    /// A soft dark shadow, 128 × 128, for nine-slice drawing with <see cref="ShadowBorder"/>.
+    /// Draw it <see cref="ShadowSpread"/> larger than the panel on each side.
+    /// </summary>
+    public static Texture Shadow => shadow.Value;
+
+    public static int ShadowBorder => UiShapes.ShadowBlur + UiShapes.ShadowCornerRadius;
+
+    public static int ShadowSpread => UiShapes.ShadowBlur;
+
+    /// <summary>256 × 256: the amber lantern on night blue; also the window icon.</summary>
+    public static Texture AppIcon => appIcon.Value;
+
+    /// <summary>800 × 400 banner: the add-on's name over a night field strung with lanterns.</summary>
+    public static Texture Logo => logo.Value;
+
+    /// <summary>Five 960 × 540 in-game pictures: fence, lake, village, cave, crafting.</summary>
+    public static IReadOnlyList<Texture> Screenshots => screenshots.Value;
+
+    // 64 × 64 icons.
+    public static Texture Lantern => Icon("lantern");
+    public static Texture Star => Icon("star");
+    public static Texture StarOutline => Icon("star_outline");
+    public static Texture Check => Icon("check");
+    public static Texture Close => Icon("close");
+    public static Texture Download => Icon("download");
+    public static Texture Info => Icon("info");
+    public static Texture Book => Icon("book");
+    public static Texture Globe => Icon("globe");
+    public static Texture Shield => Icon("shield");
+    public static Texture Images => Icon("images");
+    public static Texture Arrow => Icon("arrow");
+
+    /// <summary>The names <see cref="TryGetIcon"/> knows, such as "lantern".</summary>
+    public static IEnumerable<string> IconNames => Icons.Keys;
+
+    /// <summary>
+    /// Finds an icon by name, with or without the "icon#" prefix that text uses for inline
+    /// pictures (as in <c>&lt;quad name=icon#lantern …/&gt;</c>).
+    /// </summary>
+    public static bool TryGetIcon(string name, [NotNullWhen(true)] out Texture? texture)
+    {
+        const string prefix = "icon#";
+        var key = name.StartsWith(prefix, StringComparison.OrdinalIgnoreCase) ? name[prefix.Length..] : name;
+        if (Icons.TryGetValue(key.ToLowerInvariant(), out var icon))
+        {
+            texture = icon.Value;
+            return true;
+        }
+        texture = null;
+        return false;
+    }
+
+    private static Texture Icon(string name) => Icons[name].Value;
+}

@@ -1,0 +1,53 @@
+using Engine.Rendering;
+
+namespace Ravelin.Art;
+
+/// <summary>Screenshot: lanterns hanging from a tall wooden fence frame in a field at night.</summary>
+internal static class FenceScene
+{
+    public static Texture Paint()
+    {
+        const int s = BlockTexture.Size;
+        const int ground = 238;
+        var scene = SceneFrame.Night();
+        Backdrop.Sky(scene, 215);
+        Backdrop.Stars(scene, seed: 1, count: 110, belowY: 190);
+        Backdrop.Moon(scene, 52, 24, 14);
+        Backdrop.Hills(scene, seed: 3, baseY: 205, height: 60, Palette.Hex(0x1C2544));
+        Backdrop.Hills(scene, seed: 4, baseY: 224, height: 32, Palette.Hex(0x161D35));
+        Props.Tree(scene, 2 * s, ground, 3, seed: 5);
+        Props.Tree(scene, 27 * s, ground, 5, seed: 6);
+        Props.Ground(scene, ground, Blocks.Grass, Blocks.Dirt);
+        Props.Tufts(scene, ground, seed: 7);
+
+        // A low garden fence along the whole field.
+        for (var bx = 0; bx < scene.Width; bx += s) Props.FencePost(scene, bx, ground - s, ground);
+        Props.FenceRail(scene, 0, scene.Width, ground - 12);
+        Props.FenceRail(scene, 0, scene.Width, ground - 6);
+
+        // Tall posts carrying a beam, the way lanterns are hung in the game: under a fence.
+        int[] posts = [5, 10, 15, 20, 25];
+        const int beam = ground - 4 * s;
+        foreach (var post in posts) Props.FencePost(scene, post * s, beam, ground);
+        var beamFrom = posts[0] * s + 6;
+        var beamTo = posts[^1] * s + 10;
+        Props.FenceRail(scene, beamFrom, beamTo, beam + 2);
+        Props.FenceRail(scene, beamFrom, beamTo, beam + 4);
+
+        var n = 0;
+        for (var i = 0; i + 1 < posts.Length; i++)
+        {
+            var spanFrom = posts[i] * s + 8;
+            for (var k = 1; k <= 2; k++)
+            {
+                var cx = spanFrom + k * 80 / 3;
+                var cord = 4 + (int)(SeededRandom.Hash(i, k, 8) * 16);
+                PixelLantern.Paint(scene, cx, beam + 6 + cord, 6, 14, SceneFrame.Paper(n++), hangFrom: beam + 6, light: 64);
+            }
+        }
+        // One more standing on each end post.
+        PixelLantern.Paint(scene, posts[0] * s + 8, beam - 16, 6, 14, SceneFrame.Paper(n++), light: 64);
+        PixelLantern.Paint(scene, posts[^1] * s + 8, beam - 16, 6, 14, SceneFrame.Paper(n), light: 64);
+        return scene.Render("screenshot#fence", SceneFrame.Scale);
+    }
+}

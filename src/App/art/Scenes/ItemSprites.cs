@@ -1,0 +1,80 @@
+using Engine.Rendering;
+
+namespace Ravelin.Art;
+
+/// <summary>
+/// 16 × 16 inventory pictures of the crafting ingredients, drawn as letter grids so the pixels
+/// are easy to see and adjust. '.' is empty.
+/// </summary>
+internal static class ItemSprites
+{
+    private static readonly string[] PaperRows =
+    [
+        "................",
+        "................",
+        "..ooooooooo.....",
+        "..owwwwwwwwoo...",
+        "..owllllllwwso..",
+        "..owwwwwwwwwwso.",
+        "..owlllllllllwo.",
+        "..owwwwwwwwwwwo.",
+        "..owllllllllswo.",
+        "..owwwwwwwwwwwo.",
+        "..owllllllllwwo.",
+        "..owwwwwwwwwwso.",
+        "..osswwwwwwwsso.",
+        "..ooosssssssooo.",
+        "....ooooooooo...",
+        "................",
+    ];
+
+    private static readonly string[] TorchRows =
+    [
+        "................",
+        "................",
+        ".......y........",
+        "......yfy.......",
+        "......fWfy......",
+        ".....yfWWf......",
+        "......fWf.......",
+        "......hBbh......",
+        ".......Bb.......",
+        ".......Bb.......",
+        ".......Bb.......",
+        ".......Bb.......",
+        ".......Bb.......",
+        ".......Bb.......",
+        ".......dd.......",
+        "................",
+    ];
+
+    private static readonly Dictionary<char, Color> Colours = new()
+    {
+        ['o'] = Palette.Hex(0x8C8268),
+        ['w'] = Palette.Hex(0xF1ECDD),
+        ['l'] = Palette.Hex(0xC5BDA5),
+        ['s'] = Palette.Hex(0xD4CBB3),
+        ['y'] = Palette.Hex(0xFFB347),
+        ['f'] = Palette.Hex(0xFFD66E),
+        ['W'] = Palette.Hex(0xFFF7DD),
+        ['B'] = Palette.Hex(0x8A5E36),
+        ['b'] = Palette.Hex(0x6A4528),
+        ['d'] = Palette.Hex(0x4E321D),
+        ['h'] = Palette.Hex(0x5A3A22),
+    };
+
+    public static void Paper(PixelScene scene, int x, int y, int scale) => Paint(scene, PaperRows, x, y, scale, glowing: "");
+
+    public static void Torch(PixelScene scene, int x, int y, int scale) => Paint(scene, TorchRows, x, y, scale, glowing: "yfW");
+
+    private static void Paint(PixelScene scene, string[] rows, int x, int y, int scale, string glowing)
+    {
+        for (var row = 0; row < rows.Length; row++)
+            for (var column = 0; column < rows[row].Length; column++)
+            {
+                var key = rows[row][column];
+                if (key == '.') continue;
+                scene.Rect(x + column * scale, y + row * scale, scale, scale, Colours[key], glowing.Contains(key));
+            }
+    }
+}

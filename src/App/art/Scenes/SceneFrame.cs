@@ -1,0 +1,24 @@
+using Engine.Rendering;
+
+namespace Ravelin.Art;
+
+/// <summary>Sizes and light shared by the in-game pictures.</summary>
+internal static class SceneFrame
+{
+    /// <summary>Screenshots are painted at half size and doubled, so every game pixel is 2 × 2.</summary>
+    public const int Scale = 2;
+
+    public const int Width = 480;
+    public const int Height = 270;
+
+    /// <summary>Moonlight: dim and blue, so the lanterns are clearly the brightest thing.</summary>
+    public static readonly Color Moonlight = new(0.40f, 0.45f, 0.62f);
+
+    /// <summary>Underground there is almost no light but the lanterns'.</summary>
+    public static readonly Color CaveDark = new(0.16f, 0.17f, 0.24f);
+
+    public static PixelScene Night() => new(Width, Height, Moonlight);
+
+    /// <summary>The lantern colour for the n-th lantern in a row, cycling through the set.</summary>
+    public static Color Paper(int n) => Palette.LanternColours[n % Palette.LanternColours.Count];
+}

@@ -1,0 +1,102 @@
+using Engine.Rendering;
+
+namespace Ravelin.Art;
+
+/// <summary>Screenshot: a village street at night, lanterns under the eaves and on lamp posts.</summary>
+internal static class VillageScene
+{
+    private const int S = BlockTexture.Size;
+    private const int Street = 238;
+
+    private static readonly Color WindowGlow = Palette.Hex(0xFFD27A);
+    private static readonly Color Frame = Palette.Hex(0x3E2A1A);
+
+    public static Texture Paint()
+    {
+        var scene = SceneFrame.Night();
+        Backdrop.Sky(scene, 200);
+        Backdrop.Stars(scene, seed: 21, count: 90, belowY: 130);
+        Backdrop.Moon(scene, 420, 18, 14);
+        Backdrop.Hills(scene, seed: 22, baseY: 190, height: 50, Palette.Hex(0x1C2544));
+
+        Props.Ground(scene, Street, Blocks.Gravel, Blocks.Dirt);
+        var n = 0;
+        House(scene, firstBlock: 1, widthBlocks: 7, wallBlocks: 3, ref n);
+        House(scene, firstBlock: 11, widthBlocks: 7, wallBlocks: 4, ref n);
+        House(scene, firstBlock: 21, widthBlocks: 7, wallBlocks: 3, ref n);
+        LampPost(scene, 9 * S, ref n);
+        LampPost(scene, 19 * S, ref n);
+        return scene.Render("screenshot#village", SceneFrame.Scale);
+    }
+
+    private static void House(PixelScene scene, int firstBlock, int widthBlocks, int wallBlocks, ref int lanternIndex)
+    {
+        var left = firstBlock * S;
+        var right = left + widthBlocks * S;
+        var foundation = Street - S;
+        var eaves = foundation - wallBlocks * S;
+
+        for (var x = left; x < right; x += S)
+        {
+            scene.Block(x, foundation, Blocks.Cobblestone);
+            for (var y = eaves; y < foundation; y += S) scene.Block(x, y, Blocks.Planks);
+        }
+        for (var y = eaves; y < foundation; y += S)
+        {
+            scene.Block(left, y, Blocks.Log);
+            scene.Block(right - S, y, Blocks.Log);
+        }
+
+        var door = left + widthBlocks / 2 * S;
+        for (var y = foundation - 2 * S; y < foundation; y += S) scene.Block(door, y, Blocks.DarkPlanks);
+        scene.Rect(door + 11, foundation - S - 1, 2, 2, Palette.Hex(0xC9A25A));
+        Window(scene, left + S + 2, foundation - 2 * S + 2);
+        Window(scene, right - 2 * S - 14, foundation - 2 * S + 2);
+
+        Roof(scene, left - S / 2, right + S / 2, eaves);
+
+        // Lanterns hang from the underside of the overhanging roof at both corners.
+        foreach (var cx in new[] { left + 2, right - 3 })
+            PixelLantern.Paint(scene, cx, eaves + 4, 5, 12, SceneFrame.Paper(lanternIndex++), hangFrom: eaves, light: 60);
+    }
+
+    /// <summary>A lit window, 12 × 12, with a cross of dark frame; it glows by itself and lights the wall.</summary>
+    private static void Window(PixelScene scene, int x, int y)
+    {
+        scene.Rect(x, y, 14, 14, Frame);
+        for (var j = 1; j < 13; j++)
+            for (var i = 1; i < 13; i++)
+            {
+                if (i == 6 || i == 7 || j == 6 || j == 7) continue;
+                var shine = i + j < 8 ? 1.1f : 1f;
+                scene.Put(x + i, y + j, WindowGlow.Times(shine), glows: true);
+            }
+        scene.Light(x + 7, y + 7, 26, WindowGlow, 0.6f);
+    }
+
+    /// <summary>A stepped roof, half a block per step, like stairs seen from the side.</summary>
+    private static void Roof(PixelScene scene, int left, int right, int bottom)
+    {
+        const int step = S / 2;
+        for (var level = 0; left + level * step < right - level * step; level++)
+        {
+            var y = bottom - (level + 1) * step;
+            for (var x = left + level * step; x < right - level * step; x++)
+                for (var j = 0; j < step; j++)
+                {
+                    var edge = j == step - 1 || x == left + level * step || x == right - level * step - 1;
+                    var c = Blocks.DarkPlanks[x, y + j];
+                    scene.Put(x, y + j, edge ? c.Times(0.75f) : c);
+                }
+        }
+    }
+
+    /// <summary>A fence-post lamp: a post with a short arm and a lantern hanging from it.</summary>
+    private static void LampPost(PixelScene scene, int blockX, ref int lanternIndex)
+    {
+        var top = Street - 3 * S;
+        Props.FencePost(scene, blockX, top, Street);
+        Props.FenceRail(scene, blockX + 8, blockX + 8 + 12, top + 2);
+        PixelLantern.Paint(scene, blockX + 17, top + 9, 4, 10, SceneFrame.Paper(lanternIndex++), hangFrom: top + 4, light: 56);
+    }
+}
