@@ -276,7 +276,8 @@ public sealed class TextGenerator
                         {
                             // Move the word that started after the last space to a new line.
                             lines.Add(new LineSpan(lineStart, breakAt - 1, widthAtBreak));
-                            var shift = slots[breakAt].X;
+                            // When the break is right here, nothing has been placed after it yet.
+                            var shift = breakAt < i ? slots[breakAt].X : x;
                             hasContent = false;
                             for (var j = breakAt; j < i; j++)
                             {
