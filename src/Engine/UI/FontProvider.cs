@@ -31,6 +31,9 @@ public sealed class FontProvider : IDisposable
     /// <summary>Why there is no font, once looking for one has failed.</summary>
     public string? Problem { get; private set; }
 
+    /// <summary>How the font is found: the configured path in, the family out (tests replace it).</summary>
+    internal Func<string?, FontFamily> Locator { get; set; } = FontLocator.Find;
+
     /// <summary>Shared by every text of the player (layout runs on the frame thread only).</summary>
     internal TextGenerator Generator { get; } = new();
 
@@ -55,7 +58,7 @@ public sealed class FontProvider : IDisposable
         player.Settings.TryGet<string>(Engine.UI.Text.FontSettingName, out var configured);
         try
         {
-            atlas = GlyphAtlas.Load(FontLocator.Find(configured));
+            atlas = GlyphAtlas.Load(Locator(configured));
         }
         catch (Exception e)
         {
