@@ -8,7 +8,7 @@ namespace Engine.Text;
 /// The glyphs of one font family, rasterised on first use and packed into square RGBA pages
 /// (white, coverage in alpha). Pages are never cleared, so every mesh built from this atlas stays
 /// valid; each page's <see cref="Texture.Version"/> is bumped when glyphs are added to it.
-/// Not thread-safe.
+/// The atlas owns its fonts and disposes them. Not thread-safe.
 /// </summary>
 public sealed class GlyphAtlas : IDisposable
 {

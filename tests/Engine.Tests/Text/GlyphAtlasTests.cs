@@ -89,8 +89,7 @@ public class GlyphAtlasTests
     [Fact]
     public void BoldUsesTheBoldFaceOrThickensTheRegularOne()
     {
-        using var regular = Font.Load(TextFixture.Family.Regular);
-        using var fauxOnly = new GlyphAtlas(regular);
+        using var fauxOnly = new GlyphAtlas(Font.Load(TextFixture.Family.Regular));
         var plain = fauxOnly.GetGlyph('l', 24, bold: false);
         var faux = fauxOnly.GetGlyph('l', 24, bold: true);
 
@@ -111,8 +110,7 @@ public class GlyphAtlasTests
         Log.AddSink(log);
         try
         {
-            using var regular = Font.Load(TextFixture.Family.Regular);
-            using var tiny = new GlyphAtlas(regular, pageSize: 64, maxPages: 1);
+            using var tiny = new GlyphAtlas(Font.Load(TextFixture.Family.Regular), pageSize: 64, maxPages: 1);
 
             var glyphs = "WMЖШЩ".Select(c => tiny.GetGlyph(c, 40, bold: false)).ToArray();
 
