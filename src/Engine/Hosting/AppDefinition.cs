@@ -1,0 +1,27 @@
+using System.Reflection;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Hosting;
+
+/// <summary>What a host needs to know to run an app: its names, its icon and how it starts.</summary>
+public sealed class AppDefinition
+{
+    /// <summary>The window's title.</summary>
+    public required string Title { get; init; }
+
+    /// <summary>The app's package identifier, such as "com.example.app".</summary>
+    public required string PackageIdentifier { get; init; }
+
+    /// <summary>The folder under the user's data root that holds the app's persistent data.</summary>
+    public required string AppFolderName { get; init; }
+
+    /// <summary>Registers the scenes and loads the first one; runs once the player and the window exist.</summary>
+    public required Action<Player> Start { get; init; }
+
+    /// <summary>The window icon, made on demand; null leaves the system's default icon.</summary>
+    public Func<Texture>? Icon { get; init; }
+
+    /// <summary>Where the component types named by a settings file are looked up.</summary>
+    public IEnumerable<Assembly> SettingsAssemblies { get; init; } = [];
+}
