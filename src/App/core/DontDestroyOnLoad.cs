@@ -1,0 +1,7 @@
+using Engine.Core;
+
+/// <summary>Keeps its object through scene unloads; for objects of the loader scene that the main scene still needs.</summary>
+public sealed class DontDestroyOnLoad : Component
+{
+    protected override void OnCreate() => SceneObject.SurviveSceneUnloads();
+}

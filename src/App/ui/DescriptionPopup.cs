@@ -1,0 +1,28 @@
+using Engine.UI;
+
+namespace Ravelin;
+
+/// <summary>The add-on's description; it lays its content out again after a language change, since the texts' heights change.</summary>
+public sealed class DescriptionPopup : BasePopup
+{
+    public VerticalLayoutGroup? contentLayout;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+    }
+
+    public override void OnCloseEvent()
+    {
+        base.OnCloseEvent();
+        Core.Instance.WindowsManager.HideDescriptionScreen();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        NativeAdsManager.OnNativePanelLoaded -= EnableDisableNativeAdsColliders;
+    }
+
+    private void OnLanguageChanged() => contentLayout?.LayoutPass();
+}

@@ -1,0 +1,14 @@
+namespace Ravelin;
+
+/// <summary>
+/// Leaving a screen passes through the ads manager's interstitial. Without an ads manager (the main scene
+/// started on its own, with no loader before it) there is no ad to show, so the flow goes straight on.
+/// </summary>
+internal static class InterstitialGate
+{
+    public static void Pass(Action then)
+    {
+        if (Core.Instance.AdsManager is { } ads) ads.LoadAdmobInterstitial(true, then);
+        else then();
+    }
+}

@@ -1,0 +1,78 @@
+using Engine.UI;
+
+namespace Ravelin;
+
+/// <summary>The start menu: seven buttons that open the screens and start the two installs.</summary>
+public sealed class StartMenu : BasePopup
+{
+    public Button? installBtn;
+    public Button? installBtnManual;
+    public Button? descriptionBtn;
+    public Button? screenshotsBtn;
+    public Button? manualBtn;
+    public Button? languageBtn;
+    public Button? privacyBtn;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        installBtn?.OnTap.AddListener(InstallApp);
+        installBtnManual?.OnTap.AddListener(InstallAppManually);
+        descriptionBtn?.OnTap.AddListener(ShowDescriptionScreen);
+        screenshotsBtn?.OnTap.AddListener(ShowScreenshotsScreen);
+        manualBtn?.OnTap.AddListener(ShowManual);
+        languageBtn?.OnTap.AddListener(ShowLanguageScreen);
+        privacyBtn?.OnTap.AddListener(ShowPrivacyScreen);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        foreach (var button in new[] { installBtn, installBtnManual, descriptionBtn, screenshotsBtn, manualBtn, languageBtn, privacyBtn })
+            button?.OnTap.RemoveAllListeners();
+    }
+
+    private void InstallApp()
+    {
+        var core = Core.Instance;
+        core.SoundsManager.PlayClick();
+        core.WindowsManager.ResetBlockRaycasts();
+    }
+
+    private void InstallAppManually()
+    {
+        var core = Core.Instance;
+        core.WindowsManager.ResetBlockRaycasts();
+        core.SoundsManager.PlayClick();
+    }
+
+    private void ShowDescriptionScreen()
+    {
+        Core.Instance.SoundsManager.PlayClick();
+        Core.Instance.WindowsManager.ShowDescriptionScreen();
+    }
+
+    private void ShowScreenshotsScreen()
+    {
+        Core.Instance.SoundsManager.PlayClick();
+        Core.Instance.WindowsManager.ShowScreenshotsScreen(true);
+    }
+
+    private void ShowManual()
+    {
+        Core.Instance.SoundsManager.PlayClick();
+        Core.Instance.WindowsManager.ShowHelpScreen(true);
+    }
+
+    private void ShowLanguageScreen()
+    {
+        Core.Instance.SoundsManager.PlayClick();
+        Core.Instance.WindowsManager.ShowLanguagePopup();
+    }
+
+    private void ShowPrivacyScreen()
+    {
+        Core.Instance.SoundsManager.PlayClick();
+        Core.Instance.WindowsManager.ShowPolicyScreen(null);
+    }
+}
