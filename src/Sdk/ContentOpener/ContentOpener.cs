@@ -36,7 +36,14 @@ public sealed class ContentOpener : IContentOpener
     /// A program to open files with instead of the system's opener; it gets the file's full path
     /// as its one argument. Null or blank means the system's opener.
     /// </summary>
-    public string? Command { get; init; }
+    public string? Command
+    {
+        get => command;
+        init => command = value;
+    }
+
+    // Named as the settings file names it ("ContentOpener.command"), so a value there is accepted.
+    private readonly string? command;
 
     public void OpenContent(object? context, string path)
     {

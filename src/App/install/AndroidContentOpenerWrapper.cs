@@ -1,0 +1,41 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Sdk.ContentOpener;
+
+#pragma warning disable IDE1006 // m_ajc and m_context keep the names the app's other platforms use.
+
+/// <summary>
+/// Hands a file to the content opener plugin, which opens it with the system's application for
+/// it, so that the game imports the add-on. Nothing comes back.
+/// </summary>
+public static class AndroidContentOpenerWrapper
+{
+    private const string JavaClassName = ContentOpener.JavaClassName;
+
+    private static IContentOpener? m_ajc;
+
+    // The host that stands for the phone's activity: on the desktop, the player.
+    private static object? m_context;
+
+    /// <summary>Opens the file at <paramref name="filePath"/>; a missing file is only logged.</summary>
+    /// <exception cref="InvalidOperationException">The content opener plugin is not available.</exception>
+    public static void OpenContent(string? filePath)
+    {
+        if (string.IsNullOrEmpty(filePath) || !File.Exists(filePath))
+        {
+            Log.Error("File does not exist at path or permission denied: " + filePath);
+            return;
+        }
+        var player = Player.Current ?? throw new InvalidOperationException("no player is running");
+        m_ajc ??= PluginClasses.Create<IContentOpener>(JavaClassName, player);
+        m_context ??= player;
+        m_ajc.OpenContent(m_context, filePath);
+    }
+
+    /// <summary>Drops the plugin handles, so the next call looks the plugin up again.</summary>
+    internal static void ResetStaticState()
+    {
+        m_ajc = null;
+        m_context = null;
+    }
+}

@@ -1,0 +1,36 @@
+namespace Ravelin;
+
+/// <summary>
+/// Carries a tap on one of the start menu's install buttons, after a fresh connectivity check,
+/// to the watch-ad popup (online) or straight to the installer bridge (offline).
+/// </summary>
+public static class ConnectionHandlers
+{
+    /// <summary>The add-on's file name within the packaged addons folder.</summary>
+    public static string? OpenModPath { get; set; }
+
+    /// <summary>The file name under which the Save path saves the add-on.</summary>
+    public static string? OpenModFileName { get; set; }
+
+    /// <summary>After the install button's check.</summary>
+    public static void InternetConnectionHandlerRewarded(bool result)
+    {
+        MinecraftPlugin.Instance.AddModFromApp(OpenModPath ?? "");
+    }
+
+    /// <summary>After the install-manually button's check.</summary>
+    public static void InternetConnectionHandlerRewardedManual(bool result)
+    {
+        MinecraftPlugin.Instance.AddModFromAppManually(OpenModPath ?? "", OpenModFileName ?? "");
+    }
+
+    /// <summary>After the start-up check: records whether the device was online.</summary>
+    public static void InternetAvailableHandler(bool result) => AppStates.IsInternetConnected = result;
+
+    /// <summary>Back to the state before the first tap.</summary>
+    internal static void ResetStaticState()
+    {
+        OpenModPath = null;
+        OpenModFileName = null;
+    }
+}

@@ -1,0 +1,52 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Sdk.Installer;
+
+#pragma warning disable IDE1006 // onSuccess and onError are the names of the plugin's Java interface.
+
+/// <summary>
+/// Receives the installer plugin's outcome of a save. The plugin reports from a worker thread;
+/// the registered actions change screens, so they run on the scene thread.
+/// </summary>
+public sealed class McPluginCallback : IInstallerCallback
+{
+    private static readonly Action NoSuccessAction = () => { };
+    private static readonly Action<string> NoErrorAction = _ => { };
+
+    public Action OnOperationSuccess = NoSuccessAction;
+    public Action<string> OnOperationError = NoErrorAction;
+
+    // The player of the thread that made this object: the scene thread the actions belong to.
+    private readonly Player? player;
+
+    public McPluginCallback()
+    {
+        player = Player.Current;
+    }
+
+    /// <summary>The Java interface this object implements on the phone.</summary>
+    public static string JavaInterfaceName => IInstallerCallback.JavaInterfaceName;
+
+    public void onSuccess()
+    {
+        Log.Info("MinecraftCallback onSuccess");
+        var action = OnOperationSuccess;
+        RunOnSceneThread(() => action?.Invoke());
+    }
+
+    public void onError(string errorMessage)
+    {
+        Log.Info("MinecraftCallback onError: " + errorMessage);
+        var action = OnOperationError;
+        RunOnSceneThread(() => action?.Invoke(errorMessage));
+    }
+
+    private void RunOnSceneThread(Action action)
+    {
+        // Without a player there is no scene thread to wait for.
+        if (player is null)
+            action();
+        else
+            player.MainThread.Enqueue(action);
+    }
+}

@@ -1,0 +1,9 @@
+/// <summary>Names of the settings-file entries that configure the desktop plugins.</summary>
+internal static class PluginSettings
+{
+    /// <summary>The folder the installer plugin saves add-ons into.</summary>
+    public const string ExportFolder = "PluginMinecraft.exportFolder";
+
+    /// <summary>A program the content opener starts with the file's path instead of the system's opener.</summary>
+    public const string OpenCommand = "ContentOpener.command";
+}

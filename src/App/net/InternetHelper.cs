@@ -1,0 +1,88 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Net;
+
+/// <summary>
+/// Tells whether the device is online: a GET of a well-known address that answers without an
+/// HTTP error means online. Created on demand in the active scene; not kept across scene unloads.
+/// </summary>
+public class InternetHelper : Component
+{
+    private const string ObjectName = "InternetHelper";
+
+    private static InternetHelper? instance;
+
+    /// <summary>A well-known, always-reachable address; a bare host name gets "http://" in front.</summary>
+    public string probeAddress = "www.example.com";
+
+    /// <summary>
+    /// Limit on the whole probe. Without one, a network that swallows packets would leave the
+    /// start menu without input for minutes. A timed-out probe counts as offline.
+    /// </summary>
+    public float timeoutSeconds = 10f;
+
+    /// <summary>The helper, created on first use.</summary>
+    public static InternetHelper Instance
+    {
+        get
+        {
+            Init();
+            return instance!;
+        }
+        protected set => instance = value;
+    }
+
+    /// <summary>Checks in the background; <paramref name="result"/> gets true (online) or false, once, later.</summary>
+    public void CheckInternetConnection(Action<bool>? result) => StartTask(CheckConnectionInternal(result));
+
+    protected static void Init()
+    {
+        if (instance is { IsLive: true })
+            return;
+        instance = SceneObject.Create(ObjectName).AddComponent<InternetHelper>();
+    }
+
+    /// <summary>The probe's address as a request can use it.</summary>
+    internal static string ProbeUrl(string? address)
+    {
+        var trimmed = address?.Trim() ?? "";
+        return trimmed.Length == 0 || trimmed.Contains("://", StringComparison.Ordinal) ? trimmed : "http://" + trimmed;
+    }
+
+    /// <summary>Forgets the helper, so the next <see cref="Instance"/> read makes a new one.</summary>
+    internal static void ResetStaticState() => instance = null;
+
+    private IEnumerator CheckConnectionInternal(Action<bool>? result)
+    {
+        var request = WebRequest.Get(ProbeUrl(probeAddress));
+        try
+        {
+            request.Timeout = RequestLimit.FromSeconds(timeoutSeconds);
+            request.Send();
+            yield return request;
+            var online = Report(request);
+            result?.Invoke(online);
+        }
+        finally
+        {
+            request.Dispose();
+        }
+    }
+
+    private static bool Report(WebRequest request)
+    {
+        switch (request.Result)
+        {
+            case WebRequestResult.Success:
+                Log.Info("CheckConnection:\nReceived " + request.Text);
+                return true;
+            case WebRequestResult.ProtocolError:
+                Log.Error("CheckConnection: HTTP Error: " + request.Error);
+                return false;
+            default:
+                Log.Error("CheckConnection: Error: " + request.Error);
+                return false;
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Net;
+
+/// <summary>
+/// Fetches a text resource and calls back with its text, or with null on any failure.
+/// Created on demand in the active scene; not kept across scene unloads.
+/// </summary>
+public class TextDownloader : Component
+{
+    private const string ObjectName = "TextDownloader";
+
+    private static TextDownloader? instance;
+
+    /// <summary>Limit on the whole download; a timed-out download is a failure.</summary>
+    public float timeoutSeconds = 10f;
+
+    /// <summary>The downloader, created on first use.</summary>
+    public static TextDownloader Instance
+    {
+        get
+        {
+            Init();
+            return instance!;
+        }
+        protected set => instance = value;
+    }
+
+    /// <summary>Downloads in the background; <paramref name="callback"/> gets the text, or null on failure, once, later.</summary>
+    public void DownloadConfig(string url, Action<string?>? callback) => StartTask(DownloadConfigInternal(url, callback));
+
+    protected static void Init()
+    {
+        if (instance is { IsLive: true })
+            return;
+        instance = SceneObject.Create(ObjectName).AddComponent<TextDownloader>();
+    }
+
+    /// <summary>Forgets the downloader, so the next <see cref="Instance"/> read makes a new one.</summary>
+    internal static void ResetStaticState() => instance = null;
+
+    private IEnumerator DownloadConfigInternal(string url, Action<string?>? callback)
+    {
+        var request = WebRequest.Get(url);
+        try
+        {
+            request.Timeout = RequestLimit.FromSeconds(timeoutSeconds);
+            request.Send();
+            yield return request;
+            var text = request.Result == WebRequestResult.Success ? request.Text : null;
+            callback?.Invoke(text);
+        }
+        finally
+        {
+            request.Dispose();
+        }
+    }
+}
