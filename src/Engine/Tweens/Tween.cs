@@ -11,6 +11,7 @@ namespace Engine.Tweens;
 public abstract class Tween : Component
 {
     private double elapsed;
+    private bool playing;
     private long playFrame = -1;
     private bool warnedNoTarget;
 
@@ -22,7 +23,8 @@ public abstract class Tween : Component
     /// <summary>What runs at the end. Assigning a new one drops the earlier one; null runs nothing.</summary>
     public TweenFinished? Finished { get; set; }
 
-    public bool IsPlaying { get; private set; }
+    /// <summary>Between a play and its end; false once the tween is destroyed.</summary>
+    public bool IsPlaying => playing && SceneObject is not null && IsLive;
 
     /// <summary>How many tweens of the player are playing and advancing; zero means none moves anything.</summary>
     public static int RunningCount(Player player) => TweenActivity.RunningCountOf(player);
@@ -38,7 +40,7 @@ public abstract class Tween : Component
     {
         if (!IsUsable("played")) return;
         elapsed = 0;
-        IsPlaying = true;
+        playing = true;
         // The time of the current frame passed before this call, so the tween advances from the next frame on.
         playFrame = Player.Time.FrameCount;
         TweenActivity.Playing(this);
@@ -68,7 +70,7 @@ public abstract class Tween : Component
 
     protected override void OnDestroy()
     {
-        IsPlaying = false;
+        playing = false;
         TweenActivity.Stopped(this);
     }
 
@@ -85,7 +87,7 @@ public abstract class Tween : Component
 
     private void Finish()
     {
-        IsPlaying = false;
+        playing = false;
         TweenActivity.Stopped(this);
         Show(1f);
         // Taken before raising: a handler may replace or drop the notification for next time.

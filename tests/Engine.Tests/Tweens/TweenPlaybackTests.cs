@@ -222,6 +222,7 @@ public class TweenPlaybackTests
         using var _ = t;
         var tween = Play(panel, duration: 1f);
         tween.Destroy();
+        Assert.False(tween.IsPlaying);
         Assert.Equal(0, Tween.RunningCount(t.Player));
         t.Step(1, Dt);
         Assert.False(t.Player.IsBusy);
