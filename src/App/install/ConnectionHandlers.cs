@@ -12,15 +12,35 @@ public static class ConnectionHandlers
     /// <summary>The file name under which the Save path saves the add-on.</summary>
     public static string? OpenModFileName { get; set; }
 
-    /// <summary>After the install button's check.</summary>
+    /// <summary>
+    /// After the install button's check. Online: the watch-ad popup, which installs when it is
+    /// done. Offline: the add-on goes to the content opener at once, then the start menu takes
+    /// input again (also when the install failed; the failure is logged).
+    /// </summary>
     public static void InternetConnectionHandlerRewarded(bool result)
     {
-        MinecraftPlugin.Instance.AddModFromApp(OpenModPath ?? "");
+        var windows = Core.Instance.WindowsManager;
+        if (result)
+        {
+            windows.ShowWatchAdPopup(true);
+            return;
+        }
+        MinecraftPlugin.Instance.AddModFromApp(OpenModPath ?? "", () => windows.mainMenuScreen.BlocksInput = true);
     }
 
-    /// <summary>After the install-manually button's check.</summary>
+    /// <summary>
+    /// After the install-manually button's check. Online: the watch-ad popup. Offline: the saving
+    /// popup, then the save; its outcome, a failed copy included, opens the save result popup.
+    /// </summary>
     public static void InternetConnectionHandlerRewardedManual(bool result)
     {
+        var windows = Core.Instance.WindowsManager;
+        if (result)
+        {
+            windows.ShowWatchAdPopup(false);
+            return;
+        }
+        windows.ShowSavingPopup();
         MinecraftPlugin.Instance.AddModFromAppManually(OpenModPath ?? "", OpenModFileName ?? "");
     }
 
