@@ -1,0 +1,60 @@
+using Engine.Core;
+using Engine.Localization;
+
+namespace Ravelin;
+
+/// <summary>
+/// The language screen: two buttons switch every text of the app at once, a check mark shows the
+/// current language, and the other screens hear about the change 1/30 s later.
+/// </summary>
+public sealed class LanguagePopup : BasePopup
+{
+    private const string Russian = "Russian";
+    private const string English = "English";
+
+    // Lets the localised texts settle for a frame before listeners lay them out again.
+    private const float ChangedDelay = 0.033333335f;
+
+    public SceneObject? russianCheckmark;
+    public SceneObject? englishCheckmark;
+
+    // Starts with one empty handler so that raising never has to check for none.
+    public static event LangugeChanged OnLanguageChanged = delegate { };
+
+    public void OnRuLangButtonClick() => ChooseLanguage(Russian, isEnglish: false);
+
+    public void OnEnLangButtonClick() => ChooseLanguage(English, isEnglish: true);
+
+    public override void OnCloseEvent()
+    {
+        base.OnCloseEvent();
+        Core.Instance.WindowsManager.HideLanguagePopup();
+    }
+
+    protected override void OnEnable()
+    {
+        switch (LocalizationPackage.Current?.CurrentLanguage)
+        {
+            case Russian:
+                UpdateCheckmarks(false);
+                break;
+            case English:
+                UpdateCheckmarks(true);
+                break;
+        }
+    }
+
+    private void ChooseLanguage(string language, bool isEnglish)
+    {
+        Core.Instance.SoundsManager.PlayClick();
+        LocalizationPackage.Current?.SetCurrentLanguage(language);
+        UpdateCheckmarks(isEnglish);
+        this.DoWithDelay(ChangedDelay, () => OnLanguageChanged?.Invoke());
+    }
+
+    private void UpdateCheckmarks(bool isEnglish)
+    {
+        russianCheckmark?.SetActive(!isEnglish);
+        englishCheckmark?.SetActive(isEnglish);
+    }
+}
