@@ -29,11 +29,12 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
         return point.X >= r.X && point.X <= r.XMax && point.Y >= r.Y && point.Y <= r.YMax;
     }
 
+    /// <summary>True when the two share some area (touching edges do not count).</summary>
     public bool Overlaps(UiRect other)
     {
         var a = Normalized();
         var b = other.Normalized();
-        return a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
+        return a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
     }
 
     /// <summary>The common area of two rectangles; zero-sized when they do not meet.</summary>
