@@ -1,0 +1,25 @@
+using Engine.Hosting;
+
+namespace Engine.Desktop;
+
+/// <summary>A desktop program's Main: <c>return AppHost.Run(args, app);</c>.</summary>
+public static class AppHost
+{
+    /// <summary>
+    /// Runs the app in a window, or headless with --headless. Returns the exit code: 0 when all
+    /// went well, 1 after a failed script command or an unexpected error, 2 for unusable arguments,
+    /// settings or script. Nothing escapes as an unhandled exception.
+    /// </summary>
+    public static int Run(string[] args, AppDefinition app)
+    {
+        try
+        {
+            return HostRunner.Run(args, app, () => new DesktopWindow());
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"The program stopped on an unexpected error: {e}");
+            return 1;
+        }
+    }
+}

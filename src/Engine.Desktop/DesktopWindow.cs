@@ -1,0 +1,205 @@
+using System.Diagnostics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineTexture = Engine.Rendering.Texture;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The raylib window: resizable, HiDPI aware, vsync on, no MSAA. Each frame it feeds input to the
+/// player, steps it and draws its draw list. While nothing changes (no input, nothing busy, no
+/// resize) it stops drawing and only polls events at a low rate, still stepping the player with
+/// the real elapsed time.
+/// </summary>
+public sealed unsafe class DesktopWindow : IHostWindow
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>How long an idle frame sleeps before polling events again.</summary>
+    private static readonly TimeSpan IdlePollInterval = TimeSpan.FromMilliseconds(20);
+
+    /// <summary>Frames drawn after a change, so that work the change starts a frame later is shown too.</summary>
+    private const int FramesAfterChange = 3;
+
+    private const float MaxStepSeconds = 1f;
+
+    private readonly DrawList drawList = new();
+    private readonly InputPump input = new();
+    private GpuTextureCache? textures;
+    private QuadRenderer? renderer;
+    private IAudioDevice? audio;
+    private Player? player;
+    private WindowPixels pixels;
+    private CursorShape appliedCursor;
+    private bool focused;
+    private bool isOpen;
+
+    /// <summary>The window's size in pixels, as last measured.</summary>
+    public int PixelWidth => pixels.Width;
+    public int PixelHeight => pixels.Height;
+
+    public void Open(AppDefinition app, Player player)
+    {
+        if (isOpen) throw new InvalidOperationException("The window is already open.");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, app.Title);
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3); --headless runs without one.");
+        isOpen = true;
+        this.player = player;
+        // Escape belongs to the app (back, close a dialog), not to raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(160, 240);
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        // Vsync paces real displays; the cap keeps virtual ones (no vsync) from spinning.
+        Raylib.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
+        if (app.Icon is { } makeIcon) SetIcon(makeIcon);
+        textures = new GpuTextureCache();
+        renderer = new QuadRenderer(textures);
+        audio = RaylibAudioDevice.Open();
+        player.Audio = audio;
+        focused = Raylib.IsWindowFocused();
+        MeasureScreen();
+    }
+
+    public void Run(RunSession session)
+    {
+        var p = RequireOpen();
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        var framesToDraw = FramesAfterChange;
+        while (!session.IsOver(headless: false))
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                Log.Info("The window was closed.");
+                return;
+            }
+            var changed = MeasureScreen();
+            changed |= input.Collect(p.Input, pixels);
+            changed |= FocusChanged();
+            var now = clock.Elapsed;
+            session.Step((float)Math.Min(MaxStepSeconds, (now - last).TotalSeconds));
+            last = now;
+            ApplyCursor(p.Cursor);
+            if (changed || p.IsBusy) framesToDraw = FramesAfterChange;
+            if (framesToDraw > 0)
+            {
+                framesToDraw--;
+                DrawFrame(p, screenshotPath: null);
+                session.FrameShown();
+            }
+            else
+            {
+                // Nothing to show: the last frame stays on screen. Poll at a low rate instead of drawing.
+                Thread.Sleep(IdlePollInterval);
+                Raylib.PollInputEvents();
+            }
+        }
+    }
+
+    /// <summary>Draws the player's current frame and writes it to a PNG file before showing it.</summary>
+    public void TakeScreenshot(string path)
+    {
+        var p = RequireOpen();
+        var full = Path.GetFullPath(path);
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"Screenshots are PNG files; \"{path}\" does not end in .png.", nameof(path));
+        DrawFrame(p, full);
+    }
+
+    public void Dispose()
+    {
+        if (!isOpen) return;
+        isOpen = false;
+        textures?.Dispose();
+        (audio as IDisposable)?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void DrawFrame(Player p, string? screenshotPath)
+    {
+        p.Draw(drawList);
+        Raylib.BeginDrawing();
+        try
+        {
+            renderer!.Render(drawList, pixels.Width, pixels.Height);
+            // Read back before the swap: afterwards the back buffer's content is undefined.
+            if (screenshotPath is not null) SaveBackBuffer(screenshotPath);
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+            textures!.EndFrame();
+        }
+    }
+
+    private static void SaveBackBuffer(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            // Straight-alpha blending leaves partial alpha in the framebuffer; the picture is opaque.
+            Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
+            if (Path.GetDirectoryName(path) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"The screenshot could not be written to \"{path}\".");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Tells the player the window's size; true when it changed.</summary>
+    private bool MeasureScreen()
+    {
+        var p = RequireOpen();
+        var now = WindowPixels.Measure();
+        var changed = now != pixels;
+        pixels = now;
+        if (changed) p.Screen.Set(now.Width, now.Height, now.Dpi);
+        return changed;
+    }
+
+    private bool FocusChanged()
+    {
+        var now = Raylib.IsWindowFocused();
+        if (now == focused) return false;
+        focused = now;
+        return true;
+    }
+
+    private void ApplyCursor(CursorShape wanted)
+    {
+        if (wanted == appliedCursor) return;
+        appliedCursor = wanted;
+        Raylib.SetMouseCursor(wanted == CursorShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    private static void SetIcon(Func<EngineTexture> makeIcon)
+    {
+        EngineTexture icon;
+        try { icon = makeIcon(); }
+        catch (Exception e)
+        {
+            Log.Warning($"The window icon could not be made: {e.Message}");
+            return;
+        }
+        fixed (byte* data = icon.Pixels)
+        {
+            var image = new Image { Data = data, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // The system copies the pixels before this returns.
+            Raylib.SetWindowIcon(image);
+        }
+    }
+
+    private Player RequireOpen() =>
+        isOpen && player is not null ? player : throw new InvalidOperationException("The window is not open.");
+}

@@ -1,0 +1,41 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.UI;
+
+namespace Engine.Tests.Hosting;
+
+/// <summary>The demo's state: taps counted into the label and the slider. <see cref="StartCount"/> is a scene setting.</summary>
+public sealed class DemoCounter : Component
+{
+    public int StartCount;
+
+    public Engine.UI.Text? Counter { get; set; }
+    public Slider? Slider { get; set; }
+    public int Count { get; private set; }
+
+    protected override void OnCreate()
+    {
+        Count = StartCount;
+        Show();
+    }
+
+    public void Increment()
+    {
+        Count++;
+        Log.Info($"{DemoScene.TapLogPrefix} {Count}");
+        Show();
+    }
+
+    public void Reset()
+    {
+        Count = 0;
+        Log.Info("Demo counter reset");
+        Show();
+    }
+
+    private void Show()
+    {
+        if (Counter is not null) Counter.Content = $"Taps: {Count}";
+        if (Slider is not null) Slider.Value = Count / 10f;
+    }
+}
