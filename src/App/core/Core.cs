@@ -33,6 +33,7 @@ public sealed class Core : SingletonBase<Core>
     {
         AdsManager?.UpdateNativeInitializers();
         AdsManager?.RequestNativeAds();
+        MinecraftPlugin.Instance.SetCallbacks(SavingSucceful, SavingUnssucceful);
         WindowsManager.ShowPolicyScreen(() => WindowsManager.ShowStartMenu(true));
     }
 

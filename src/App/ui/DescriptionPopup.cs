@@ -10,6 +10,7 @@ public sealed class DescriptionPopup : BasePopup
     protected override void OnCreate()
     {
         base.OnCreate();
+        LanguagePopup.OnLanguageChanged += OnLanguageChanged;
     }
 
     public override void OnCloseEvent()
@@ -21,6 +22,7 @@ public sealed class DescriptionPopup : BasePopup
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        LanguagePopup.OnLanguageChanged -= OnLanguageChanged;
         NativeAdsManager.OnNativePanelLoaded -= EnableDisableNativeAdsColliders;
     }
 

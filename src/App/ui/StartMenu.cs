@@ -37,6 +37,8 @@ public sealed class StartMenu : BasePopup
         var core = Core.Instance;
         core.SoundsManager.PlayClick();
         core.WindowsManager.ResetBlockRaycasts();
+        ConnectionHandlers.OpenModPath = core.GetModName();
+        InternetHelper.Instance.CheckInternetConnection(ConnectionHandlers.InternetConnectionHandlerRewarded);
     }
 
     private void InstallAppManually()
@@ -44,6 +46,9 @@ public sealed class StartMenu : BasePopup
         var core = Core.Instance;
         core.WindowsManager.ResetBlockRaycasts();
         core.SoundsManager.PlayClick();
+        ConnectionHandlers.OpenModPath = core.GetModName();
+        ConnectionHandlers.OpenModFileName = core.GetModSaveName();
+        InternetHelper.Instance.CheckInternetConnection(ConnectionHandlers.InternetConnectionHandlerRewardedManual);
     }
 
     private void ShowDescriptionScreen()
