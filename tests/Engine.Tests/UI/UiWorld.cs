@@ -12,9 +12,13 @@ internal sealed class UiWorld : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "ui-tests-" + Guid.NewGuid().ToString("N"));
 
-    public UiWorld(int width = 540, int height = 960)
+    public UiWorld(int width = 540, int height = 960, SettingsOverrides? settings = null)
     {
-        Player = new Player(new PlayerOptions { Folders = new Folders("test", Path.Combine(folder, "assets"), Path.Combine(folder, "data")) });
+        Player = new Player(new PlayerOptions
+        {
+            Folders = new Folders("test", Path.Combine(folder, "assets"), Path.Combine(folder, "data")),
+            Settings = settings,
+        });
         Ui = UiSystem.Install(Player);
         Player.Screen.Set(width, height, 96);
         Player.Scenes.Register("ui", _ => { });

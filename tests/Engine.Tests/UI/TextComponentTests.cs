@@ -1,0 +1,208 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Text;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class TextComponentTests
+{
+    private static readonly Lazy<GlyphAtlas> SharedAtlas = new(() => GlyphAtlas.Load(FontLocator.Find()));
+
+    /// <summary>Counts its builds and lays out its content in capitals, the way a subclass swaps the text.</summary>
+    private sealed class ShoutingText : Engine.UI.Text
+    {
+        public int Builds { get; private set; }
+        public int Marks { get; private set; }
+
+        public override void MarkForRebuild()
+        {
+            Marks++;
+            base.MarkForRebuild();
+        }
+
+        protected override void BuildMesh(TextMesh mesh)
+        {
+            Builds++;
+            LayoutText = Content.ToUpperInvariant();
+            base.BuildMesh(mesh);
+        }
+    }
+
+    private static UiWorld WorldWithFont(int width = 540, int height = 960)
+    {
+        var world = new UiWorld(width, height);
+        world.Ui.Fonts.Use(SharedAtlas.Value);
+        return world;
+    }
+
+    private static T AddText<T>(UiWorld world, string content, float width = 800, float height = 200) where T : Engine.UI.Text, new()
+    {
+        var text = world.Box("Label", null, 100, 1000, width, height).AddComponent<T>();
+        text.Content = content;
+        text.FontSize = 50;
+        return text;
+    }
+
+    [Fact]
+    public void Glyph_quads_are_drawn_with_the_atlas_pages_in_the_text_colour_times_group_alpha()
+    {
+        using var world = WorldWithFont();
+        var text = AddText<Engine.UI.Text>(world, "Hi there");
+        text.Color = new Color(1, 0, 0, 0.5f);
+        text.SceneObject.AddComponent<ScreenGroup>().Alpha = 0.5f;
+        world.Step();
+
+        var quads = world.Draw().Quads;
+
+        Assert.Equal(7, quads.Count); // the space has no ink
+        Assert.All(quads, q => Assert.Contains(q.Texture, SharedAtlas.Value.Pages));
+        Assert.All(quads, q => Assert.Equal(new Color(1, 0, 0, 0.25f), q.TopLeft.Color));
+        var rect = text.SceneObject.Rect().ScreenRect;
+        Assert.All(quads, q => Assert.True(rect.Contains(q.TopLeft.Position) && rect.Contains(q.BottomRight.Position)));
+    }
+
+    [Fact]
+    public void The_mesh_is_rebuilt_late_in_the_frame_and_only_when_marked_resized_or_rescaled()
+    {
+        using var world = WorldWithFont();
+        var text = AddText<ShoutingText>(world, "hello");
+        world.Step(3);
+        Assert.Equal(1, text.Builds);
+
+        text.Color = Color.Black;
+        world.Step();
+        Assert.Equal(1, text.Builds);
+
+        text.Content = "again";
+        Assert.Equal(1, text.Builds);
+        world.Step();
+        Assert.Equal(2, text.Builds);
+
+        text.SceneObject.Rect().SizeDelta = new Vector2(500, 200);
+        world.Step();
+        Assert.Equal(3, text.Builds);
+
+        world.Player.Screen.Set(1080, 1920, 96);
+        world.Step();
+        Assert.Equal(4, text.Builds);
+
+        text.FontSize = 60;
+        world.Step();
+        Assert.Equal(5, text.Builds);
+    }
+
+    [Fact]
+    public void A_subclass_swaps_the_laid_out_text_and_sees_every_content_change_as_a_mark()
+    {
+        using var world = WorldWithFont();
+        var shouting = AddText<ShoutingText>(world, "abc");
+        var upper = AddText<Engine.UI.Text>(world, "ABC");
+        var lower = AddText<Engine.UI.Text>(world, "abc");
+        world.Step();
+        var marks = shouting.Marks;
+
+        shouting.Content = "abc";
+
+        Assert.Equal(marks + 1, shouting.Marks);
+        Assert.Equal("abc", shouting.Content);
+        Assert.Equal(upper.PreferredWidth, shouting.PreferredWidth, 3);
+        Assert.NotEqual(lower.PreferredWidth, shouting.PreferredWidth, 3);
+    }
+
+    [Fact]
+    public void Preferred_height_grows_when_a_narrower_rect_wraps_more_lines_and_auto_height_uses_it_in_a_column()
+    {
+        using var world = WorldWithFont();
+        var column = world.Box("Column", null, 0, 0, 900, 1800);
+        var group = column.AddComponent<VerticalLayoutGroup>();
+        group.FitContentHeight = true;
+        var label = Ui.CreateObject("Label", column).AddComponent<Engine.UI.Text>();
+        label.Content = "one two three four five six seven eight nine ten";
+        label.FontSize = 50;
+        label.AutoHeight = true;
+        world.Step();
+        var wide = label.PreferredHeight;
+        Assert.Equal(wide, label.SceneObject.Rect().Rect.Height, 3);
+        Assert.Equal(wide, column.Rect().Rect.Height, 3);
+
+        column.Rect().SetSizeWithCurrentAnchors(RectAxis.Horizontal, 300);
+        world.Step();
+
+        Assert.True(label.PreferredHeight > wide * 1.5f);
+        Assert.Equal(label.PreferredHeight, column.Rect().Rect.Height, 3);
+    }
+
+    [Fact]
+    public void Bold_text_is_wider()
+    {
+        using var world = WorldWithFont();
+        var regular = AddText<Engine.UI.Text>(world, "Wide words");
+        var bold = AddText<Engine.UI.Text>(world, "Wide words");
+        bold.Bold = true;
+        world.Step();
+
+        Assert.True(bold.PreferredWidth > regular.PreferredWidth);
+    }
+
+    [Fact]
+    public void A_link_is_found_under_a_window_point_and_named_by_its_id()
+    {
+        using var world = WorldWithFont();
+        var text = AddText<Engine.UI.Text>(world, "Read <link=\"terms\">the terms</link> now");
+        world.Step();
+        var area = Assert.Single(text.Mesh.LinkAreas);
+        var centre = text.SceneObject.Rect().LocalToScreen(new Vector2((area.XMin + area.XMax) / 2, (area.YMin + area.YMax) / 2));
+
+        var index = text.FindLink(centre);
+
+        Assert.Equal(0, index);
+        Assert.Equal("terms", text.LinkId(index));
+        Assert.Equal(-1, text.FindLink(text.SceneObject.Rect().LocalToScreen(new Vector2(area.XMin - 30, (area.YMin + area.YMax) / 2))));
+        Assert.Null(text.LinkId(-1));
+        Assert.Null(text.LinkId(5));
+    }
+
+    [Fact]
+    public void Without_a_font_the_error_is_logged_once_and_texts_draw_nothing()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using var world = new UiWorld();
+            world.Ui.Fonts.Locator = _ => throw new FontNotFoundException("no font on this machine");
+            AddText<Engine.UI.Text>(world, "first");
+            AddText<Engine.UI.Text>(world, "second").Content = "changed";
+            world.Step(3);
+
+            Assert.Empty(world.Draw().Quads);
+            Assert.Equal(1, log.Count("no font on this machine"));
+            Assert.Equal(0f, world.Scene.FindAll<Engine.UI.Text>()[0].PreferredHeight);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
+    public void The_font_setting_is_accepted_by_the_settings_file_and_handed_to_the_locator()
+    {
+        var settings = SettingsOverrides.Parse("""{ "Text.font": "/fonts/Custom.ttf" }""", [typeof(Engine.UI.Text).Assembly]);
+        Assert.True(settings.TryGet<string>("Text.font", out var path));
+        Assert.Equal("/fonts/Custom.ttf", path);
+
+        using var world = new UiWorld(settings: settings);
+        string? asked = null;
+        world.Ui.Fonts.Locator = configured =>
+        {
+            asked = configured;
+            throw new FontNotFoundException("not here");
+        };
+        Assert.Null(world.Ui.Fonts.Atlas);
+        Assert.Equal("/fonts/Custom.ttf", asked);
+    }
+}
