@@ -69,39 +69,51 @@ public sealed unsafe class DesktopWindow : IHostWindow
         MeasureScreen();
     }
 
+    /// <summary>Frames drawn and steps run since the window opened; idle steps draw nothing.</summary>
+    public long FramesDrawn { get; private set; }
+    public long Steps { get; private set; }
+
     public void Run(RunSession session)
     {
         var p = RequireOpen();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var framesToDraw = FramesAfterChange;
-        while (!session.IsOver(headless: false))
+        try
         {
-            if (Raylib.WindowShouldClose())
+            while (!session.IsOver(headless: false))
             {
-                Log.Info("The window was closed.");
-                return;
+                if (Raylib.WindowShouldClose())
+                {
+                    Log.Info("The window was closed.");
+                    return;
+                }
+                var changed = MeasureScreen();
+                changed |= input.Collect(p.Input, pixels);
+                changed |= FocusChanged();
+                var now = clock.Elapsed;
+                changed |= session.Step((float)Math.Min(MaxStepSeconds, (now - last).TotalSeconds));
+                last = now;
+                Steps++;
+                ApplyCursor(p.Cursor);
+                if (changed || p.IsBusy) framesToDraw = FramesAfterChange;
+                if (framesToDraw > 0)
+                {
+                    framesToDraw--;
+                    DrawFrame(p, screenshotPath: null);
+                    session.FrameShown();
+                }
+                else
+                {
+                    // Nothing to show: the last frame stays on screen. Poll at a low rate instead of drawing.
+                    Thread.Sleep(IdlePollInterval);
+                    Raylib.PollInputEvents();
+                }
             }
-            var changed = MeasureScreen();
-            changed |= input.Collect(p.Input, pixels);
-            changed |= FocusChanged();
-            var now = clock.Elapsed;
-            session.Step((float)Math.Min(MaxStepSeconds, (now - last).TotalSeconds));
-            last = now;
-            ApplyCursor(p.Cursor);
-            if (changed || p.IsBusy) framesToDraw = FramesAfterChange;
-            if (framesToDraw > 0)
-            {
-                framesToDraw--;
-                DrawFrame(p, screenshotPath: null);
-                session.FrameShown();
-            }
-            else
-            {
-                // Nothing to show: the last frame stays on screen. Poll at a low rate instead of drawing.
-                Thread.Sleep(IdlePollInterval);
-                Raylib.PollInputEvents();
-            }
+        }
+        finally
+        {
+            Log.Info($"The window drew {FramesDrawn} frames in {Steps} steps.");
         }
     }
 
@@ -138,6 +150,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         {
             Raylib.EndDrawing();
             textures!.EndFrame();
+            FramesDrawn++;
         }
     }
 

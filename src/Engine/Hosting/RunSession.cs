@@ -15,11 +15,14 @@ public sealed class RunSession(Player player, ScriptRunner? script, bool exitAft
     public Player Player { get; } = player;
     public ScriptRunner? Script { get; } = script;
 
-    /// <summary>Steps the player and then the script; the loop calls it once per frame.</summary>
-    public void Step(float deltaSeconds)
+    /// <summary>
+    /// Steps the player and then the script; the loop calls it once per frame. True when the
+    /// script did something (a tap, a key) that the window did not see as input.
+    /// </summary>
+    public bool Step(float deltaSeconds)
     {
         Player.Step(deltaSeconds);
-        Script?.Advance();
+        return Script?.Advance() ?? false;
     }
 
     /// <summary>The loop calls it after a frame has been shown (drawn; stepped, when headless).</summary>

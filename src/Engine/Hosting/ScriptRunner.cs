@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Input;
@@ -35,14 +34,17 @@ public sealed class ScriptRunner : IDisposable
     /// <summary>True when a command failed; the program's exit code is then 1.</summary>
     public bool Failed { get; private set; }
 
-    /// <summary>Runs the current command; moves on to the next one in the next frame when it is done.</summary>
-    public void Advance()
+    /// <summary>
+    /// Runs the current command; moves on to the next one in the next frame when it is done.
+    /// True when a command completed (it may have changed what is on screen, so a window redraws).
+    /// </summary>
+    public bool Advance()
     {
-        if (IsFinished) return;
+        if (IsFinished) return false;
         if (index >= script.Commands.Count)
         {
             Finish($"Script {script.Source} finished.");
-            return;
+            return false;
         }
         var command = script.Commands[index];
         var now = player.Time.UnscaledElapsed;
@@ -53,9 +55,9 @@ public sealed class ScriptRunner : IDisposable
         {
             // Whatever went wrong (a missing folder, a listener that threw) ends the script, not the program.
             Fail(command, e is ScriptFailure ? e.Message : $"{e.GetType().Name}: {e.Message}");
-            return;
+            return true;
         }
-        if (!done) return;
+        if (!done) return false;
         index++;
         commandStartedAt = double.NaN;
         if (command is QuitCommand)
@@ -63,6 +65,7 @@ public sealed class ScriptRunner : IDisposable
             Finish($"script line {command.Line}: quit");
             player.Quit();
         }
+        return true;
     }
 
     /// <summary>True when the command is done; false while it waits.</summary>
@@ -88,7 +91,7 @@ public sealed class ScriptRunner : IDisposable
                 return true;
             case DumpUiCommand dump:
                 var dumpPath = PrepareOutput(dump.FilePath);
-                File.WriteAllText(dumpPath, JsonSerializer.Serialize(UiSystem.Of(player).Dump(), DumpJson));
+                File.WriteAllText(dumpPath, UiDumpJson.Write(UiSystem.Of(player).Dump()));
                 return true;
             case KeyCommand key:
                 player.Input.Enqueue(new KeyEvent(key.Key, Pressed: true));
@@ -139,6 +142,4 @@ public sealed class ScriptRunner : IDisposable
     }
 
     public void Dispose() => Log.RemoveSink(logWatch);
-
-    private static readonly JsonSerializerOptions DumpJson = new() { WriteIndented = true };
 }
