@@ -26,7 +26,7 @@ internal static class AppIconPainter
             canvas.Fill((x, y) => Sdf.Circle(x, y, sx, sy, r), star, new Bounds((int)sx - 4, (int)sy - 4, (int)sx + 5, (int)sy + 5));
         }
 
-        PaperLantern.Paint(canvas, half, 138, 128, Palette.Amber, stringTop: 0, glow: 0.55f);
+        PaperLantern.Paint(canvas, half, 138, 128, Palette.Amber, stringTop: 0, glow: 0.75f);
         ClipTo(canvas, Tile);
         return canvas.ToTexture("app_icon");
     }

@@ -19,7 +19,7 @@ internal static class UiShapes
     {
         var border = RoundedRectBorder(radius);
         // Room for two corners and a stretchable middle; 64 is the size the UI expects for small radii.
-        var size = Math.Max(64, 2 * border + 16);
+        var size = Math.Max(64, 2 * border + 8);
         var canvas = new Canvas(size, size);
         var half = size / 2f;
         canvas.Fill((x, y) => Sdf.RoundedBox(x, y, half, half, half - Margin, half - Margin, radius), Color.White);

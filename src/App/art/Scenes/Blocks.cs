@@ -59,9 +59,6 @@ internal static class Blocks
     /// <summary>Stone with dark seams of coal.</summary>
     public static readonly BlockTexture CoalOre = Ore(Palette.Hex(0x2B2B30), 91);
 
-    /// <summary>Stone with teal crystals, for a bit of colour in the cave.</summary>
-    public static readonly BlockTexture CrystalOre = Ore(Palette.Teal, 92);
-
     private static BlockTexture Ore(Color mineral, int seed) => new((x, y) =>
     {
         // Two small clusters in fixed spots, so the ore reads as ore and not as noise.

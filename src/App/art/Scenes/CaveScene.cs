@@ -7,55 +7,96 @@ internal static class CaveScene
 {
     private const int S = BlockTexture.Size;
     private const int Columns = SceneFrame.Width / S;
+    private const int Rows = (SceneFrame.Height + S - 1) / S;
+
+    /// <summary>The back wall is the same stone, further away, so darker and a little bluer.</summary>
+    private static readonly Color BackWall = new(0.36f, 0.39f, 0.52f);
+
+    private static readonly Color Crystal = Palette.Hex(0x6FF0DC);
 
     public static Texture Paint()
     {
         var scene = new PixelScene(SceneFrame.Width, SceneFrame.Height, SceneFrame.CaveDark);
-        var random = new SeededRandom(31);
+        var (ceiling, floor) = Shape();
+        Rock(scene, ceiling, floor);
 
-        // Rock depth per block column: how many blocks hang from the top and rise from the bottom.
+        // A dip in the floor holds a small pool.
+        var poolTop = (Rows - floor[13]) * S - 7;
+        for (var x = 12 * S; x < 17 * S; x++)
+            for (var y = poolTop; y < poolTop + 7; y++)
+                scene.Put(x, y, Blocks.Water[x, y]);
+
+        Crystals(scene, ceiling, floor);
+
+        (int Column, int Drop, int Colour)[] hanging = [(3, 34, 0), (8, 70, 2), (14, 40, 4), (20, 80, 3), (26, 26, 1)];
+        foreach (var (column, drop, colour) in hanging)
+        {
+            var cordTop = ceiling[column] * S;
+            PixelLantern.Paint(scene, column * S + 8, cordTop + drop, 6, 14, SceneFrame.Paper(colour), hangFrom: cordTop, light: 110);
+        }
+        // Two more stand on ledges of the floor.
+        foreach (var (column, colour) in new[] { (6, 5), (23, 0) })
+            PixelLantern.Paint(scene, column * S + 8, (Rows - floor[column]) * S - 16, 6, 14, SceneFrame.Paper(colour), light: 90);
+        return scene.Render("screenshot#cave", SceneFrame.Scale);
+    }
+
+    /// <summary>How many blocks of rock hang from the top and rise from the bottom in each column.</summary>
+    private static (int[] Ceiling, int[] Floor) Shape()
+    {
+        var random = new SeededRandom(31);
         var ceiling = new int[Columns];
         var floor = new int[Columns];
         for (var c = 0; c < Columns; c++)
         {
             var wave = MathF.Sin(c * 0.55f) + MathF.Sin(c * 1.3f + 1);
-            ceiling[c] = 2 + (int)MathF.Round(wave * 0.6f + random.Range(0, 1.2f));
-            floor[c] = 3 + (int)MathF.Round(-wave * 0.5f + random.Range(0, 1f));
+            ceiling[c] = Math.Max(1, 2 + (int)MathF.Round(wave * 0.6f + random.Range(-0.4f, 0.6f)));
+            floor[c] = Math.Max(2, 3 + (int)MathF.Round(-wave * 0.6f + random.Range(-0.4f, 0.6f)));
         }
-        // A dip in the floor holds a small pool.
         for (var c = 12; c <= 16; c++) floor[c] = 2;
-
-        for (var c = 0; c < Columns; c++)
-            for (var r = 0; r * S < scene.Height + S; r++)
-            {
-                var fromTop = r < ceiling[c];
-                var fromBottom = (scene.Height + S - 1) / S - r <= floor[c];
-                var isRock = fromTop || fromBottom;
-                var texture = isRock ? RockAt(c, r) : Blocks.Stone;
-                // The back wall is the same stone, set further away and darker.
-                scene.Block(c * S, r * S - 2, texture, isRock ? 1 : 0.45f);
-            }
-
-        var poolTop = scene.Height - 2 * S - 2;
-        for (var x = 12 * S; x < 17 * S; x++)
-            for (var y = poolTop - S / 2; y < poolTop; y++)
-                scene.Put(x, y, Blocks.Water[x, y]);
-
-        int[] hanging = [3, 8, 14, 20, 26];
-        for (var i = 0; i < hanging.Length; i++)
-        {
-            var c = hanging[i];
-            var cordTop = ceiling[c] * S - 2;
-            var top = cordTop + 16 + (int)(SeededRandom.Hash(c, 0, 32) * 40);
-            var cx = c * S + 8;
-            PixelLantern.Paint(scene, cx, top, 6, 14, SceneFrame.Paper(i * 2), hangFrom: cordTop, light: 96);
-        }
-        return scene.Render("screenshot#cave", SceneFrame.Scale);
+        return (ceiling, floor);
     }
 
-    private static BlockTexture RockAt(int column, int row)
+    private static void Rock(PixelScene scene, int[] ceiling, int[] floor)
     {
-        var h = SeededRandom.Hash(column, row, 33);
-        return h > 0.93f ? Blocks.CrystalOre : h > 0.84f ? Blocks.CoalOre : Blocks.Stone;
+        bool IsRock(int c, int r) => c < 0 || c >= Columns || r < ceiling[c] || Rows - r <= floor[c];
+
+        for (var c = 0; c < Columns; c++)
+            for (var r = 0; r < Rows; r++)
+            {
+                var rock = IsRock(c, r);
+                var texture = rock && SeededRandom.Hash(c, r, 33) > 0.86f ? Blocks.CoalOre : Blocks.Stone;
+                for (var ty = 0; ty < S; ty++)
+                    for (var tx = 0; tx < S; tx++)
+                    {
+                        var colour = texture[tx, ty];
+                        if (!rock) colour *= BackWall;
+                        // Rock faces that border the open cave get a dark rim, so the shape reads in the dark.
+                        else if ((ty == S - 1 && !IsRock(c, r + 1)) || (ty == 0 && !IsRock(c, r - 1)) ||
+                                 (tx == 0 && !IsRock(c - 1, r)) || (tx == S - 1 && !IsRock(c + 1, r)))
+                            colour = colour.Times(0.45f);
+                        scene.Put(c * S + tx, r * S + ty, colour);
+                    }
+            }
+    }
+
+    /// <summary>Small glowing crystals growing from the rock, a touch of colour away from the lanterns.</summary>
+    private static void Crystals(PixelScene scene, int[] ceiling, int[] floor)
+    {
+        foreach (var c in new[] { 1, 11, 17, 28 })
+        {
+            var onFloor = c % 2 == 1;
+            var baseY = onFloor ? (Rows - floor[c]) * S : ceiling[c] * S;
+            var x = c * S + 3;
+            int[] heights = [4, 8, 5];
+            for (var k = 0; k < heights.Length; k++)
+                for (var j = 0; j < heights[k]; j++)
+                {
+                    var y = onFloor ? baseY - 1 - j : baseY + j;
+                    var tip = j >= heights[k] - 2;
+                    scene.Put(x + k * 3, y, tip ? Crystal.Lighter(0.5f) : Crystal, glows: true);
+                    if (!tip) scene.Put(x + k * 3 + 1, y, Crystal.Times(0.7f), glows: true);
+                }
+            scene.Light(x + 4, onFloor ? baseY - 4 : baseY + 4, 36, Crystal, 0.8f);
+        }
     }
 }

@@ -63,18 +63,19 @@ internal static class ItemSprites
         ['h'] = Palette.Hex(0x5A3A22),
     };
 
-    public static void Paper(PixelScene scene, int x, int y, int scale) => Paint(scene, PaperRows, x, y, scale, glowing: "");
+    public static void Paper(PixelScene scene, int x, int y, int scale) => Paint(scene, PaperRows, x, y, scale);
 
-    public static void Torch(PixelScene scene, int x, int y, int scale) => Paint(scene, TorchRows, x, y, scale, glowing: "yfW");
+    public static void Torch(PixelScene scene, int x, int y, int scale) => Paint(scene, TorchRows, x, y, scale);
 
-    private static void Paint(PixelScene scene, string[] rows, int x, int y, int scale, string glowing)
+    /// <summary>Items are inventory pictures, so they keep their own colours whatever the light in the room.</summary>
+    private static void Paint(PixelScene scene, string[] rows, int x, int y, int scale)
     {
         for (var row = 0; row < rows.Length; row++)
             for (var column = 0; column < rows[row].Length; column++)
             {
                 var key = rows[row][column];
                 if (key == '.') continue;
-                scene.Rect(x + column * scale, y + row * scale, scale, scale, Colours[key], glowing.Contains(key));
+                scene.Rect(x + column * scale, y + row * scale, scale, scale, Colours[key], glows: true);
             }
     }
 }

@@ -4,13 +4,15 @@ namespace Ravelin.Art;
 
 /// <summary>
 /// A low-resolution picture in the blocky style of the game, lit at night. Surfaces are painted
-/// first; lanterns add light, which brightens the surfaces around them in steps (like the game's
+/// first; lanterns add light, which brightens the surfaces around them in dithered steps (like the game's
 /// light levels) and leaves a faint halo in the air. The result is scaled up without smoothing.
 /// </summary>
 internal sealed class PixelScene
 {
     /// <summary>Light comes in this many steps, which gives the banded pixel-art look.</summary>
-    private const int LightSteps = 7;
+    private const int LightSteps = 12;
+
+    private static readonly int[] Bayer4 = [0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5];
 
     private readonly Color[] surface;
     private readonly bool[] selfLit;
@@ -95,14 +97,16 @@ internal sealed class PixelScene
             {
                 var d = MathF.Sqrt((x + 0.5f - light.X) * (x + 0.5f - light.X) + (y + 0.5f - light.Y) * (y + 0.5f - light.Y));
                 if (d >= light.Radius) continue;
-                var level = MathF.Ceiling((1 - d / light.Radius) * LightSteps) / LightSteps;
+                // Ordered dithering between the steps keeps the pixel look without hard rings.
+                var threshold = (Bayer4[(y & 3) * 4 + (x & 3)] + 0.5f) / 16f;
+                var level = MathF.Floor((1 - d / light.Radius) * LightSteps + threshold) / LightSteps;
                 var i = y * Width + x;
                 var k = level * level * light.Strength;
                 var c = light.Colour;
                 // Surfaces take the light; a faint halo on top makes the air around a lantern glow too,
                 // including over the sky.
                 var s = selfLit[i] ? Color.Black : surface[i];
-                var halo = 0.12f * k * k;
+                var halo = 0.2f * k * k;
                 lit[i] = new Color(
                     lit[i].R + s.R * c.R * k + c.R * halo,
                     lit[i].G + s.G * c.G * k + c.G * halo,
