@@ -1,0 +1,50 @@
+using Engine.Core;
+using Sdk.Ads;
+
+namespace Sdk.AdMob;
+
+/// <summary>
+/// The stand-in's knobs. Each field can be set from the settings file as "AdMobSettings.field"; the
+/// values are read when the SDK is initialised. Defaults: every format fills, test creatives, 1 s loads.
+/// </summary>
+public sealed class AdMobSettings
+{
+    public float loadSeconds = 1f;
+    public bool fillBanner = true;
+    public bool fillInterstitial = true;
+    public bool fillRewarded = true;
+    public bool fillNative = true;
+    public string adServer = "";
+    public bool testMode = true;
+    public float rewardSeconds = 5f;
+
+    public AdSourceSettings Source => new(loadSeconds, adServer, testMode);
+
+    public bool Fills(AdFormat format) => format switch
+    {
+        AdFormat.Banner => fillBanner,
+        AdFormat.Interstitial => fillInterstitial,
+        AdFormat.Rewarded => fillRewarded,
+        _ => fillNative,
+    };
+
+    /// <summary>The defaults with whatever the settings file sets on top.</summary>
+    public static AdMobSettings From(SettingsOverrides overrides)
+    {
+        var s = new AdMobSettings();
+        Read(overrides, nameof(loadSeconds), ref s.loadSeconds);
+        Read(overrides, nameof(fillBanner), ref s.fillBanner);
+        Read(overrides, nameof(fillInterstitial), ref s.fillInterstitial);
+        Read(overrides, nameof(fillRewarded), ref s.fillRewarded);
+        Read(overrides, nameof(fillNative), ref s.fillNative);
+        Read(overrides, nameof(adServer), ref s.adServer);
+        Read(overrides, nameof(testMode), ref s.testMode);
+        Read(overrides, nameof(rewardSeconds), ref s.rewardSeconds);
+        return s;
+    }
+
+    private static void Read<T>(SettingsOverrides overrides, string member, ref T field)
+    {
+        if (overrides.TryGet<T>($"{nameof(AdMobSettings)}.{member}", out var value) && value is not null) field = value;
+    }
+}
