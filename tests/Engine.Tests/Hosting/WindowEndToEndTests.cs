@@ -1,0 +1,108 @@
+using System.Text.RegularExpressions;
+using Engine.Rendering;
+using Xunit.Abstractions;
+
+namespace Engine.Tests.Hosting;
+
+/// <summary>
+/// The demo program in a real window (under Xvfb where it is installed), driven by a script. Where no
+/// display can be had the tests return early and say so in their output.
+/// </summary>
+public sealed class WindowEndToEndTests(ITestOutputHelper output) : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("window-e2e-").FullName;
+
+    private bool NoDisplay()
+    {
+        if (DemoAppProcess.WhyNot is not { } reason) return false;
+        output.WriteLine($"Skipped: {reason}.");
+        return true;
+    }
+
+    private DemoAppProcess.Result RunWithScript(string script)
+    {
+        var scriptPath = Path.Combine(folder, "script.txt");
+        File.WriteAllText(scriptPath, script);
+        var result = DemoAppProcess.Run(Timeout, "--script", scriptPath, "--data-dir", Path.Combine(folder, "data"));
+        output.WriteLine($"exit code {result.ExitCode}\n--- stdout\n{result.Output}\n--- stderr\n{result.Error}");
+        return result;
+    }
+
+    [Fact]
+    public void A_scripted_tap_changes_the_label_and_the_screenshot_shows_the_scene()
+    {
+        if (NoDisplay()) return;
+        var shot = Path.Combine(folder, "shots", "after-tap.png");
+
+        var result = RunWithScript($"""
+            wait 0.2
+            tap TapButton
+            wait-log "{DemoScene.TapLogPrefix} 1"
+            screenshot "{shot}"
+            wait 1.5
+            quit
+            """);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains($"{DemoScene.TapLogPrefix} 1", result.Output);
+        var png = PngPixels.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(png.DistinctColors() > 50, "The screenshot is blank or nearly so.");
+
+        // Places of the demo's layout in window pixels (canvas 1080 × 1920 drawn at half size, y down).
+        AssertNear(new Color(0.93f, 0.94f, 0.96f), png[4, 4], "background");
+        var button = png[270, 700 - 45];
+        Assert.True(button.B > button.R + 0.3f, $"The tap button's middle should be blue, not {button}.");
+        // The picture's texture runs from blue-ish (top-left) to green (bottom-left): it is not upside down.
+        AssertNear(new Color(0, 0, 0.6f), png[171, 241], "picture, top-left");
+        AssertNear(new Color(0.02f, 1, 0.6f), png[171, 438], "picture, bottom-left");
+        // One tap moved the slider to a tenth: its fill is green at the left end, the track grey beyond.
+        var fill = png[80, 560];
+        Assert.True(fill.G > fill.R + 0.2f && fill.G > fill.B + 0.2f, $"The slider's fill should be green, not {fill}.");
+        AssertNear(new Color(0.75f, 0.77f, 0.8f), png[300, 560], "slider track");
+
+        // While the script only waits, nothing changes: most steps must not draw.
+        var frames = Regex.Match(result.Output, @"The window drew (\d+) frames in (\d+) steps");
+        Assert.True(frames.Success, "The window did not report its frame count.");
+        var (drawn, steps) = (long.Parse(frames.Groups[1].Value), long.Parse(frames.Groups[2].Value));
+        Assert.True(drawn * 2 < steps, $"An idle window kept drawing: {drawn} frames in {steps} steps.");
+    }
+
+    [Fact]
+    public void A_failing_script_command_ends_the_window_program_with_1()
+    {
+        if (NoDisplay()) return;
+
+        var result = RunWithScript("tap Label\nquit");
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("script line 1: tap Label: 2 active objects match", result.Error);
+    }
+
+    [Fact]
+    public void Exit_after_first_frame_reports_the_time_to_the_first_drawn_frame()
+    {
+        if (NoDisplay()) return;
+
+        var result = DemoAppProcess.Run(Timeout, "--exit-after-first-frame", "--data-dir", Path.Combine(folder, "data"));
+        output.WriteLine(result.Output + result.Error);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Matches(@"First frame after \d+ ms", result.Output);
+    }
+
+    private static void AssertNear(Color expected, Color actual, string what)
+    {
+        const float tolerance = 0.04f;
+        var close = Math.Abs(expected.R - actual.R) < tolerance && Math.Abs(expected.G - actual.G) < tolerance && Math.Abs(expected.B - actual.B) < tolerance;
+        Assert.True(close, $"{what}: expected about {expected}, the screenshot has {actual}.");
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
