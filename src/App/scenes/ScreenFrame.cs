@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Text;
+using Engine.UI;
+using Ravelin.Art;
+
+namespace Ravelin.Scenes;
+
+/// <summary>The frames the screens share: a hidden screen group, a full-screen page with a title bar, a scroll area.</summary>
+internal static class ScreenFrame
+{
+    public const float HeaderHeight = 200;
+    public const float SideMargin = 60;
+
+    /// <summary>A screen that fills the canvas, hidden and taking no input until the window manager shows it.</summary>
+    public static ScreenGroup Screen(SceneObject canvas, string name, int drawOrder)
+    {
+        var obj = Ui.CreateObject(name, canvas).Fill();
+        var group = obj.AddComponent<ScreenGroup>();
+        group.Alpha = 0;
+        group.BlocksInput = false;
+        obj.AddComponent<DrawLayer>().Order = drawOrder;
+        return group;
+    }
+
+    /// <summary>A full page: an opaque background, the title at the top and the close button in the top-right corner.</summary>
+    public static ScreenGroup Page(SceneObject canvas, string name, int drawOrder, string titlePhrase, out Button closeButton)
+    {
+        var group = Screen(canvas, name, drawOrder);
+        var obj = group.SceneObject;
+        Widgets.Fill(Ui.CreateObject("background", obj).Fill(), Palette.Night);
+        var header = Ui.CreateObject("header", obj).TopBand(0, HeaderHeight);
+        Widgets.Fill(header, Palette.NightDeep.WithAlpha(0.55f)).TakesTaps = false;
+        var divider = Ui.CreateObject("divider", header).BottomBand(0, 3);
+        Widgets.Fill(divider, Palette.Outline).TakesTaps = false;
+        Widgets.Label(header, "title", titlePhrase, Widgets.TitleSize, Palette.Text, TextAlignment.MiddleLeft, bold: true)
+            .SceneObject.Fill(SideMargin, 0, 200, 0);
+        closeButton = Widgets.RoundIconButton(obj, "closeButton", ArtLibrary.Close);
+        closeButton.SceneObject.At(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -40), new Vector2(120, 120));
+        return group;
+    }
+
+    /// <summary>
+    /// A scroll view between <paramref name="fromTop"/> and <paramref name="fromBottom"/> whose content is a
+    /// vertical layout group that grows with what it holds.
+    /// </summary>
+    public static VerticalLayoutGroup ScrollArea(SceneObject parent, string name, float fromTop, float fromBottom, out ScrollView scrollView)
+    {
+        var viewport = Ui.CreateObject(name, parent).Fill(0, fromBottom, 0, fromTop);
+        scrollView = viewport.AddComponent<ScrollView>();
+        var content = Ui.CreateObject("content", viewport).TopBand(0, 100);
+        var layout = content.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 36;
+        layout.PaddingTop = 48;
+        layout.PaddingBottom = 96;
+        layout.PaddingLeft = SideMargin;
+        layout.PaddingRight = SideMargin;
+        layout.FitContentHeight = true;
+        scrollView.Content = content.Rect();
+        return layout;
+    }
+
+    /// <summary>A dimmed full-screen backdrop for popups; it takes the taps meant for the screens below.</summary>
+    public static void Scrim(SceneObject popup) => Widgets.Fill(Ui.CreateObject("scrim", popup).Fill(), Palette.Scrim);
+
+    /// <summary>Where the ads put a native ad panel; empty and flat until one is placed in it.</summary>
+    public static SceneObject NativeAdSlot(SceneObject parent) => Ui.CreateObject("nativeAdSlot", parent).Height(0);
+}

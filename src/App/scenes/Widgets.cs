@@ -1,0 +1,165 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Text;
+using Engine.UI;
+using Ravelin.Art;
+
+namespace Ravelin.Scenes;
+
+/// <summary>The building blocks every screen is made of: panels, texts from the phrase tables, icons and buttons.</summary>
+internal static class Widgets
+{
+    public const float TitleSize = 64;
+    public const float HeadingSize = 48;
+    public const float BodySize = 40;
+    public const float ButtonTextSize = 44;
+    public const float CaptionSize = 34;
+
+    public const int ButtonRadius = 36;
+    public const int CardRadius = 48;
+
+    /// <summary>A flat colour over the object's rect; it catches taps so that nothing below it gets them.</summary>
+    public static Image Fill(SceneObject obj, Color color)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>A rounded panel; nine-sliced so that the corners keep their radius at any size.</summary>
+    public static Image Rounded(SceneObject obj, Color color, int radius)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Texture = ArtLibrary.RoundedRect(radius);
+        image.Type = ImageType.Sliced;
+        image.SliceBorder = Edges.All(ArtLibrary.RoundedRectBorder(radius));
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>A rounded card with a soft shadow under it, both children of <paramref name="parent"/>.</summary>
+    public static SceneObject Card(SceneObject parent, string name, Vector2 size, Vector2 offset = default, Color? color = null)
+    {
+        var spread = ArtLibrary.ShadowSpread;
+        var shadow = Ui.CreateObject(name + "Shadow", parent).Centered(size + new Vector2(2 * spread, 2 * spread), offset + new Vector2(0, -12));
+        var shadowImage = shadow.AddComponent<Image>();
+        shadowImage.Texture = ArtLibrary.Shadow;
+        shadowImage.Type = ImageType.Sliced;
+        shadowImage.SliceBorder = Edges.All(ArtLibrary.ShadowBorder);
+        shadowImage.Color = Color.White.WithAlpha(0.9f);
+        shadowImage.TakesTaps = false;
+        var card = Ui.CreateObject(name, parent).Centered(size, offset);
+        Rounded(card, color ?? Palette.Panel, CardRadius);
+        return card;
+    }
+
+    /// <summary>A text whose words come from the phrase tables in the current language.</summary>
+    public static Text Label(SceneObject parent, string name, string phrase, float size = BodySize,
+        Color? color = null, TextAlignment alignment = TextAlignment.UpperLeft, bool bold = false)
+    {
+        var obj = Ui.CreateObject(name, parent);
+        var text = obj.AddComponent<Text>();
+        text.FontSize = size;
+        text.Color = color ?? Palette.Text;
+        text.Alignment = alignment;
+        text.Bold = bold;
+        text.Wrap = true;
+        text.LineSpacing = 1.15f;
+        text.TakesTaps = false;
+        obj.AddComponent<TarnLocalizedTextMesh>().PhraseName = phrase;
+        return text;
+    }
+
+    /// <summary>A label for a vertical layout group: full width, as tall as its wrapped lines.</summary>
+    public static Text Paragraph(SceneObject parent, string name, string phrase, float size = BodySize, Color? color = null, bool bold = false)
+    {
+        var text = Label(parent, name, phrase, size, color, TextAlignment.UpperLeft, bold);
+        text.AutoHeight = true;
+        text.SceneObject.Height(size * 1.4f);
+        return text;
+    }
+
+    /// <summary>A one-colour icon tinted by <paramref name="color"/>; it never takes taps.</summary>
+    public static Image Icon(SceneObject parent, string name, Texture texture, Color color)
+    {
+        var obj = Ui.CreateObject(name, parent);
+        var image = obj.AddComponent<Image>();
+        image.Texture = texture;
+        image.Color = color;
+        image.PreserveAspect = true;
+        image.TakesTaps = false;
+        return image;
+    }
+
+    /// <summary>A picture at its own aspect ratio for a vertical layout group, with rounded-looking padding around it.</summary>
+    public static Image Picture(SceneObject parent, string name, Texture texture, float height)
+    {
+        var image = Icon(parent, name, texture, Color.White);
+        image.SceneObject.Height(height);
+        return image;
+    }
+
+    /// <summary>A rounded button with a centred label and, optionally, an icon near its left edge.</summary>
+    public static Button Button(SceneObject parent, string name, string phrase, ButtonStyle style, Texture? icon = null)
+    {
+        var obj = Ui.CreateObject(name, parent);
+        Rounded(obj, style.Fill, ButtonRadius);
+        var button = obj.AddComponent<Button>();
+        button.HoverTint = new Color(1.08f, 1.08f, 1.08f);
+        button.PressedTint = new Color(0.8f, 0.8f, 0.8f);
+        if (style.Outline is { } outline)
+        {
+            var ring = Ui.CreateObject("outline", obj).Fill();
+            var ringImage = Rounded(ring, outline, ButtonRadius);
+            ringImage.TakesTaps = false;
+            var inner = Ui.CreateObject("face", obj).Fill(4, 4, 4, 4);
+            Rounded(inner, style.Fill, ButtonRadius - 4).TakesTaps = false;
+            obj.GetComponent<Image>()!.Color = Color.Clear;
+        }
+        var labelInset = icon is null ? 24f : 110f;
+        var label = Label(obj, "label", phrase, ButtonTextSize, style.Text, TextAlignment.MiddleCenter, bold: true);
+        label.Wrap = false;
+        label.SceneObject.Fill(labelInset, 0, labelInset, 0);
+        if (icon is not null)
+        {
+            Icon(obj, "icon", icon, style.Text).SceneObject
+                .At(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(64, 64));
+        }
+        return button;
+    }
+
+    /// <summary>A round button showing only an icon, such as the close cross in a screen's corner.</summary>
+    public static Button RoundIconButton(SceneObject parent, string name, Texture icon, float diameter = 120)
+    {
+        var obj = Ui.CreateObject(name, parent);
+        var disc = obj.AddComponent<Image>();
+        disc.Texture = ArtLibrary.Circle;
+        disc.Color = Palette.PanelRaised;
+        var button = obj.AddComponent<Button>();
+        button.HoverTint = new Color(1.15f, 1.15f, 1.15f);
+        Icon(obj, "icon", icon, Palette.Text).SceneObject.Centered(new Vector2(diameter * 0.45f, diameter * 0.45f));
+        obj.Rect().SizeDelta = new Vector2(diameter, diameter);
+        return button;
+    }
+
+    /// <summary>A button for a tile grid: a big icon above its label.</summary>
+    public static Button Tile(SceneObject parent, string name, string phrase, Texture icon, Color accent)
+    {
+        var obj = Ui.CreateObject(name, parent);
+        Rounded(obj, Palette.Panel, CardRadius);
+        var button = obj.AddComponent<Button>();
+        button.HoverTint = new Color(1.12f, 1.12f, 1.12f);
+        button.PressedTint = new Color(0.85f, 0.85f, 0.85f);
+        var badge = Ui.CreateObject("badge", obj).At(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(116, 116));
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.Texture = ArtLibrary.Circle;
+        badgeImage.Color = accent.WithAlpha(0.18f);
+        badgeImage.TakesTaps = false;
+        Icon(badge, "icon", icon, accent).SceneObject.Centered(new Vector2(64, 64));
+        var label = Label(obj, "label", phrase, ButtonTextSize - 4, Palette.Text, TextAlignment.MiddleCenter, bold: true);
+        label.Wrap = false;
+        label.SceneObject.BottomBand(26, 70, 16);
+        return button;
+    }
+}

@@ -1,0 +1,31 @@
+using Engine.Core;
+using Engine.UI;
+using Ravelin.Art;
+
+namespace Ravelin.Scenes.Main;
+
+/// <summary>The add-on's description: logo, texts and a picture stacked in a vertical layout, with room for a native ad.</summary>
+internal static class DescriptionScreenBuilder
+{
+    public static ScreenGroup Build(SceneObject canvas)
+    {
+        var group = ScreenFrame.Page(canvas, "descriptionScreen", DrawOrder.FirstLayer, "desc_title", out var closeButton);
+        var obj = group.SceneObject;
+        var popup = obj.AddComponent<DescriptionPopup>();
+        popup.closeButton = closeButton;
+
+        var layout = ScreenFrame.ScrollArea(obj, "descriptionScroll", ScreenFrame.HeaderHeight, 0, out _);
+        popup.contentLayout = layout;
+        var content = layout.SceneObject;
+        const float pictureWidth = 1080 - 2 * ScreenFrame.SideMargin;
+        Widgets.Picture(content, "Logo", ArtLibrary.Logo, pictureWidth / 2);
+        Widgets.Paragraph(content, "text1", "desc_body_1");
+        Widgets.Picture(content, "screenshot", ArtLibrary.Screenshots[2], pictureWidth * 9 / 16);
+        Widgets.Paragraph(content, "text2", "desc_body_2");
+        Widgets.Paragraph(content, "text3", "desc_body_3");
+        Widgets.Picture(content, "recipe", ArtLibrary.Screenshots[4], pictureWidth * 9 / 16);
+        Widgets.Paragraph(content, "text4", "desc_body_4");
+        ScreenFrame.NativeAdSlot(content);
+        return group;
+    }
+}

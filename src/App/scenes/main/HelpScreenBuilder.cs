@@ -1,0 +1,51 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Ravelin.Art;
+
+namespace Ravelin.Scenes.Main;
+
+/// <summary>The manual: how to install and turn on the add-on, with the way to the disclaimer and the privacy policy.</summary>
+internal static class HelpScreenBuilder
+{
+    private const float ButtonBar = 250;
+
+    private static readonly (string Title, string Text)[] Sections =
+    [
+        ("help_install_title", "help_install_steps"),
+        ("help_manual_title", "help_manual_steps"),
+        ("help_where_title", "help_where_text"),
+        ("help_import_title", "help_import_text"),
+        ("help_activate_title", "help_activate_steps"),
+        ("help_trouble_title", "help_trouble_text"),
+    ];
+
+    public static ScreenGroup Build(SceneObject canvas)
+    {
+        var group = ScreenFrame.Page(canvas, "helpScreen", DrawOrder.FirstLayer, "help_title", out var closeButton);
+        var obj = group.SceneObject;
+        var popup = obj.AddComponent<HelpPopup>();
+        popup.closeButton = closeButton;
+        // The help screen's creation step does not wire the close button, so the scene does.
+        closeButton.OnTap.AddListener(popup.OnCloseEvent);
+
+        var content = ScreenFrame.ScrollArea(obj, "manualScroll", ScreenFrame.HeaderHeight, ButtonBar, out _).SceneObject;
+        Widgets.Paragraph(content, "intro", "help_intro", Widgets.BodySize, Palette.TextMuted);
+        for (var i = 0; i < Sections.Length; i++)
+        {
+            Widgets.Paragraph(content, $"heading{i + 1}", Sections[i].Title, Widgets.HeadingSize, Palette.Amber, bold: true);
+            Widgets.Paragraph(content, $"text{i + 1}", Sections[i].Text);
+        }
+        ScreenFrame.NativeAdSlot(content);
+
+        var bar = Ui.CreateObject("buttonBar", obj).BottomBand(0, ButtonBar);
+        Widgets.Fill(bar, Palette.NightDeep.WithAlpha(0.6f));
+        Widgets.Fill(Ui.CreateObject("divider", bar).TopBand(0, 3), Palette.Outline).TakesTaps = false;
+        const float buttonWidth = (1080 - 2 * ScreenFrame.SideMargin - 40) / 2;
+        popup.disclaimerBtn = Widgets.Button(obj, "disclaimerBtn", "help_disclaimer", ButtonStyle.Secondary, ArtLibrary.Info);
+        popup.disclaimerBtn.SceneObject.At(Vector2.Zero, Vector2.Zero, new Vector2(ScreenFrame.SideMargin, 56), new Vector2(buttonWidth, 140));
+        popup.policyBtn = Widgets.Button(obj, "policyBtn", "help_privacy", ButtonStyle.Secondary, ArtLibrary.Shield);
+        popup.policyBtn.SceneObject.At(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-ScreenFrame.SideMargin, 56), new Vector2(buttonWidth, 140));
+        return group;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Text;
+using Engine.UI;
+using Ravelin.Art;
+
+namespace Ravelin.Scenes.Main;
+
+/// <summary>The save result popup: the outcome of a manual install in one line, and OK to go back to the menu.</summary>
+internal static class SaveResultPopupBuilder
+{
+    public static ScreenGroup Build(SceneObject canvas)
+    {
+        var group = ScreenFrame.Screen(canvas, "savingResult", DrawOrder.Popups);
+        var obj = group.SceneObject;
+        var popup = obj.AddComponent<SaveResultPopup>();
+        ScreenFrame.Scrim(obj);
+        Widgets.Card(obj, "card", new Vector2(880, 700));
+        Widgets.Icon(obj, "lantern", ArtLibrary.Lantern, Engine.Rendering.Color.White).SceneObject
+            .Centered(new Vector2(150, 150), new Vector2(0, 220));
+
+        // No phrase component here: the popup writes the outcome itself, and a language change must not overwrite it.
+        var resultText = Ui.CreateObject("resultText", obj).Centered(new Vector2(760, 240), new Vector2(0, 10)).AddComponent<Text>();
+        resultText.FontSize = Widgets.BodySize + 2;
+        resultText.Color = Palette.Text;
+        resultText.Alignment = TextAlignment.MiddleCenter;
+        resultText.LineSpacing = 1.15f;
+        resultText.TakesTaps = false;
+        popup.resultText = resultText;
+
+        popup.closeButton = Widgets.Button(obj, "closeButton", "result_ok", ButtonStyle.Primary);
+        popup.closeButton.SceneObject.Centered(new Vector2(760, 140), new Vector2(0, -240));
+        return group;
+    }
+}

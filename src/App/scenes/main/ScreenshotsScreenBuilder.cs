@@ -1,0 +1,35 @@
+using Engine.Core;
+using Engine.Text;
+using Engine.UI;
+using Ravelin.Art;
+
+namespace Ravelin.Scenes.Main;
+
+/// <summary>The screenshots: every in-game picture with its caption, one below the other, to scroll through.</summary>
+internal static class ScreenshotsScreenBuilder
+{
+    private static readonly string[] Captions = ["shots_fence", "shots_lake", "shots_village", "shots_cave", "shots_crafting"];
+
+    public static ScreenGroup Build(SceneObject canvas)
+    {
+        var group = ScreenFrame.Page(canvas, "screenshotsScreen", DrawOrder.FirstLayer, "shots_title", out var closeButton);
+        var obj = group.SceneObject;
+        obj.AddComponent<ScreenshotsPopup>().closeButton = closeButton;
+
+        var content = ScreenFrame.ScrollArea(obj, "screenshotsScroll", ScreenFrame.HeaderHeight, 0, out _).SceneObject;
+        Widgets.Label(content, "hint", "shots_hint", Widgets.CaptionSize, Palette.TextMuted, TextAlignment.MiddleCenter)
+            .SceneObject.Height(50);
+        const float pictureHeight = (1080 - 2 * ScreenFrame.SideMargin) * 9 / 16;
+        var shots = ArtLibrary.Screenshots;
+        for (var i = 0; i < shots.Count; i++)
+        {
+            Widgets.Picture(content, $"screenshot{i + 1}", shots[i], pictureHeight);
+            var caption = Widgets.Label(content, $"caption{i + 1}", i < Captions.Length ? Captions[i] : "", Widgets.CaptionSize,
+                Palette.TextMuted, TextAlignment.UpperCenter);
+            caption.AutoHeight = true;
+            caption.SceneObject.Height(50);
+        }
+        ScreenFrame.NativeAdSlot(content);
+        return group;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Text;
+using Engine.UI;
+using Ravelin.Art;
+
+namespace Ravelin.Scenes.Main;
+
+/// <summary>The watch-ad popup: an offer to watch a short ad before the install, with Yes and No.</summary>
+internal static class WatchAdPopupBuilder
+{
+    public static ScreenGroup Build(SceneObject canvas)
+    {
+        var group = ScreenFrame.Screen(canvas, "watchAdPopup", DrawOrder.Popups);
+        var obj = group.SceneObject;
+        var popup = obj.AddComponent<WatchAdPopup>();
+        ScreenFrame.Scrim(obj);
+        Widgets.Card(obj, "card", new Vector2(880, 860));
+
+        var badge = Ui.CreateObject("badge", obj).Centered(new Vector2(170, 170), new Vector2(0, 300));
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.Texture = ArtLibrary.Circle;
+        badgeImage.Color = Palette.Amber.WithAlpha(0.18f);
+        badgeImage.TakesTaps = false;
+        Widgets.Icon(badge, "icon", ArtLibrary.Star, Palette.Amber).SceneObject.Centered(new Vector2(96, 96));
+
+        Widgets.Label(obj, "title", "watchad_title", Widgets.TitleSize, Palette.Text, TextAlignment.MiddleCenter, bold: true)
+            .SceneObject.Centered(new Vector2(760, 90), new Vector2(0, 160));
+        Widgets.Label(obj, "text", "watchad_text", Widgets.BodySize, Palette.Text, TextAlignment.MiddleCenter)
+            .SceneObject.Centered(new Vector2(740, 150), new Vector2(0, 30));
+        Widgets.Label(obj, "note", "watchad_note", Widgets.CaptionSize, Palette.TextMuted, TextAlignment.MiddleCenter)
+            .SceneObject.Centered(new Vector2(740, 60), new Vector2(0, -95));
+
+        var noButton = Widgets.Button(obj, "noButton", "watchad_no", ButtonStyle.Secondary);
+        noButton.SceneObject.Centered(new Vector2(360, 140), new Vector2(-195, -300));
+        var yesButton = Widgets.Button(obj, "yesButton", "watchad_yes", ButtonStyle.Primary);
+        yesButton.SceneObject.Centered(new Vector2(360, 140), new Vector2(195, -300));
+        yesButton.OnTap.AddListener(popup.OnYesButtonClick);
+        noButton.OnTap.AddListener(popup.OnNoButtonClick);
+        return group;
+    }
+}

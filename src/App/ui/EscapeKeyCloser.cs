@@ -1,0 +1,65 @@
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+
+namespace Ravelin;
+
+/// <summary>
+/// On the desktop, Esc does what the close control of the top screen does, through the same close
+/// handler, and only while that screen takes input. On the start menu, and while nothing takes input, it does nothing.
+/// </summary>
+public sealed class EscapeKeyCloser : Component
+{
+    private UiSystem? ui;
+
+    protected override void OnCreate()
+    {
+        ui = UiSystem.Of(Player);
+        ui.KeyPressed += OnKeyPressed;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ui is not null) ui.KeyPressed -= OnKeyPressed;
+    }
+
+    private void OnKeyPressed(Key key)
+    {
+        if (key != Key.Escape || GetComponent<WindowsManager>() is not { } windows) return;
+        var top = TopScreenTakingInput(windows);
+        if (top is null || top == windows.mainMenuScreen) return;
+        if (top.GetComponent<WatchAdPopup>() is { } watchAd)
+        {
+            watchAd.OnNoButtonClick();
+            return;
+        }
+        if (top.GetComponent<BasePopup>() is { closeButton.AcceptsTaps: true } popup) popup.OnCloseEvent();
+    }
+
+    // The screen drawn on top among those that are visible and take input: higher layer first, then later in the tree.
+    private ScreenGroup? TopScreenTakingInput(WindowsManager windows)
+    {
+        ScreenGroup[] screens =
+        [
+            windows.privacyPolicyScreen, windows.mainMenuScreen, windows.helpScreen, windows.languageSelectScreen,
+            windows.watchAdPopup, windows.loadingScreen, windows.disclaimerScreen, windows.descriptionScreen,
+            windows.screenshotsScreen, windows.savingScreen, windows.savingResult,
+        ];
+        var all = ui!.Dump();
+        ScreenGroup? top = null;
+        var topIndex = -1;
+        foreach (var screen in screens)
+        {
+            if (screen is not { IsLive: true } || !screen.SceneObject.ActiveInHierarchy) continue;
+            if (!ui.TakesInput(screen.SceneObject) || ui.EffectiveAlpha(screen.SceneObject) <= 0) continue;
+            var path = screen.SceneObject.Path;
+            var index = all.FindIndex(entry => entry.Path == path);
+            if (index > topIndex)
+            {
+                topIndex = index;
+                top = screen;
+            }
+        }
+        return top;
+    }
+}
