@@ -75,7 +75,5 @@ internal static class Sdf
 
     public static float Union(float a, float b) => MathF.Min(a, b);
 
-    public static float Subtract(float shape, float cut) => MathF.Max(shape, -cut);
-
     public static float Intersect(float a, float b) => MathF.Max(a, b);
 }

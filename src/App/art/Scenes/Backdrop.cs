@@ -8,8 +8,6 @@ internal static class Backdrop
     public static readonly Color SkyTop = Palette.Hex(0x0A0F22);
     public static readonly Color SkyLow = Palette.Hex(0x2A3566);
 
-    private static readonly int[] Bayer4 = [0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5];
-
     /// <summary>A gradient down to <paramref name="horizon"/>, in a few dithered bands as pixel art would have it.</summary>
     public static void Sky(PixelScene scene, int horizon)
     {
@@ -17,10 +15,8 @@ internal static class Backdrop
         for (var y = 0; y < scene.Height; y++)
             for (var x = 0; x < scene.Width; x++)
             {
-                var t = Math.Clamp(y / (float)horizon, 0, 1) * (bands - 1);
-                var threshold = (Bayer4[(y & 3) * 4 + (x & 3)] + 0.5f) / 16f;
-                var band = MathF.Floor(t) + (t - MathF.Floor(t) > threshold ? 1 : 0);
-                scene.Put(x, y, SkyTop.Mix(SkyLow, band / (bands - 1)), glows: true);
+                var band = Dither.Quantise(Math.Clamp(y / (float)horizon, 0, 1), bands - 1, x, y);
+                scene.Put(x, y, SkyTop.Mix(SkyLow, band), glows: true);
             }
     }
 

@@ -50,9 +50,6 @@ internal static class Blocks
         return Palette.Hex(0x2D5BA8).Times(wave * Grain(x, y, 61, 0.06f));
     });
 
-    public static readonly BlockTexture Sand = new((x, y) =>
-        Palette.Hex(0xD6C58C).Times(Grain(x, y, 71, 0.1f) * (SeededRandom.Hash(x, y, 72) > 0.9f ? 0.88f : 1f)));
-
     public static readonly BlockTexture Gravel = new((x, y) =>
         Palette.Hex(0x8C8378).Times(0.8f + 0.35f * SeededRandom.Hash(x / 2, y / 2, 81)));
 

@@ -5,7 +5,7 @@ namespace Ravelin.Art;
 /// <summary>The lantern as a block-world sprite: a rounded paper body with rings, wooden caps, a tassel.</summary>
 internal static class PixelLantern
 {
-    public static readonly Color Wood = Palette.Hex(0x4A2E1C);
+    public static readonly Color Wood = PaperLantern.Wood;
     public static readonly Color Cord = Palette.Hex(0x3B2A1E);
 
     /// <summary>Paints a lantern whose body is centred on column <paramref name="cx"/>.</summary>

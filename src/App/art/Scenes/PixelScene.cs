@@ -4,15 +4,14 @@ namespace Ravelin.Art;
 
 /// <summary>
 /// A low-resolution picture in the blocky style of the game, lit at night. Surfaces are painted
-/// first; lanterns add light, which brightens the surfaces around them in dithered steps (like the game's
-/// light levels) and leaves a faint halo in the air. The result is scaled up without smoothing.
+/// first; lanterns add light, which brightens the surfaces around them in dithered steps (a nod
+/// to the game's light levels) and leaves a faint halo in the air. The result is scaled up
+/// without smoothing.
 /// </summary>
 internal sealed class PixelScene
 {
-    /// <summary>Light comes in this many steps, which gives the banded pixel-art look.</summary>
+    /// <summary>Light comes in this many dithered steps rather than a smooth ramp.</summary>
     private const int LightSteps = 12;
-
-    private static readonly int[] Bayer4 = [0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5];
 
     private readonly Color[] surface;
     private readonly bool[] selfLit;
@@ -32,8 +31,6 @@ internal sealed class PixelScene
 
     /// <summary>The light everything gets without a lantern nearby: moonlight, or near dark in a cave.</summary>
     public Color Ambient { get; }
-
-    public Color this[int x, int y] => surface[y * Width + x];
 
     /// <summary>Paints one pixel. Self-lit pixels (sky, flames, lantern paper) ignore the lighting.</summary>
     public void Put(int x, int y, Color c, bool glows = false)
@@ -97,9 +94,8 @@ internal sealed class PixelScene
             {
                 var d = MathF.Sqrt((x + 0.5f - light.X) * (x + 0.5f - light.X) + (y + 0.5f - light.Y) * (y + 0.5f - light.Y));
                 if (d >= light.Radius) continue;
-                // Ordered dithering between the steps keeps the pixel look without hard rings.
-                var threshold = (Bayer4[(y & 3) * 4 + (x & 3)] + 0.5f) / 16f;
-                var level = MathF.Floor((1 - d / light.Radius) * LightSteps + threshold) / LightSteps;
+                // Dithering between the steps keeps the pixel look without hard rings.
+                var level = Dither.Quantise(1 - d / light.Radius, LightSteps, x, y);
                 var i = y * Width + x;
                 var k = level * level * light.Strength;
                 var c = light.Colour;
