@@ -1,0 +1,81 @@
+using Engine.Core;
+using Engine.Tests.Harness;
+using Ravelin;
+using Sdk.ContentOpener;
+using Sdk.Installer;
+
+namespace App.Tests.Install;
+
+/// <summary>
+/// A headless player whose packaged assets hold an add-on, with the plugins replaced by recorders
+/// (or, when asked, the desktop stand-ins), and every static of the install flow reset.
+/// </summary>
+public sealed class InstallFixture : IDisposable
+{
+    public const string ModName = "Lumen.mcaddon";
+    public const string Authority = "com.test.app.provider";
+
+    private bool disposed;
+
+    public InstallFixture(bool desktopPlugins = false, Action<SettingsOverrides>? configure = null)
+    {
+        ResetStatics();
+        if (!desktopPlugins)
+        {
+            PluginClasses.Register(PluginMinecraft.JavaClassName, _ => Installer);
+            PluginClasses.Register(ContentOpener.JavaClassName, _ => Opener);
+        }
+        var settings = SettingsOverrides.Parse("{}", []);
+        configure?.Invoke(settings);
+        Player = new TestPlayer(settings);
+        PackagedBytes = Package(ModName, "first build");
+    }
+
+    public TestPlayer Player { get; }
+    internal RecordingInstaller Installer { get; } = new();
+    internal RecordingOpener Opener { get; } = new();
+    public byte[] PackagedBytes { get; private set; }
+
+    public string AddonsFolder => Path.Combine(Player.DataPath, "addons");
+    public string CopyPath => Path.Combine(AddonsFolder, ModName);
+
+    /// <summary>The path the bridge hands on: the persistent folder, "/addons/" and the name.</summary>
+    public string HandedOverPath => Player.DataPath + "/addons/" + ModName;
+
+    /// <summary>Puts a file into the packaged addons folder and returns its bytes.</summary>
+    public byte[] Package(string name, string content)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes("PK-stand-in: " + content);
+        var folder = Directory.CreateDirectory(Path.Combine(Player.AssetsPath, "addons")).FullName;
+        File.WriteAllBytes(Path.Combine(folder, name), bytes);
+        if (name == ModName)
+            PackagedBytes = bytes;
+        return bytes;
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds; only a guard against a hung test.</summary>
+    public void StepUntil(Func<bool> done) => Player.StepUntil(done, maxSeconds: 30f);
+
+    /// <summary>Steps a few frames, so that actions handed to the scene thread have run.</summary>
+    public void Settle() => Player.Step(3);
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Player.Dispose();
+        ResetStatics();
+        PluginClasses.RegisterDesktopStandIns();
+    }
+
+    private static void ResetStatics()
+    {
+        MinecraftPlugin.ResetStaticState();
+        AndroidContentOpenerWrapper.ResetStaticState();
+        ConnectionHandlers.ResetStaticState();
+        InternetHelper.ResetStaticState();
+        SingletonBase<Core>.ForgetInstance();
+        AppStates.Reset();
+    }
+}
