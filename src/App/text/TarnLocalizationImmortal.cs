@@ -15,6 +15,9 @@ public sealed class TarnLocalizationImmortal : Component
         private set => live = value;
     }
 
+    /// <summary>Forgets the instance, so that a fresh player (a test) can keep its own.</summary>
+    internal static void ForgetInstance() => live = null;
+
     protected override void OnCreate()
     {
         if (ll is not null)
