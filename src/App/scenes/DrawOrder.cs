@@ -6,6 +6,7 @@ namespace Ravelin.Scenes;
 /// </summary>
 internal static class DrawOrder
 {
+    public const int Backdrop = -10;
     public const int Menu = 0;
     public const int FirstLayer = 2;
     public const int SecondLayer = 4;

@@ -56,10 +56,14 @@ internal static class Widgets
 
     /// <summary>A text whose words come from the phrase tables in the current language.</summary>
     public static Text Label(SceneObject parent, string name, string phrase, float size = BodySize,
-        Color? color = null, TextAlignment alignment = TextAlignment.UpperLeft, bool bold = false)
+        Color? color = null, TextAlignment alignment = TextAlignment.UpperLeft, bool bold = false) =>
+        Label<Text>(parent, name, phrase, size, color, alignment, bold);
+
+    private static T Label<T>(SceneObject parent, string name, string phrase, float size,
+        Color? color, TextAlignment alignment, bool bold) where T : Text, new()
     {
         var obj = Ui.CreateObject(name, parent);
-        var text = obj.AddComponent<Text>();
+        var text = obj.AddComponent<T>();
         text.FontSize = size;
         text.Color = color ?? Palette.Text;
         text.Alignment = alignment;
@@ -77,6 +81,24 @@ internal static class Widgets
         var text = Label(parent, name, phrase, size, color, TextAlignment.UpperLeft, bold);
         text.AutoHeight = true;
         text.SceneObject.Height(size * 1.4f);
+        return text;
+    }
+
+    /// <summary>
+    /// A paragraph whose phrase shows inline pictures: each quad tag of the phrase is covered by one of
+    /// <paramref name="pictures"/>, in order.
+    /// </summary>
+    public static RichText PictureParagraph(SceneObject parent, string name, string phrase, params Texture[] pictures)
+    {
+        var text = Label<RichText>(parent, name, phrase, BodySize, null, TextAlignment.UpperLeft, false);
+        text.AutoHeight = true;
+        text.SceneObject.Height(BodySize * 1.4f);
+        foreach (var picture in pictures)
+        {
+            // The rich text lays its quad images out itself; it shows them once it has placed them.
+            var image = Icon(text.SceneObject, "Quad Image", picture, Color.White);
+            image.SceneObject.SetActive(false);
+        }
         return text;
     }
 
@@ -117,14 +139,15 @@ internal static class Widgets
             Rounded(inner, style.Fill, ButtonRadius - 4).TakesTaps = false;
             obj.GetComponent<Image>()!.Color = Color.Clear;
         }
-        var labelInset = icon is null ? 24f : 110f;
         var label = Label(obj, "label", phrase, ButtonTextSize, style.Text, TextAlignment.MiddleCenter, bold: true);
         label.Wrap = false;
-        label.SceneObject.Fill(labelInset, 0, labelInset, 0);
+        label.SceneObject.Fill(24, 0, 24, 0);
         if (icon is not null)
         {
-            Icon(obj, "icon", icon, style.Text).SceneObject
-                .At(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(64, 64));
+            var iconRect = Icon(obj, "icon", icon, style.Text).SceneObject.Centered(new Vector2(64, 64)).Rect();
+            var row = obj.AddComponent<IconLabelRow>();
+            row.icon = iconRect;
+            row.label = label;
         }
         return button;
     }

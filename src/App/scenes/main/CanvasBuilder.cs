@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.UI;
+using Ravelin.Art;
 
 namespace Ravelin.Scenes.Main;
 
@@ -12,9 +13,13 @@ internal static class CanvasBuilder
     public static SceneObject Build(Scene scene)
     {
         var obj = Ui.CreateObject(scene, "Canvas");
-        var canvas = obj.AddComponent<Canvas>();
+        var canvas = obj.AddComponent<Engine.UI.Canvas>();
         canvas.ReferenceWidth = Width;
         canvas.ReferenceHeight = Height;
+        // Under every screen, so that a gap between two slides shows the night colour and not the bare window.
+        var backdrop = Ui.CreateObject("backdrop", obj).Fill();
+        backdrop.AddComponent<DrawLayer>().Order = DrawOrder.Backdrop;
+        Widgets.Fill(backdrop, Palette.NightDeep).TakesTaps = false;
         return obj;
     }
 }

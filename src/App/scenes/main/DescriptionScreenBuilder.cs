@@ -19,7 +19,7 @@ internal static class DescriptionScreenBuilder
         var content = layout.SceneObject;
         const float pictureWidth = 1080 - 2 * ScreenFrame.SideMargin;
         Widgets.Picture(content, "Logo", ArtLibrary.Logo, pictureWidth / 2);
-        Widgets.Paragraph(content, "text1", "desc_body_1");
+        Widgets.PictureParagraph(content, "text1", "desc_body_1", ArtLibrary.Lantern);
         Widgets.Picture(content, "screenshot", ArtLibrary.Screenshots[2], pictureWidth * 9 / 16);
         Widgets.Paragraph(content, "text2", "desc_body_2");
         Widgets.Paragraph(content, "text3", "desc_body_3");

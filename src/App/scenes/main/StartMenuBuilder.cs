@@ -38,7 +38,7 @@ internal static class StartMenuBuilder
         menu.languageBtn = PlaceTile(obj, "languageBtn", "menu_language", ArtLibrary.Globe, Palette.LanternColours[3], 1, 1, tileWidth, tileHeight);
 
         menu.privacyBtn = Widgets.Button(obj, "privacyBtn", "menu_privacy", ButtonStyle.Quiet, ArtLibrary.Shield);
-        menu.privacyBtn.SceneObject.At(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(480, 110));
+        menu.privacyBtn.SceneObject.At(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(900, 110));
         return group;
     }
 
