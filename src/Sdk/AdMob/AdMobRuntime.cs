@@ -26,6 +26,7 @@ internal static class AdMobRuntime
     {
         settings = null;
         AppId = null;
+        Ads.CreativeFetch.ResetRotation();
         IsInitialized = false;
     }
 

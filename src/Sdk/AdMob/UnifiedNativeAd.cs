@@ -39,7 +39,7 @@ public sealed class UnifiedNativeAd
             Log.Warning($"AdMob: native {asset} not registered: the object is missing or destroyed.");
             return false;
         }
-        NativeAssetTapHandler.Attach(obj, creative.ClickUrl);
+        AdClickHandler.Attach(obj, creative.ClickUrl);
         return true;
     }
 }

@@ -29,6 +29,7 @@ public static partial class VantageAds
     {
         core.Shutdown();
         core = new VantageCore();
+        Ads.CreativeFetch.ResetRotation();
     }
 
     internal static VantageCore Core => core;

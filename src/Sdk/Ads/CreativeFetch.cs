@@ -1,0 +1,168 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Net;
+using Engine.Rendering;
+
+namespace Sdk.Ads;
+
+/// <summary>The frame task of one load: delay, fill, then test creative or inventory and images.</summary>
+internal sealed class CreativeFetch(AdFormat format, AdSourceSettings source, bool fills, AdLoadTicket ticket, Action<AdCreative> loaded, Action<string> failed)
+{
+    private static readonly Dictionary<AdFormat, int> Rotation = [];
+
+    // The last download's outcome; iterators cannot return values.
+    private byte[]? downloaded;
+    private string? downloadError;
+    private Texture? decoded;
+
+    public IEnumerator Run()
+    {
+        var delay = float.IsFinite(source.LoadSeconds) ? Math.Max(0f, source.LoadSeconds) : 1f;
+        yield return new WaitForUnscaledSeconds(delay);
+        if (ticket.IsCancelled) yield break;
+        if (!fills)
+        {
+            Fail("No fill", logAsError: false);
+            yield break;
+        }
+        if (source.UsesTestCreatives)
+        {
+            Deliver(TestCreatives.Make(format, NextIndex()));
+            yield break;
+        }
+        if (!Uri.TryCreate(source.AdServer.TrimEnd('/') + "/", UriKind.Absolute, out var server))
+        {
+            Fail($"the ad server address \"{source.AdServer}\" is not an absolute address");
+            yield break;
+        }
+        var inventoryUrl = new Uri(server, AdInventory.FileName);
+        yield return Download(inventoryUrl.AbsoluteUri, DownloadLimits.InventoryBytes);
+        if (ticket.IsCancelled) yield break;
+        if (downloadError is not null)
+        {
+            Fail($"the inventory {inventoryUrl} could not be fetched: {downloadError}");
+            yield break;
+        }
+        var json = System.Text.Encoding.UTF8.GetString(downloaded!).TrimStart('\uFEFF');
+        if (!AdInventory.TryParse(json, format, out var entries, out var parseError))
+        {
+            Fail($"the inventory {inventoryUrl} is broken: {parseError}");
+            yield break;
+        }
+        if (entries.Count == 0)
+        {
+            Fail($"No fill: the inventory lists no {AdInventory.KeyOf(format)} ads", logAsError: false);
+            yield break;
+        }
+        var entry = entries[NextIndex() % entries.Count];
+        if (format != AdFormat.Native && string.IsNullOrWhiteSpace(entry.Image))
+        {
+            Fail($"the {AdInventory.KeyOf(format)} ad has no image");
+            yield break;
+        }
+
+        Texture? image = null, icon = null;
+        var images = new List<Texture>();
+        foreach (var (role, address) in ImageAddresses(entry))
+        {
+            yield return FetchImage(inventoryUrl, address);
+            if (ticket.IsCancelled) yield break;
+            if (decoded is null)
+            {
+                Fail($"the {role} {address} could not be loaded: {downloadError}");
+                yield break;
+            }
+            if (role == "icon") icon = decoded;
+            else if (role == "image") image = decoded;
+            else images.Add(decoded);
+        }
+        Deliver(new AdCreative
+        {
+            Format = format,
+            Image = image ?? images.FirstOrDefault(),
+            Icon = icon,
+            Images = images.Count > 0 ? images : image is not null && format == AdFormat.Native ? [image] : [],
+            Headline = entry.Headline,
+            Body = entry.Body,
+            CallToAction = entry.CallToAction,
+            Store = entry.Store,
+            StarRating = entry.StarRating,
+            ClickUrl = entry.ClickUrl,
+        });
+    }
+
+    private static IEnumerable<(string Role, string Address)> ImageAddresses(InventoryEntry entry)
+    {
+        if (!string.IsNullOrWhiteSpace(entry.Image)) yield return ("image", entry.Image);
+        if (!string.IsNullOrWhiteSpace(entry.Icon)) yield return ("icon", entry.Icon);
+        foreach (var address in entry.Images)
+            if (!string.IsNullOrWhiteSpace(address)) yield return ("picture", address);
+    }
+
+    private IEnumerator FetchImage(Uri inventoryUrl, string address)
+    {
+        decoded = null;
+        if (!Uri.TryCreate(inventoryUrl, address, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
+        {
+            downloadError = "it is not an http(s) address";
+            yield break;
+        }
+        yield return Download(url.AbsoluteUri, DownloadLimits.ImageBytes);
+        if (downloadError is not null) yield break;
+        var bytes = downloaded!;
+        // Decoding a big picture takes a while: off the scene thread, waited for frame by frame.
+        var decoding = Task.Run(() => ImageDecoder.TryDecode(bytes, url.AbsoluteUri, out var texture, out var error) ? (texture, (string?)null) : (null, error));
+        yield return new WaitUntil(() => decoding.IsCompleted);
+        (decoded, downloadError) = decoding.Result;
+    }
+
+    private IEnumerator Download(string url, int maxBytes)
+    {
+        downloaded = null;
+        downloadError = null;
+        using var request = WebRequest.Get(url);
+        request.Timeout = DownloadLimits.Timeout;
+        request.Send();
+        while (!request.IsDone)
+        {
+            if (ticket.IsCancelled) yield break;
+            yield return null;
+        }
+        if (request.Result != WebRequestResult.Success)
+        {
+            downloadError = request.ResponseCode > 0 ? $"HTTP {request.ResponseCode}: {request.Error}" : request.Error ?? "the request failed";
+            yield break;
+        }
+        var data = request.Data;
+        if (data.Length > maxBytes)
+        {
+            downloadError = $"the answer is {data.Length} bytes; at most {maxBytes} are accepted";
+            yield break;
+        }
+        downloaded = data;
+    }
+
+    /// <summary>Starts every format's rotation at its first ad again.</summary>
+    public static void ResetRotation() => Rotation.Clear();
+
+    private int NextIndex()
+    {
+        Rotation.TryGetValue(format, out var index);
+        Rotation[format] = index + 1;
+        return index;
+    }
+
+    private void Deliver(AdCreative creative)
+    {
+        if (!ticket.TryFinish()) return;
+        SafeEvents.Raise($"Ads: {format} loaded", () => loaded(creative));
+    }
+
+    private void Fail(string message, bool logAsError = true)
+    {
+        if (!ticket.TryFinish()) return;
+        if (logAsError) Log.Error($"Ads: a {format} ad failed to load: {message}");
+        SafeEvents.Raise($"Ads: {format} failed", () => failed(message));
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.UI;
+
+namespace Sdk.Ads;
+
+/// <summary>Runs a full-screen ad's countdown and its close and skip controls; reports each ending once.</summary>
+internal sealed class FullScreenAdController : Component
+{
+    private FullScreenAdOptions options = new();
+    private Text? countdown;
+    private Image? progress;
+    private SceneObject? close;
+    private SceneObject? skip;
+    private float remaining;
+    private bool counting;
+    private bool ended;
+
+    public float Remaining => remaining;
+
+    public void Begin(FullScreenAd ad, FullScreenAdOptions adOptions, Text? countdownText, Image? progressBar, SceneObject closeButton, SceneObject? skipButton)
+    {
+        options = adOptions;
+        countdown = countdownText;
+        progress = progressBar;
+        close = closeButton;
+        skip = skipButton;
+        remaining = adOptions.CountdownSeconds;
+        counting = remaining > 0;
+        if (counting && !adOptions.CloseBeforeCountdownEnds) close.SetActive(false);
+        ShowRemaining();
+    }
+
+    public void Close() => End(options.Closed);
+
+    public void Skip() => End(options.Skipped);
+
+    public void Dismiss() => End(null);
+
+    protected override void OnUpdate()
+    {
+        if (!counting || ended) return;
+        remaining -= Player.Time.UnscaledDeltaTime;
+        if (remaining > 0)
+        {
+            ShowRemaining();
+            return;
+        }
+        remaining = 0;
+        counting = false;
+        if (countdown is not null) countdown.Content = options.CountdownDoneText;
+        if (progress is not null) progress.FillAmount = 1;
+        skip?.SetActive(false);
+        close?.SetActive(true);
+        SafeEvents.Raise("Ad countdown", options.CountdownEnded);
+    }
+
+    private void ShowRemaining()
+    {
+        if (!counting) return;
+        var seconds = (int)MathF.Ceiling(remaining);
+        if (countdown is not null) countdown.Content = string.Format(CultureInfo.InvariantCulture, options.CountdownFormat, seconds);
+        if (progress is not null && options.CountdownSeconds > 0) progress.FillAmount = 1 - remaining / options.CountdownSeconds;
+    }
+
+    private void End(Action? report)
+    {
+        if (ended) return;
+        ended = true;
+        // The overlay goes first, so that whoever is told sees the window without it.
+        if (SceneObject.IsLive) SceneObject.Destroy();
+        SafeEvents.Raise("Ad closed", report);
+    }
+}
