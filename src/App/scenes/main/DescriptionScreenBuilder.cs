@@ -24,7 +24,7 @@ internal static class DescriptionScreenBuilder
         Widgets.Paragraph(content, "text2", "desc_body_2");
         Widgets.Paragraph(content, "text3", "desc_body_3");
         Widgets.Picture(content, "recipe", ArtLibrary.Screenshots[4], pictureWidth * 9 / 16);
-        Widgets.Paragraph(content, "text4", "desc_body_4");
+        TextSetup.OpenLinks(Widgets.PictureParagraph(content, "text4", "desc_body_4")); // its phrase has a link
         ScreenFrame.NativeAdSlot(content);
         return group;
     }

@@ -19,7 +19,8 @@ internal static class PrivacyPolicyScreenBuilder
 
         var content = ScreenFrame.ScrollArea(obj, "policyScroll", ScreenFrame.HeaderHeight, ButtonBar, out _).SceneObject;
         Widgets.Paragraph(content, "intro", "policy_intro", Widgets.BodySize, Palette.Amber);
-        Widgets.Paragraph(content, "policyText", "policy_text", Widgets.BodySize - 2, Palette.Text);
+        var policyText = Widgets.Paragraph(content, "policyText", "policy_text", Widgets.BodySize - 2, Palette.Text);
+        TextSetup.AttachPolicyLinks(policyText.SceneObject); // the contact links at its end
 
         var bar = Ui.CreateObject("buttonBar", obj).BottomBand(0, ButtonBar);
         Widgets.Fill(bar, Palette.NightDeep.WithAlpha(0.6f));

@@ -1,0 +1,26 @@
+using Engine.Core;
+
+/// <summary>How the scenes hook the app's texts up to the system: links that open web and mail addresses.</summary>
+internal static class TextSetup
+{
+    public const string SiteUrl = "https://lumenlanterns.example/privacy";
+    public const string ContactMail = "support@lumenlanterns.example";
+
+    /// <summary>Opens a tapped rich-text link's target with the system's handler (web addresses only get through).</summary>
+    public static RichText OpenLinks(RichText text)
+    {
+        text.onHrefClick.AddListener(target => text.Player.UrlOpener.Open(target));
+        return text;
+    }
+
+    /// <summary>Makes the policy's "site" and "email" links open the web page and a new mail.</summary>
+    public static MultipleLinkChecker AttachPolicyLinks(SceneObject policyText) =>
+        policyText.AddComponent(new MultipleLinkChecker
+        {
+            links =
+            [
+                new() { linkId = "site", type = MultipleLinkChecker.LinkDescription.Type.Url, targetUrl = SiteUrl },
+                new() { linkId = "email", type = MultipleLinkChecker.LinkDescription.Type.Email, targetUrl = ContactMail },
+            ],
+        });
+}
