@@ -47,6 +47,8 @@ public sealed unsafe class DesktopWindow : IHostWindow
     public void Open(AppDefinition app, Player player)
     {
         if (isOpen) throw new InvalidOperationException("The window is already open.");
+        if (X11Display.WhyNoWindow() is { } reason)
+            throw new WindowUnavailableException($"The window cannot be opened: {reason}. Run with --headless to do without one.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, app.Title);

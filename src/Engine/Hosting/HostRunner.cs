@@ -96,6 +96,11 @@ public static class HostRunner
             else window!.Run(session);
             return session.ExitCode;
         }
+        catch (WindowUnavailableException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
         catch (Exception e)
         {
             var message = $"The program stopped on an unexpected error: {e}";

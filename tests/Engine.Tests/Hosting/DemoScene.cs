@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -32,7 +33,9 @@ public static class DemoScene
 
     public static void Start(Player player)
     {
-        UiSystem.Of(player).Background = new Color(0.08f, 0.09f, 0.12f);
+        var ui = UiSystem.Of(player);
+        ui.Background = new Color(0.08f, 0.09f, 0.12f);
+        ui.KeyPressed += key => Log.Info($"Demo key {key}");
         player.Scenes.Register(SceneName, Build);
         player.Scenes.Load(SceneName);
     }
@@ -70,6 +73,7 @@ public static class DemoScene
         state.Counter = counter.GetComponent<Engine.UI.Text>();
         state.Slider = slider;
         tap.OnTap.AddListener(state.Increment);
+        tap.OnTap.AddListener(() => scene.Player.Audio.PlayOneShot(Click, 0.5f));
         reset.OnTap.AddListener(state.Reset);
     }
 
@@ -103,6 +107,21 @@ public static class DemoScene
         var label = Label(obj, "Label", caption, 0, 0, width, height, 64, Color.White);
         label.GetComponent<Engine.UI.Text>()!.Alignment = TextAlignment.MiddleCenter;
         return button;
+    }
+
+    /// <summary>A short falling blip, made in code so the demo needs no sound files.</summary>
+    private static readonly AudioClip Click = MakeClick();
+
+    private static AudioClip MakeClick()
+    {
+        const int rate = 22050;
+        var samples = new float[rate / 20];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)rate;
+            samples[i] = MathF.Sin(2 * MathF.PI * (880 - 4000 * t) * t) * (1 - i / (float)samples.Length) * 0.6f;
+        }
+        return new AudioClip("demo-click", samples, rate);
     }
 
     private static Texture Gradient(int width, int height)
