@@ -1,13 +1,64 @@
 using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Ravelin;
 
-// First cut: installs without an ad. Replaced by the real popup.
+/// <summary>
+/// Offers a rewarded video before the install. Yes starts the combined rewarded flow and installs
+/// when it reports back, whether or not an ad was watched; No installs nothing.
+/// </summary>
 public sealed class WatchAdPopup : Component
 {
+    private const float SaveDelay = 0.5f;
+
+    /// <summary>True for the Open path (install), false for the Save path (install manually).</summary>
     public bool IsAuto { get; set; }
 
-    public void OnYesButtonClick() => Core.Instance?.WindowsManager?.HideWatchAdPopup();
+    public void OnYesButtonClick()
+    {
+        Core.Instance.SoundsManager.PlayClick();
+        Action onResult = () =>
+        {
+            Log.Info("ON SUCCESS REV");
+            ShowRewardedAdsCallback();
+        };
+        Action onFail = () =>
+        {
+            Log.Info("ON FAIL REV");
+            ShowRewardedAdsCallback();
+        };
+        if (Core.Instance.AdsManager is { } ads) ads.ShowRewardedAdsCombined(onResult, onFail);
+        else
+        {
+            // Without an ads manager (the main scene started on its own) no ad can be shown: as when none is ready.
+            Log.Warning("WatchAdPopup: no ads manager; the install goes ahead without an ad.");
+            onFail();
+        }
+        OnNoButtonClick();
+    }
 
-    public void OnNoButtonClick() => Core.Instance?.WindowsManager?.HideWatchAdPopup();
+    public void OnNoButtonClick()
+    {
+        Core.Instance.SoundsManager.PlayClick();
+        Core.Instance.WindowsManager.HideWatchAdPopup();
+    }
+
+    /// <summary>The install step: the add-on name is read now, the save name when the Save path's delay has passed.</summary>
+    private void ShowRewardedAdsCallback()
+    {
+        var modName = ConnectionHandlers.OpenModPath ?? "";
+        if (IsAuto)
+        {
+            MinecraftPlugin.Instance.AddModFromApp(modName);
+            return;
+        }
+        Log.Info("SRAC");
+        Core.Instance.WindowsManager.ShowSavingPopup();
+        this.DoWithDelay(SaveDelay, () =>
+        {
+            var saveName = ConnectionHandlers.OpenModFileName ?? "";
+            Log.Info("AMFA -> " + modName + " " + saveName);
+            MinecraftPlugin.Instance.AddModFromAppManually(modName, saveName);
+        });
+    }
 }

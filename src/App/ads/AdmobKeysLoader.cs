@@ -1,0 +1,85 @@
+using Engine.Core;
+using Engine.Diagnostics;
+
+/// <summary>
+/// Builds the AdMob keys in three layers: the scene's defaults, the configuration text cached from
+/// the last applied download, then a fresh download. Hands them once to whoever asks first.
+/// </summary>
+public class AdmobKeysLoader : Component
+{
+    public const string StoreKey = "AdmobKeys";
+
+    public string configUrl = "";
+    public AdmobKeysConfigModel defaultAppKeys = new();
+    public bool isEnabled = true;
+
+    private bool isFirstCall = true;
+
+    /// <summary>The keys in force: one record, changed in place by every overwrite.</summary>
+    public AdmobKeysConfigModel ActualAppKeys { get; private set; } = new();
+
+    private static AdmobKeysLoader? instance;
+
+    public static AdmobKeysLoader? Instance
+    {
+        get => instance;
+        protected set => instance = value;
+    }
+
+    private Action<AdmobKeysConfigModel>? readyCallback;
+
+    protected override void OnCreate()
+    {
+        if (instance is { IsLive: true } && instance != this)
+        {
+            // The first loader's keys and callback stay in use.
+            SceneObject.Destroy();
+            return;
+        }
+        instance = this;
+        if (defaultAppKeys is null) Log.Warning("AdmobKeys: no default keys are set; empty ones are used.");
+        ActualAppKeys = (AdmobKeysConfigModel)(defaultAppKeys ?? new AdmobKeysConfigModel()).Clone();
+        if (Player.Store.HasKey(StoreKey)) Apply(Player.Store.GetString(StoreKey), "the cached configuration");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The one request for the keys; only the first call does anything, later callbacks are never called.</summary>
+    public void CheckKeys(Action<AdmobKeysConfigModel>? callback)
+    {
+        if (!isFirstCall) return;
+        isFirstCall = false;
+        if (isEnabled)
+        {
+            readyCallback = callback;
+            TextDownloader.Instance.DownloadConfig(configUrl, HandleInternetConnectionCallback);
+            return;
+        }
+        callback?.Invoke(ActualAppKeys);
+    }
+
+    /// <summary>The download's completion: <paramref name="resultJson"/> is the text, or null when the download failed.</summary>
+    public void HandleInternetConnectionCallback(string? resultJson)
+    {
+        // Cached only once applied, so the cache never holds a text that cannot be applied.
+        if (resultJson is not null && Apply(resultJson, "the downloaded configuration"))
+        {
+            Player.Store.SetString(StoreKey, resultJson);
+            Player.Store.Save();
+        }
+        readyCallback?.Invoke(ActualAppKeys);
+    }
+
+    private bool Apply(string json, string what)
+    {
+        if (AdmobKeysJson.TryOverwrite(ActualAppKeys, json, out var problem)) return true;
+        Log.Warning($"AdmobKeys: {what} is not applied ({problem}); the keys stay as they were.");
+        return false;
+    }
+
+    /// <summary>Forgets the loader, so that a fresh player (a test) can create its own.</summary>
+    internal static void ResetStaticState() => instance = null;
+}

@@ -1,0 +1,4 @@
+namespace Ravelin;
+
+/// <summary>Raised after each native ad load and each load failure.</summary>
+public delegate void NativeAdLoaded();
