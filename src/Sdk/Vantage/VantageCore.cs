@@ -51,22 +51,21 @@ internal sealed class VantageCore
 
     public bool IsReady(string placementId) => IsInitialized && placementId is not null && ready.ContainsKey(placementId) && showing is null;
 
+    /// <summary>Shows a ready placement; every report of the show arrives later, on the scene thread.</summary>
     public void Show(string placementId)
     {
         placementId ??= "";
         if (!IsInitialized || Player.Current is not { } player)
         {
             Log.Warning($"Vantage: Show(\"{placementId}\") before initialisation.");
-            Report(l => l.OnVantageAdsDidError("Vantage is not initialised"));
-            Report(l => l.OnVantageAdsDidFinish(placementId, ShowResult.Failed));
+            Player.Current?.MainThread.Enqueue(() => ReportFailedShow(placementId, "Vantage is not initialised"));
             return;
         }
         if (!IsReady(placementId) || settings.failShow)
         {
             var why = settings.failShow ? "the show failed (failShow is set)" : "the placement is not ready";
             Log.Warning($"Vantage: {placementId}: {why}.");
-            Report(l => l.OnVantageAdsDidError($"{placementId}: {why}"));
-            Report(l => l.OnVantageAdsDidFinish(placementId, ShowResult.Failed));
+            player.MainThread.Enqueue(() => ReportFailedShow(placementId, why));
             return;
         }
         var creative = ready[placementId];
@@ -84,7 +83,7 @@ internal sealed class VantageCore
             Skipped = () => Finish(placementId, ShowResult.Skipped),
         });
         Log.Info($"Vantage: showing {placementId}");
-        Report(l => l.OnVantageAdsDidStart(placementId));
+        player.MainThread.Enqueue(() => Report(l => l.OnVantageAdsDidStart(placementId)));
     }
 
     public void SetBannerPosition(BannerPosition position) => BannerPosition = position;
@@ -167,6 +166,12 @@ internal sealed class VantageCore
                 Log.Warning($"Vantage: {placementId} failed to load: {message}");
                 Report(l => l.OnVantageAdsDidError($"{placementId}: {message}"));
             });
+    }
+
+    private void ReportFailedShow(string placementId, string why)
+    {
+        Report(l => l.OnVantageAdsDidError($"{placementId}: {why}"));
+        Report(l => l.OnVantageAdsDidFinish(placementId, ShowResult.Failed));
     }
 
     private void Finish(string placementId, ShowResult result)
