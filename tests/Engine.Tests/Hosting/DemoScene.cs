@@ -69,6 +69,8 @@ public static class DemoScene
         var tap = MakeButton(root, "TapButton", "Tap me", 240, 520, 600, 180, new Color(0.2f, 0.45f, 0.85f));
         var reset = MakeButton(root, "ResetButton", "Reset", 340, 300, 400, 140, new Color(0.55f, 0.55f, 0.6f));
 
+        BuildList(root);
+
         var state = root.AddComponent<DemoCounter>();
         state.Counter = counter.GetComponent<Engine.UI.Text>();
         state.Slider = slider;
@@ -76,6 +78,31 @@ public static class DemoScene
         tap.OnTap.AddListener(() => scene.Player.Audio.PlayOneShot(Click, 0.5f));
         reset.OnTap.AddListener(state.Reset);
     }
+
+    /// <summary>A scroll view whose rows reach below its viewport: the part outside must be clipped away.</summary>
+    private static void BuildList(SceneObject root)
+    {
+        var list = Box(root, "List", 140, 40, 800, 220);
+        list.AddComponent<UiImage>().Color = new Color(0.85f, 0.86f, 0.9f);
+        var content = Ui.CreateObject("Content", list);
+        var contentRect = content.Rect();
+        contentRect.AnchorMin = new Vector2(0, 1);
+        contentRect.AnchorMax = Vector2.One;
+        contentRect.Pivot = new Vector2(0.5f, 1);
+        contentRect.SizeDelta = new Vector2(0, RowCount * RowHeight);
+        for (var i = 0; i < RowCount; i++)
+        {
+            var row = Box(content, $"Row{i + 1}", 0, (RowCount - 1 - i) * RowHeight, 800, RowHeight - 8);
+            row.AddComponent<UiImage>().Color = i % 2 == 0 ? new Color(0.95f, 0.6f, 0.2f) : new Color(0.6f, 0.3f, 0.7f);
+            Label(row, "Caption", $"Row {i + 1}", 30, 0, 740, RowHeight - 8, 44, Color.White)
+                .GetComponent<Engine.UI.Text>()!.Alignment = TextAlignment.MiddleLeft;
+        }
+        var scroll = list.AddComponent<ScrollView>();
+        scroll.Content = contentRect;
+    }
+
+    private const int RowCount = 6;
+    private const float RowHeight = 90;
 
     private static SceneObject Box(SceneObject parent, string name, float x, float y, float width, float height)
     {

@@ -62,6 +62,9 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output) : IDisposable
         var fill = png[80, 560];
         Assert.True(fill.G > fill.R + 0.2f && fill.G > fill.B + 0.2f, $"The slider's fill should be green, not {fill}.");
         AssertNear(new Color(0.75f, 0.77f, 0.8f), png[300, 560], "slider track");
+        // The list's third row reaches past the bottom of its viewport (y 940): drawn above it, clipped below.
+        AssertNear(new Color(0.95f, 0.6f, 0.2f), png[270, 932], "third row inside the list");
+        AssertNear(new Color(0.93f, 0.94f, 0.96f), png[270, 950], "third row below the list, clipped away");
 
         // While the script only waits, nothing changes: most steps must not draw.
         var frames = Regex.Match(result.Output, @"The window drew (\d+) frames in (\d+) steps");
