@@ -46,6 +46,9 @@ public partial class RichText : Text, ITapHandler
         set => m_OnHrefClick = value ?? new HrefClickEvent();
     }
 
+    /// <summary>The link records of the last update, for checks from outside.</summary>
+    internal IReadOnlyList<HrefInfo> HrefInfos => m_HrefInfos;
+
     public override void MarkForRebuild()
     {
         base.MarkForRebuild();
