@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Tests.Harness;
-using Ravelin;
 using Sdk.ContentOpener;
 using Sdk.Installer;
 
@@ -19,7 +18,7 @@ public sealed class InstallFixture : IDisposable
 
     public InstallFixture(bool desktopPlugins = false, Action<SettingsOverrides>? configure = null)
     {
-        ResetStatics();
+        AppTestKit.ResetAppState();
         if (!desktopPlugins)
         {
             PluginClasses.Register(PluginMinecraft.JavaClassName, _ => Installer);
@@ -65,17 +64,7 @@ public sealed class InstallFixture : IDisposable
             return;
         disposed = true;
         Player.Dispose();
-        ResetStatics();
+        AppTestKit.ResetAppState();
         PluginClasses.RegisterDesktopStandIns();
-    }
-
-    private static void ResetStatics()
-    {
-        MinecraftPlugin.ResetStaticState();
-        AndroidContentOpenerWrapper.ResetStaticState();
-        ConnectionHandlers.ResetStaticState();
-        InternetHelper.ResetStaticState();
-        SingletonBase<Core>.ForgetInstance();
-        AppStates.Reset();
     }
 }

@@ -1,137 +1,182 @@
+using Engine.Core;
+using Engine.Localization;
 using Engine.Tests.Harness;
 using Ravelin;
+using Sdk.ContentOpener;
+using Sdk.Installer;
 
 namespace App.Tests.Install;
 
 /// <summary>
-/// The two install buttons after their connectivity check: online means the probe answered,
-/// offline that nothing listens at its address.
+/// Taps on the start menu's two install buttons in the real main scene. Online means the
+/// connectivity probe answers; offline, that nothing listens at its address.
 /// </summary>
 public sealed class InstallFlowTests : IDisposable
 {
-    private readonly InstallFixture fixture = new();
-    private readonly LocalHttpServer server = new();
-    private readonly MenuStage stage;
+    private const string ModName = "LumenLanterns.mcaddon";
+    private const string SaveName = "Lumen Lanterns.mcaddon";
 
-    public InstallFlowTests()
-    {
-        server.Map("/probe", 204, "");
-        stage = MenuStage.Build(fixture);
-        MinecraftPlugin.Instance.SetCallbacks(Core.Instance.SavingSucceful, Core.Instance.SavingUnssucceful);
-        ConnectionHandlers.OpenModPath = InstallFixture.ModName;
-        ConnectionHandlers.OpenModFileName = "Lumen Lanterns.mcaddon";
-        stage.AfterInstallTap();
-    }
+    private readonly LocalHttpServer server = new();
+    private readonly RecordingInstaller installer = new();
+    private readonly RecordingOpener opener = new();
+    private readonly string exportRoot = Directory.CreateTempSubdirectory("export-").FullName;
+    private AppTestKit? kit;
 
     public void Dispose()
     {
+        kit?.Dispose();
         server.Dispose();
-        fixture.Dispose();
+        PluginClasses.RegisterDesktopStandIns();
+        try { Directory.Delete(exportRoot, recursive: true); }
+        catch (IOException) { }
     }
+
+    private AppTestKit Kit => kit ?? throw new InvalidOperationException("Start the app first.");
+    private WindowsManager Windows => Kit.Windows;
+    private string CopyPath => Path.Combine(Kit.Host.DataPath, "addons", ModName);
+    private static byte[] PackagedAddon => File.ReadAllBytes(Path.Combine(AppTestKit.PackagedAssets, "addons", ModName));
 
     [Fact]
     public void Install_offline_hands_the_copy_to_the_content_opener_and_gives_the_menu_its_input_back()
     {
-        CheckThen(online: false, ConnectionHandlers.InternetConnectionHandlerRewarded);
-        fixture.StepUntil(() => stage.Menu.BlocksInput);
+        StartOnTheMenu(online: false);
 
-        Assert.Equal(0, stage.WatchAd.Alpha);
-        Assert.Equal(fixture.HandedOverPath, Assert.Single(fixture.Opener.Opened).Path);
-        Assert.Equal(fixture.PackagedBytes, File.ReadAllBytes(fixture.CopyPath));
+        Kit.Tap("mainMenuScreen/installBtn");
+        Kit.Host.StepUntil(() => opener.Opened.Count > 0 && Windows.mainMenuScreen.BlocksInput, maxSeconds: 30);
+
+        Assert.Equal(0, Windows.watchAdPopup.Alpha);
+        Assert.Equal(Kit.Host.DataPath + "/addons/" + ModName, Assert.Single(opener.Opened).Path);
+        Assert.Equal(PackagedAddon, File.ReadAllBytes(CopyPath));
     }
 
     [Fact]
-    public void Install_offline_with_a_broken_package_logs_the_failure_and_gives_the_menu_its_input_back()
+    public void Install_offline_with_a_failing_content_opener_logs_it_and_gives_the_menu_its_input_back()
     {
-        File.Delete(Path.Combine(fixture.Player.AssetsPath, "addons", InstallFixture.ModName));
+        PluginClasses.Register(ContentOpener.JavaClassName, _ => throw new InvalidOperationException("no opener here"));
+        StartOnTheMenu(online: false, registerOpener: false);
 
-        CheckThen(online: false, ConnectionHandlers.InternetConnectionHandlerRewarded);
-        fixture.StepUntil(() => stage.Menu.BlocksInput);
+        Kit.Tap("mainMenuScreen/installBtn");
+        Kit.Host.StepUntil(() => Windows.mainMenuScreen.BlocksInput, maxSeconds: 30);
 
-        Assert.Empty(fixture.Opener.Opened);
-        Assert.Contains(fixture.Player.Errors, l => l.StartsWith("Cannot open the add-on", StringComparison.Ordinal));
+        Assert.Contains(Kit.Host.Errors, l => l.StartsWith("Cannot open the add-on", StringComparison.Ordinal) && l.Contains("no opener here", StringComparison.Ordinal));
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Either_install_online_opens_the_watch_ad_popup_and_copies_nothing_yet(bool automatic)
+    [InlineData("installBtn", true)]
+    [InlineData("installBtnManual", false)]
+    public void Either_install_online_opens_the_watch_ad_popup_and_installs_nothing_yet(string button, bool automatic)
     {
-        CheckThen(online: true, automatic
-            ? ConnectionHandlers.InternetConnectionHandlerRewarded
-            : ConnectionHandlers.InternetConnectionHandlerRewardedManual);
-        fixture.Settle();
+        StartOnTheMenu(online: true);
 
-        Assert.Equal(1, stage.WatchAd.Alpha);
-        Assert.True(stage.WatchAd.BlocksInput);
-        Assert.Equal(automatic, stage.WatchAdScript.IsAuto);
-        Assert.False(stage.Menu.BlocksInput);
-        Assert.False(File.Exists(fixture.CopyPath));
-        Assert.Empty(fixture.Opener.Opened);
-        Assert.Empty(fixture.Installer.ApplyCalls);
+        Kit.Tap("mainMenuScreen/" + button);
+        Kit.Host.StepUntil(() => Windows.watchAdPopup.BlocksInput, maxSeconds: 30);
+        Kit.Step(3);
+
+        Assert.Equal(automatic, Windows.watchAdPopup.GetComponent<WatchAdPopup>()!.IsAuto);
+        Assert.False(Windows.mainMenuScreen.BlocksInput);
+        Assert.Equal(0, Windows.savingScreen.Alpha);
+        Assert.False(File.Exists(CopyPath));
+        Assert.Empty(opener.Opened);
+        Assert.Empty(installer.ApplyCalls);
     }
 
     [Fact]
     public void Install_online_ignores_the_start_up_result()
     {
+        StartOnTheMenu(online: true);
         AppStates.IsInternetConnected = false;
 
-        CheckThen(online: true, ConnectionHandlers.InternetConnectionHandlerRewarded);
-
-        Assert.Equal(1, stage.WatchAd.Alpha);
+        Kit.Tap("mainMenuScreen/installBtn");
+        Kit.Host.StepUntil(() => Windows.watchAdPopup.BlocksInput, maxSeconds: 30);
     }
 
     [Fact]
-    public void Install_manually_offline_shows_the_saving_popup_until_the_plugin_reports()
+    public void Install_manually_offline_keeps_the_saving_popup_up_until_the_plugin_reports()
     {
-        CheckThen(online: false, ConnectionHandlers.InternetConnectionHandlerRewardedManual);
+        StartOnTheMenu(online: false);
 
-        Assert.Equal(1, stage.Saving.Alpha);
-        fixture.StepUntil(() => fixture.Installer.ApplyCalls.Count > 0);
-        Assert.Equal(1, stage.Saving.Alpha);
-        Assert.Equal("Lumen Lanterns.mcaddon", fixture.Installer.ApplyCalls[0].SaveName);
+        Kit.Tap("mainMenuScreen/installBtnManual");
+        Kit.Host.StepUntil(() => installer.ApplyCalls.Count > 0, maxSeconds: 30);
+        Kit.Step(3);
 
-        fixture.Installer.ReportFromWorker(null);
-        fixture.Settle();
+        Assert.Equal(1, Windows.savingScreen.Alpha);
+        Assert.Equal(0, Windows.savingResult.Alpha);
+        Assert.Equal(SaveName, installer.ApplyCalls[0].SaveName);
 
-        Assert.Equal(0, stage.Saving.Alpha);
-        Assert.Equal(1, stage.SaveResult.Alpha);
-        Assert.Equal(MenuStage.SavedText, stage.ResultText.Content);
+        installer.ReportFromWorker(null);
+        Kit.Step();
+
+        AssertSaveResult("save_succ");
     }
 
     [Fact]
-    public void Install_manually_offline_with_a_broken_package_ends_in_the_unsuccessful_result()
+    public void Install_manually_offline_with_a_failing_plugin_call_ends_unsuccessful()
     {
-        File.Delete(Path.Combine(fixture.Player.AssetsPath, "addons", InstallFixture.ModName));
+        installer.ApplyFailure = new InvalidOperationException("the plugin is gone");
+        StartOnTheMenu(online: false);
 
-        CheckThen(online: false, ConnectionHandlers.InternetConnectionHandlerRewardedManual);
-        fixture.StepUntil(() => stage.SaveResult.Alpha == 1);
+        Kit.Tap("mainMenuScreen/installBtnManual");
+        Kit.Host.StepUntil(() => Windows.savingResult.BlocksInput, maxSeconds: 30);
 
-        Assert.Equal(0, stage.Saving.Alpha);
-        Assert.Equal(MenuStage.NotSavedText, stage.ResultText.Content);
-        Assert.Empty(fixture.Installer.ApplyCalls);
+        AssertSaveResult("save_unsucc");
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_start_up_check_records_its_result(bool online)
+    [Fact]
+    public void A_real_save_lands_in_the_export_folder_and_the_result_says_so()
     {
-        CheckThen(online, ConnectionHandlers.InternetAvailableHandler);
+        var exportFolder = Path.Combine(exportRoot, "Downloads");
+        StartOnTheMenu(online: false, DesktopInstallerSavingInto(exportFolder));
 
-        Assert.Equal(online, AppStates.IsInternetConnected);
+        Kit.Tap("mainMenuScreen/installBtnManual");
+        Kit.Host.StepUntil(() => Windows.savingResult.BlocksInput, maxSeconds: 30);
+
+        AssertSaveResult("save_succ");
+        Assert.Equal(PackagedAddon, File.ReadAllBytes(Path.Combine(exportFolder, SaveName)));
     }
 
-    private void CheckThen(bool online, Action<bool> handler)
+    [Fact]
+    public void A_save_into_a_folder_that_cannot_be_written_ends_unsuccessful()
     {
-        var helper = InternetHelper.Instance;
-        helper.probeAddress = online ? server.Url("/probe") : LocalHttpServer.UnreachableUrl("/probe");
-        var answered = false;
-        helper.CheckInternetConnection(result =>
-        {
-            answered = true;
-            handler(result);
-        });
-        fixture.StepUntil(() => answered);
+        // A file where the folder should be: no one, not even an administrator, can save into it.
+        var blocked = Path.Combine(exportRoot, "not-a-folder");
+        File.WriteAllText(blocked, "");
+        StartOnTheMenu(online: false, DesktopInstallerSavingInto(blocked));
+
+        Kit.Tap("mainMenuScreen/installBtnManual");
+        Kit.Host.StepUntil(() => Windows.savingResult.BlocksInput, maxSeconds: 30);
+
+        AssertSaveResult("save_unsucc");
+        Assert.Contains(Kit.LogLines, l => l.StartsWith("MinecraftCallback onError: ", StringComparison.Ordinal));
+    }
+
+    private void StartOnTheMenu(bool online, Func<Player, object>? installerFactory = null, bool registerOpener = true)
+    {
+        server.Map("/probe", 204, "");
+        // The main scene's core makes the bridge in its first frame, so the plugins are chosen before.
+        PluginClasses.Register(PluginMinecraft.JavaClassName, installerFactory ?? (_ => installer));
+        if (registerOpener)
+            PluginClasses.Register(ContentOpener.JavaClassName, _ => opener);
+        var probe = online ? server.Url("/probe") : LocalHttpServer.UnreachableUrl("/probe");
+        kit = new AppTestKit(settingsJson: $$"""
+            {
+              "LocalizationPackage.DetectLanguage": false,
+              "LocalizationPackage.SaveLanguage": false,
+              "InternetHelper.probeAddress": "{{probe}}"
+            }
+            """);
+        Kit.AcceptPolicy();
+        Assert.True(Windows.mainMenuScreen.BlocksInput);
+    }
+
+    private static Func<Player, object> DesktopInstallerSavingInto(string folder) =>
+        player => new PluginMinecraft(PluginMinecraft.AuthorityFor(player.PackageIdentifier)) { ExportFolder = folder };
+
+    private void AssertSaveResult(string phrase)
+    {
+        Assert.Equal(0, Windows.savingScreen.Alpha);
+        Assert.Equal(1, Windows.savingResult.Alpha);
+        var expected = LocalizationPackage.TranslationOf(phrase);
+        Assert.False(string.IsNullOrEmpty(expected));
+        Assert.Equal(expected, Kit.Get<Engine.UI.Text>("savingResult/resultText").Content);
     }
 }

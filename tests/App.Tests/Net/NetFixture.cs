@@ -10,8 +10,7 @@ public sealed class NetFixture : IDisposable
 
     public NetFixture(Action<SettingsOverrides>? configure = null)
     {
-        InternetHelper.ResetStaticState();
-        TextDownloader.ResetStaticState();
+        AppTestKit.ResetAppState();
         var settings = SettingsOverrides.Parse("{}", []);
         configure?.Invoke(settings);
         Player = new TestPlayer(settings);
@@ -30,7 +29,6 @@ public sealed class NetFixture : IDisposable
         disposed = true;
         Server.Dispose();
         Player.Dispose();
-        InternetHelper.ResetStaticState();
-        TextDownloader.ResetStaticState();
+        AppTestKit.ResetAppState();
     }
 }
