@@ -6,9 +6,13 @@ namespace Ravelin;
 /// </summary>
 internal static class InterstitialGate
 {
+    /// <summary>Takes the gate's place when set: it receives each continuation and decides when it runs, as a shown ad would.</summary>
+    internal static Action<Action>? Stand { get; set; }
+
     public static void Pass(Action then)
     {
-        if (Core.Instance.AdsManager is { } ads) ads.LoadAdmobInterstitial(true, then);
+        if (Stand is { } stand) stand(then);
+        else if (Core.Instance.AdsManager is { } ads) ads.LoadAdmobInterstitial(true, then);
         else then();
     }
 }

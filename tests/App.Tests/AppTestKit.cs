@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Tests.Harness;
+using Engine.UI;
+using Ravelin;
+
+namespace App.Tests;
+
+/// <summary>
+/// A headless player for app tests: the UI installed, a 540 × 960 screen, the app's packaged assets,
+/// and every piece of process-wide app state reset before and after. By default it loads the real main
+/// scene and runs its first frame, so the privacy policy is on show. Taps go by object path through
+/// the same hit test a mouse uses.
+/// </summary>
+public sealed class AppTestKit : IDisposable
+{
+    public const int ScreenWidth = 540;
+    public const int ScreenHeight = 960;
+
+    public AppTestKit(bool loadMainScene = true, string? settingsJson = null)
+    {
+        ResetAppState();
+        var settings = SettingsOverrides.Parse(
+            settingsJson ?? """{ "LocalizationPackage.DetectLanguage": false, "LocalizationPackage.SaveLanguage": false }""",
+            [typeof(Player).Assembly, typeof(Ravelin.Core).Assembly]);
+        Host = new TestPlayer(settings, assetsPath: PackagedAssets);
+        Player.Screen.Set(ScreenWidth, ScreenHeight, 160);
+        Player.Audio = Sounds;
+        Ui = UiSystem.Install(Player);
+        if (loadMainScene)
+        {
+            Host.LoadScene(MainScene.Name, MainScene.Build);
+            Step();
+        }
+    }
+
+    /// <summary>The assets folder the build puts beside the tests: phrase tables and the add-on.</summary>
+    public static string PackagedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public TestPlayer Host { get; }
+    public Player Player => Host.Player;
+    public UiSystem Ui { get; }
+    public RecordingAudio Sounds { get; } = new();
+
+    public Ravelin.Core Core => Ravelin.Core.Instance;
+    public WindowsManager Windows => Ravelin.Core.Instance.WindowsManager;
+
+    public IReadOnlyList<string> LogLines => Host.LogSink.Lines;
+
+    /// <summary>The one active object whose path ends with <paramref name="path"/> ("descriptionScreen/closeButton").</summary>
+    public SceneObject Find(string path)
+    {
+        var matches = Player.Scenes.AllScenes()
+            .SelectMany(s => s.RootObjects)
+            .SelectMany(Descendants)
+            .Where(o => o.ActiveInHierarchy && (o.Path == path || o.Path.EndsWith("/" + path, StringComparison.Ordinal)))
+            .ToList();
+        return matches.Count switch
+        {
+            1 => matches[0],
+            0 => throw new InvalidOperationException($"No active object at \"{path}\"."),
+            _ => throw new InvalidOperationException($"\"{path}\" matches {string.Join(", ", matches.Select(m => m.Path))}."),
+        };
+    }
+
+    public T Get<T>(string path) where T : class =>
+        Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"\"{path}\" has no {typeof(T).Name}.");
+
+    /// <summary>True when a tap at the centre of the object would reach it.</summary>
+    public bool Reaches(string path)
+    {
+        var target = Find(path);
+        return Ui.HitTest(Centre(target)) == target;
+    }
+
+    /// <summary>Taps the centre of the object; false (and nothing tapped) when the tap would land elsewhere.</summary>
+    public bool TryTap(string path)
+    {
+        var target = Find(path);
+        var centre = Centre(target);
+        if (Ui.HitTest(centre) != target) return false;
+        Ui.Tap(centre);
+        return true;
+    }
+
+    public void Tap(string path)
+    {
+        var target = Find(path);
+        var hit = Ui.HitTest(Centre(target));
+        if (hit != target) throw new InvalidOperationException($"A tap on \"{path}\" would land on {hit?.Path ?? "nothing"}.");
+        Ui.Tap(Centre(target));
+    }
+
+    public void PressKey(Engine.Input.Key key)
+    {
+        Player.Input.Enqueue(new Engine.Input.KeyEvent(key, true));
+        Step();
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void Run(float seconds) => Host.Run(seconds);
+
+    /// <summary>The screens of the window manager that take input now.</summary>
+    public IReadOnlyList<string> ScreensTakingInput() =>
+        AllScreens().Where(g => g.BlocksInput).Select(g => g.SceneObject.Name).ToList();
+
+    public IEnumerable<ScreenGroup> AllScreens()
+    {
+        var w = Windows;
+        return
+        [
+            w.privacyPolicyScreen, w.mainMenuScreen, w.helpScreen, w.languageSelectScreen, w.watchAdPopup, w.loadingScreen,
+            w.disclaimerScreen, w.descriptionScreen, w.screenshotsScreen, w.savingScreen, w.savingResult,
+        ];
+    }
+
+    /// <summary>Opens the start menu the way a first start does: accept the policy and let the menu slide in.</summary>
+    public void AcceptPolicy()
+    {
+        Tap("privacyPolicyScreen/okBtn");
+        Run(0.6f);
+    }
+
+    public void Dispose()
+    {
+        // Destroying every object runs the destruction steps, which leave the static events, and
+        // ends every singleton's life, so that nothing of this player leaks into the next test.
+        foreach (var scene in Player.Scenes.AllScenes().ToList())
+            foreach (var root in scene.RootObjects.ToList()) root.Destroy();
+        Step();
+        Host.Dispose();
+        ResetAppState();
+    }
+
+    public static void ResetAppState()
+    {
+        InterstitialGate.Stand = null;
+        SingletonBase<Ravelin.Core>.ForgetInstance();
+        AppStates.Reset();
+        TarnLocalizationImmortal.ForgetInstance();
+        MinecraftPlugin.ResetStaticState();
+        ConnectionHandlers.ResetStaticState();
+        InternetHelper.ResetStaticState();
+        AndroidContentOpenerWrapper.ResetStaticState();
+        TextDownloader.ResetStaticState();
+        VantageAdsManager.ResetStaticState();
+        AdmobKeysLoader.ResetStaticState();
+    }
+
+    private static Vector2 Centre(SceneObject obj)
+    {
+        var rect = obj.Rect().ScreenRect;
+        return new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+    }
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject root)
+    {
+        yield return root;
+        foreach (var child in root.Children)
+            foreach (var d in Descendants(child)) yield return d;
+    }
+
+    /// <summary>An audio device that keeps the name of every clip played.</summary>
+    public sealed class RecordingAudio : IAudioDevice
+    {
+        private readonly List<string> played = [];
+
+        public IReadOnlyList<string> Played => played;
+
+        public void PlayOneShot(AudioClip clip, float volume) => played.Add(clip.Name);
+    }
+}
