@@ -1,5 +1,7 @@
+using Engine.Core;
 using Engine.Desktop;
 using Engine.Hosting;
+using Engine.UI;
 using Ravelin.Art;
 
 namespace Ravelin;
@@ -10,14 +12,19 @@ public static class Program
     {
         Title = "Lumen Lanterns",
         PackageIdentifier = "com.ravelin.lumenlanterns",
-        AppFolderName = "AddonInstaller",
+        AppFolderName = "LumenLanterns",
         Icon = () => ArtLibrary.AppIcon,
-        SettingsAssemblies = [typeof(Program).Assembly],
-        // The loader scene does not exist yet, so the main scene is the first and only scene.
-        Start = player =>
-        {
-            player.Scenes.Register(MainScene.Name, MainScene.Build);
-            player.Scenes.Load(MainScene.Name);
-        },
+        // Scene settings of the app's, the engine's and the stand-ins' types can be set by --settings.
+        SettingsAssemblies = [typeof(Program).Assembly, typeof(Player).Assembly, typeof(Sdk.Installer.PluginMinecraft).Assembly],
+        Start = Start,
     });
+
+    /// <summary>Registers both scenes and starts the loader, which brings in the main scene.</summary>
+    public static void Start(Player player)
+    {
+        UiSystem.Install(player);
+        player.Scenes.Register(LoaderScene.Name, LoaderScene.Build);
+        player.Scenes.Register(MainScene.Name, MainScene.Build);
+        player.Scenes.Load(LoaderScene.Name);
+    }
 }
