@@ -16,8 +16,15 @@ internal static class LoadingScreenBuilder
         Widgets.Fill(Ui.CreateObject("background", obj).Fill(), Palette.NightDeep);
         Widgets.Icon(obj, "appIcon", ArtLibrary.AppIcon, Engine.Rendering.Color.White).SceneObject
             .Centered(new Vector2(320, 320), new Vector2(0, 140));
-        Widgets.Label(obj, "loadingText", "loading", Widgets.TitleSize - 8, Palette.Text, TextAlignment.MiddleCenter, bold: true)
-            .SceneObject.Centered(new Vector2(800, 100), new Vector2(0, -100));
+        // The dots animator writes the text itself, so this label has no localised-text component.
+        var label = Ui.CreateObject("loadingText", obj).Centered(new Vector2(800, 100), new Vector2(0, -100));
+        var text = label.AddComponent<Text>();
+        text.FontSize = Widgets.TitleSize - 8;
+        text.Color = Palette.Text;
+        text.Alignment = TextAlignment.MiddleCenter;
+        text.Bold = true;
+        text.TakesTaps = false;
+        label.AddComponent<LoadingTextAnimator>().localizationKey = "loading";
         return group;
     }
 }
