@@ -26,6 +26,7 @@ internal static class DescriptionScreenBuilder
         Widgets.Picture(content, "recipe", ArtLibrary.Screenshots[4], pictureWidth * 9 / 16);
         TextSetup.OpenLinks(Widgets.PictureParagraph(content, "text4", "desc_body_4")); // its phrase has a link
         ScreenFrame.NativeAdSlot(content);
+        NativeAdPanelBuilder.BuildInScreen(obj); // ads: the native ad panel in the slot above
         return group;
     }
 }

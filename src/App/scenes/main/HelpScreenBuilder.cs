@@ -37,6 +37,7 @@ internal static class HelpScreenBuilder
             Widgets.Paragraph(content, $"text{i + 1}", Sections[i].Text);
         }
         ScreenFrame.NativeAdSlot(content);
+        NativeAdPanelBuilder.BuildInScreen(obj); // ads: the native ad panel in the slot above
 
         var bar = Ui.CreateObject("buttonBar", obj).BottomBand(0, ButtonBar);
         Widgets.Fill(bar, Palette.NightDeep.WithAlpha(0.6f));

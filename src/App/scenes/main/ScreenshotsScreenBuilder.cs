@@ -30,6 +30,7 @@ internal static class ScreenshotsScreenBuilder
             caption.SceneObject.Height(50);
         }
         ScreenFrame.NativeAdSlot(content);
+        NativeAdPanelBuilder.BuildInScreen(obj); // ads: the native ad panel in the slot above
         return group;
     }
 }
