@@ -170,12 +170,19 @@ public sealed class RichTextLayoutTests : IDisposable
     public void A_new_width_places_the_images_again()
     {
         var text = Add("Some words before the picture <quad name=x#a size=30 width=1/>", width: 1000);
-        var wide = text.Pool[0].RectTransform!.LocalPosition;
+        var tagStart = text.Content.IndexOf("<quad", StringComparison.Ordinal);
+        var before = text.Mesh.Vertices[4 * tagStart].Position;
 
         text.SceneObject.Rect().SizeDelta = new Vector2(300, 600);
         world.Step();
 
-        Assert.NotEqual(wide, text.Pool[0].RectTransform!.LocalPosition);
+        // The picture wrapped to another line, and the image went with it.
+        var topLeft = text.Mesh.Vertices[4 * tagStart].Position;
+        Assert.NotEqual(before, topLeft);
+        var centre = text.Pool[0].RectTransform!.LocalPosition;
+        Assert.Equal(topLeft.X + 15, centre.X, 0.01f);
+        Assert.Equal(topLeft.Y - 15, centre.Y, 0.01f);
+        Assert.Equal(default, text.Mesh.Vertices[4 * tagStart + 3]);
     }
 
     [Fact]
