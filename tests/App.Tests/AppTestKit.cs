@@ -23,7 +23,7 @@ public sealed class AppTestKit : IDisposable
         ResetAppState();
         var settings = SettingsOverrides.Parse(
             settingsJson ?? """{ "LocalizationPackage.DetectLanguage": false, "LocalizationPackage.SaveLanguage": false }""",
-            [typeof(Player).Assembly, typeof(Ravelin.Core).Assembly]);
+            [typeof(Player).Assembly, typeof(Ravelin.Core).Assembly, typeof(Sdk.Installer.PluginMinecraft).Assembly]);
         Host = new TestPlayer(settings, assetsPath: PackagedAssets);
         Player.Screen.Set(ScreenWidth, ScreenHeight, 160);
         Player.Audio = Sounds;
