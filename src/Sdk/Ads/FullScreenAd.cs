@@ -47,7 +47,7 @@ internal sealed class FullScreenAd
         Image? progress = null;
         if (options.CountdownSeconds > 0)
         {
-            var label = OverlayUi.Placed(root, "adCountdown", new Vector2(0.5f, 1), new Vector2(560, 90), new Vector2(0, -28));
+            var label = OverlayUi.Placed(root, "adCountdown", new Vector2(0.5f, 1), new Vector2(440, 90), new Vector2(0, -28));
             OverlayUi.Fill(label, OverlayUi.Shade, takesTaps: false);
             countdown = OverlayUi.Label(OverlayUi.Stretched(label, "caption", Vector2.Zero, Vector2.One), "", 44, TextAlignment.MiddleCenter, Color.White, bold: true);
             var bar = OverlayUi.Stretched(root, "adProgressBack", new Vector2(0, 0.24f), new Vector2(1, 0.24f), new Vector4(0, -6, 0, -6));

@@ -16,6 +16,8 @@ internal static class OverlayUi
     /// <summary>A root object among the survivors with its own canvas, drawn and hit in the given layer.</summary>
     public static SceneObject Root(Player player, string name, int layer)
     {
+        // Ads must draw even in a player whose UI nobody has asked for yet.
+        UiSystem.Of(player);
         var root = Ui.CreateObject(player.Scenes.Survivors, name);
         var canvas = root.AddComponent<Canvas>();
         canvas.ReferenceWidth = OverlayCanvas.Width;
@@ -69,7 +71,8 @@ internal static class OverlayUi
         text.Alignment = alignment;
         text.Color = color;
         text.Bold = bold;
-        text.RichText = false;
+        // Bold is markup, so only bold labels read markup; ad texts stay literal otherwise.
+        text.RichText = bold;
         text.TakesTaps = false;
         return text;
     }

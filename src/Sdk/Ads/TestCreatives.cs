@@ -42,7 +42,8 @@ public static class TestCreatives
             _ => new AdCreative
             {
                 Format = format,
-                Image = TestArt.Gradient(270, 480, v.Top, v.Bottom, seed, $"test-{format.ToString().ToLowerInvariant()}"),
+                // The shape of the creative area of a full-screen ad, so that the picture fills it.
+                Image = TestArt.Gradient(326, 400, v.Top, v.Bottom, seed, $"test-{format.ToString().ToLowerInvariant()}"),
                 Headline = v.Headline,
                 Body = v.Body,
                 CallToAction = v.CallToAction,
