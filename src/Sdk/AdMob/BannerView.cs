@@ -72,7 +72,12 @@ public sealed class BannerView
     {
         if (destroyed || Player.Current is not { } player) return;
         overlay?.Destroy();
-        overlay = BannerOverlay.Show(player, creative, Layout(), Clicked);
+        overlay = BannerOverlay.TryShow(player, creative, Layout(), Clicked);
+        if (overlay is null)
+        {
+            Failed("the banner could not be drawn");
+            return;
+        }
         overlay.SetVisible(!hidden);
         Log.Info($"AdMob: banner {UnitId} loaded");
         SafeEvents.Raise("AdMob banner loaded", () => OnAdLoaded?.Invoke(this, EventArgs.Empty));

@@ -47,11 +47,17 @@ public sealed class InterstitialAd
             SafeEvents.Raise("AdMob interstitial failed to show", () => OnAdFailedToShow?.Invoke(this, EventArgs.Empty));
             return;
         }
-        shown = FullScreenAd.Show(player, creative!, new FullScreenAdOptions
+        var ad = FullScreenAd.TryShow(player, creative!, new FullScreenAdOptions
         {
             Badge = creative!.IsTest ? "Test Ad" : "Ad",
             Closed = Closed,
         });
+        if (ad is null)
+        {
+            SafeEvents.Raise("AdMob interstitial failed to show", () => OnAdFailedToShow?.Invoke(this, EventArgs.Empty));
+            return;
+        }
+        shown = ad;
         Log.Info($"AdMob: interstitial {UnitId} shown");
         SafeEvents.Raise("AdMob interstitial opening", () => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }

@@ -49,7 +49,7 @@ public sealed class RewardedAd
             SafeEvents.Raise("AdMob rewarded failed to show", () => OnAdFailedToShow?.Invoke(this, EventArgs.Empty));
             return;
         }
-        shown = FullScreenAd.Show(player, creative!, new FullScreenAdOptions
+        var ad = FullScreenAd.TryShow(player, creative!, new FullScreenAdOptions
         {
             Badge = creative!.IsTest ? "Test Ad" : "Ad",
             CountdownSeconds = Math.Max(0f, AdMobRuntime.Settings.rewardSeconds),
@@ -59,6 +59,12 @@ public sealed class RewardedAd
             CountdownEnded = Earned,
             Closed = Closed,
         });
+        if (ad is null)
+        {
+            SafeEvents.Raise("AdMob rewarded failed to show", () => OnAdFailedToShow?.Invoke(this, EventArgs.Empty));
+            return;
+        }
+        shown = ad;
         Log.Info($"AdMob: rewarded ad {UnitId} shown");
         SafeEvents.Raise("AdMob rewarded opening", () => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }

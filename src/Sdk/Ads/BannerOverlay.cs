@@ -18,9 +18,22 @@ internal sealed class BannerOverlay
 
     public SceneObject Root => root;
 
-    public static BannerOverlay Show(Player player, AdCreative creative, BannerLayout layout, Action? clicked)
+    /// <summary>Puts the banner on screen; null (with the error logged) when it cannot be built.</summary>
+    public static BannerOverlay? TryShow(Player player, AdCreative creative, BannerLayout layout, Action? clicked)
     {
-        var root = OverlayUi.Root(player, "AdBanner", OverlayCanvas.BannerLayer);
+        SceneObject? root = null;
+        try { return Build(player, creative, layout, clicked, out root); }
+        catch (Exception e)
+        {
+            Engine.Diagnostics.Log.Error($"Ads: a banner could not be shown: {e}");
+            if (root is { IsLive: true }) root.Destroy();
+            return null;
+        }
+    }
+
+    private static BannerOverlay Build(Player player, AdCreative creative, BannerLayout layout, Action? clicked, out SceneObject root)
+    {
+        root = OverlayUi.Root(player, "AdBanner", OverlayCanvas.BannerLayer);
         var anchor = new Vector2(layout.AnchorX, layout.AnchorY);
         var strip = layout.IsFullWidth
             ? OverlayUi.Stretched(root, BannerName, new Vector2(0, layout.AnchorY), new Vector2(1, layout.AnchorY))

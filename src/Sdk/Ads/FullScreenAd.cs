@@ -24,9 +24,22 @@ internal sealed class FullScreenAd
 
     public SceneObject Root => root;
 
-    public static FullScreenAd Show(Player player, AdCreative creative, FullScreenAdOptions options)
+    /// <summary>Puts the ad on screen; null (with the error logged) when the overlay cannot be built.</summary>
+    public static FullScreenAd? TryShow(Player player, AdCreative creative, FullScreenAdOptions options)
     {
-        var root = OverlayUi.Root(player, "AdOverlay", OverlayCanvas.FullScreenLayer);
+        SceneObject? root = null;
+        try { return Build(player, creative, options, out root); }
+        catch (Exception e)
+        {
+            Engine.Diagnostics.Log.Error($"Ads: a full-screen ad could not be shown: {e}");
+            if (root is { IsLive: true }) root.Destroy();
+            return null;
+        }
+    }
+
+    private static FullScreenAd Build(Player player, AdCreative creative, FullScreenAdOptions options, out SceneObject root)
+    {
+        root = OverlayUi.Root(player, "AdOverlay", OverlayCanvas.FullScreenLayer);
         OverlayUi.Fill(root, new Color(0.05f, 0.05f, 0.07f));
         var ad = new FullScreenAd(root);
         var controller = root.AddComponent<FullScreenAdController>();

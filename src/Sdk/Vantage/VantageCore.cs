@@ -49,7 +49,7 @@ internal sealed class VantageCore
 
     public void RemoveListener(IVantageAdsListener listener) => listeners.Remove(listener);
 
-    public bool IsReady(string placementId) => IsInitialized && placementId is not null && ready.ContainsKey(placementId) && showing is null;
+    public bool IsReady(string placementId) => IsInitialized && placementId is not null && ready.ContainsKey(placementId) && showing is not { IsOpen: true };
 
     /// <summary>Shows a ready placement; every report of the show arrives later, on the scene thread.</summary>
     public void Show(string placementId)
@@ -71,7 +71,7 @@ internal sealed class VantageCore
         var creative = ready[placementId];
         ready.Remove(placementId);
         var rewarded = Placements.FormatOf(placementId) == AdFormat.Rewarded;
-        showing = FullScreenAd.Show(player, creative, new FullScreenAdOptions
+        showing = FullScreenAd.TryShow(player, creative, new FullScreenAdOptions
         {
             Badge = creative.IsTest ? "Test Ad" : "Ad",
             CountdownSeconds = Math.Max(0f, settings.videoSeconds),
@@ -82,6 +82,12 @@ internal sealed class VantageCore
             Closed = () => Finish(placementId, ShowResult.Finished),
             Skipped = () => Finish(placementId, ShowResult.Skipped),
         });
+        if (showing is null)
+        {
+            player.MainThread.Enqueue(() => ReportFailedShow(placementId, "the video could not be drawn"));
+            LoadVideo(placementId);
+            return;
+        }
         Log.Info($"Vantage: showing {placementId}");
         player.MainThread.Enqueue(() => Report(l => l.OnVantageAdsDidStart(placementId)));
     }
@@ -120,7 +126,8 @@ internal sealed class VantageCore
         }
         banner?.Destroy();
         var (x, y) = Anchor(BannerPosition);
-        banner = BannerOverlay.Show(player, bannerCreative, new BannerLayout(x, y, BannerLayout.VantageWidth, BannerLayout.DefaultHeight), options.clickCallback);
+        banner = BannerOverlay.TryShow(player, bannerCreative, new BannerLayout(x, y, BannerLayout.VantageWidth, BannerLayout.DefaultHeight), options.clickCallback);
+        if (banner is null) return;
         bannerHidden = options.hideCallback;
         Log.Info($"Vantage: banner {placementId} shown");
         SafeEvents.Raise("Vantage banner shown", options.showCallback);
