@@ -8,7 +8,7 @@ namespace Engine.Tests.Hosting;
 /// Reads the pixels of an 8-bit RGB or RGBA, non-interlaced PNG (what the window's screenshots
 /// are), so that tests can look at what was drawn without an image library.
 /// </summary>
-internal sealed class PngPixels
+public sealed class PngPixels
 {
     private readonly byte[] pixels;
     private readonly int channels;

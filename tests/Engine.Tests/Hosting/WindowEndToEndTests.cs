@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Engine.Rendering;
+using Engine.Tests.Harness;
 using Xunit.Abstractions;
 
 namespace Engine.Tests.Hosting;
@@ -21,7 +22,7 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output) : IDisposable
         return true;
     }
 
-    private DemoAppProcess.Result RunWithScript(string script)
+    private WindowProcess.Result RunWithScript(string script)
     {
         var scriptPath = Path.Combine(folder, "script.txt");
         File.WriteAllText(scriptPath, script);

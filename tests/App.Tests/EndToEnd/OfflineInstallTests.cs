@@ -1,0 +1,65 @@
+using Engine.Tests.Harness;
+using Engine.Tests.Hosting;
+using Xunit.Abstractions;
+
+namespace App.Tests.EndToEnd;
+
+/// <summary>The road of one install without a network, in the real window: no ad popup, the add-on saved at once.</summary>
+public sealed class OfflineInstallTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void InstallManuallyThenInstallWithoutANetwork()
+    {
+        if (AppRun.WhyNot is { } reason)
+        {
+            output.WriteLine($"Skipped: {reason}.");
+            return;
+        }
+        using var run = new AppRun(output);
+        var unreachable = LocalHttpServer.UnreachableUrl("/");
+        var settings = $$"""
+            {
+              "LocalizationPackage.DetectLanguage": false,
+              "InternetHelper.probeAddress": "{{unreachable}}",
+              "AdmobKeysLoader.configUrl": "{{unreachable}}admob.json",
+              "AdMobSettings.adServer": "{{unreachable}}",
+              "AdMobSettings.testMode": false,
+              "VantageSettings.adServer": "{{unreachable}}",
+              "PluginMinecraft.exportFolder": "{{run.ExportFolder}}",
+              "ContentOpener.command": "{{run.OpenerScript}}"
+            }
+            """;
+        var result = run.Run(settings, $"""
+            wait-log "Show policy screen" 30
+            wait 0.5
+            tap privacyPolicyScreen/okBtn
+            wait 1
+            tap installBtnManual
+            wait-log "MinecraftCallback onSuccess" 30
+            wait 1
+            screenshot "{run.Shot("saved")}"
+            tap savingResult/closeButton
+            wait 0.5
+            tap installBtn
+            wait 2
+            quit
+            """);
+
+        Assert.Equal(0, result.ExitCode);
+        var log = result.Output;
+        Assert.Contains("->>> PROGRESS: 90 100", log);
+        Assert.Contains("CheckConnection: Error: ", log + result.Error);
+        Assert.DoesNotContain("SHOW INTERSTITITAL", log);
+        Assert.Contains("->>>> CAMN", log);
+
+        // Install manually: the copy in the data folder, the add-on saved in the export folder.
+        var copy = Path.Combine(run.DataFolder, "addons", "LumenLanterns.mcaddon");
+        AppRun.AssertIsAddon(copy);
+        AppRun.AssertIsAddon(Path.Combine(run.ExportFolder, "Lumen Lanterns.mcaddon"));
+        // Install: the copy handed to the system's opener.
+        Assert.Equal([copy], File.ReadAllLines(run.OpenerRecord));
+
+        var png = PngPixels.Read(run.Shot("saved"));
+        Assert.True(png.DistinctColors() > 50, "The screenshot of the save result is blank.");
+    }
+}

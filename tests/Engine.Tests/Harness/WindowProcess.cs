@@ -1,0 +1,54 @@
+using System.Diagnostics;
+
+namespace Engine.Tests.Harness;
+
+/// <summary>
+/// Starts a program of ours in a real window: under xvfb-run when it is installed, else on the
+/// display in DISPLAY. <see cref="WhyNoDisplay"/> says when neither exists.
+/// </summary>
+public static class WindowProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    public static string? WhyNoDisplay =>
+        XvfbRun is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? "no display: DISPLAY is not set and xvfb-run is not installed"
+            : null;
+
+    private static string? XvfbRun =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(dir => Path.Combine(dir, "xvfb-run"))
+            .FirstOrDefault(File.Exists);
+
+    /// <summary>Runs <c>dotnet <paramref name="dll"/> args…</c> and waits for it to end.</summary>
+    public static Result Run(string dll, TimeSpan timeout, params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (XvfbRun is { } xvfb)
+        {
+            start.FileName = xvfb;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) start.ArgumentList.Add(a);
+        }
+        else start.FileName = dotnet;
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"{Path.GetFileName(dll)} did not end within {timeout.TotalSeconds} s.\n{output.Result}\n{error.Result}");
+        }
+        process.WaitForExit(); // lets the output readers finish
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+}
