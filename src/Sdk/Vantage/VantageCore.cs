@@ -10,6 +10,7 @@ internal sealed class VantageCore
     private readonly List<IVantageAdsListener> listeners = [];
     private readonly Dictionary<string, AdCreative> ready = [];
     private readonly Dictionary<string, AdLoadTicket> loading = [];
+    private readonly Dictionary<string, int> readyAnswers = [];
     private VantageSettings settings = new();
     private FullScreenAd? showing;
     private AdCreative? bannerCreative;
@@ -49,7 +50,21 @@ internal sealed class VantageCore
 
     public void RemoveListener(IVantageAdsListener listener) => listeners.Remove(listener);
 
-    public bool IsReady(string placementId) => IsInitialized && placementId is not null && ready.ContainsKey(placementId) && showing is not { IsOpen: true };
+    public bool IsReady(string placementId)
+    {
+        if (!IsInitialized || placementId is null || !ready.ContainsKey(placementId) || showing is { IsOpen: true }) return false;
+        if (settings.expireAfterReadyChecks > 0)
+        {
+            readyAnswers[placementId] = readyAnswers.GetValueOrDefault(placementId) + 1;
+            if (readyAnswers[placementId] >= settings.expireAfterReadyChecks)
+            {
+                Log.Info($"Vantage: {placementId} expires after {readyAnswers[placementId]} ready answers and loads again");
+                ready.Remove(placementId);
+                LoadVideo(placementId);
+            }
+        }
+        return true;
+    }
 
     /// <summary>Shows a ready placement; every report of the show arrives later, on the scene thread.</summary>
     public void Show(string placementId)
@@ -164,6 +179,7 @@ internal sealed class VantageCore
             {
                 loading.Remove(placementId);
                 ready[placementId] = creative;
+                readyAnswers.Remove(placementId);
                 Log.Info($"Vantage: {placementId} is ready");
                 Report(l => l.OnVantageAdsReady(placementId));
             },

@@ -6,7 +6,7 @@ namespace Sdk.Vantage;
 /// <summary>
 /// The stand-in's knobs, set from the settings file as "VantageSettings.field" and read at
 /// initialisation. Defaults: every placement fills, test creatives, 1 s loads, 5 s videos that
-/// can be skipped, shows that do not fail.
+/// can be skipped, shows that do not fail, videos that do not expire.
 /// </summary>
 public sealed class VantageSettings
 {
@@ -21,6 +21,12 @@ public sealed class VantageSettings
     /// <summary>Makes every show end at once with the result Failed (an error report first).</summary>
     public bool failShow;
 
+    /// <summary>
+    /// When above 0, a ready video expires after answering ready this many times and loads anew:
+    /// with 1, a placement checked once and then shown is no longer ready at the show.
+    /// </summary>
+    public int expireAfterReadyChecks;
+
     public AdSourceSettings Source(bool testMode) => new(loadSeconds, adServer, testMode);
 
     public static VantageSettings From(SettingsOverrides overrides)
@@ -34,6 +40,7 @@ public sealed class VantageSettings
         Read(overrides, nameof(videoSeconds), ref s.videoSeconds);
         Read(overrides, nameof(adServer), ref s.adServer);
         Read(overrides, nameof(failShow), ref s.failShow);
+        Read(overrides, nameof(expireAfterReadyChecks), ref s.expireAfterReadyChecks);
         return s;
     }
 

@@ -16,7 +16,8 @@ public sealed class AdSettingsTests
               "AdMobSettings.testMode": false, "AdMobSettings.rewardSeconds": 7.5,
               "VantageSettings.loadSeconds": 0.5, "VantageSettings.fillInterstitial": false, "VantageSettings.fillRewarded": false,
               "VantageSettings.fillBanner": false, "VantageSettings.allowSkip": false, "VantageSettings.videoSeconds": 9,
-              "VantageSettings.adServer": "http://127.0.0.1:8/", "VantageSettings.failShow": true
+              "VantageSettings.adServer": "http://127.0.0.1:8/", "VantageSettings.failShow": true,
+              "VantageSettings.expireAfterReadyChecks": 2
             }
             """, [typeof(AdMobSettings).Assembly]);
 
@@ -25,8 +26,9 @@ public sealed class AdSettingsTests
 
         Assert.Equal((3f, false, false, false, false, "http://127.0.0.1:9/", false, 7.5f),
             (admob.loadSeconds, admob.fillBanner, admob.fillInterstitial, admob.fillRewarded, admob.fillNative, admob.adServer, admob.testMode, admob.rewardSeconds));
-        Assert.Equal((0.5f, false, false, false, false, 9f, "http://127.0.0.1:8/", true),
-            (vantage.loadSeconds, vantage.fillInterstitial, vantage.fillRewarded, vantage.fillBanner, vantage.allowSkip, vantage.videoSeconds, vantage.adServer, vantage.failShow));
+        Assert.Equal((0.5f, false, false, false, false, 9f, "http://127.0.0.1:8/", true, 2),
+            (vantage.loadSeconds, vantage.fillInterstitial, vantage.fillRewarded, vantage.fillBanner, vantage.allowSkip, vantage.videoSeconds, vantage.adServer, vantage.failShow,
+             vantage.expireAfterReadyChecks));
     }
 
     [Fact]
@@ -39,6 +41,7 @@ public sealed class AdSettingsTests
         Assert.Equal((1f, 5f), (admob.loadSeconds, admob.rewardSeconds));
         Assert.True(admob.Source.UsesTestCreatives);
         Assert.True(vantage.fillBanner && vantage.fillInterstitial && vantage.fillRewarded && vantage.allowSkip && !vantage.failShow);
+        Assert.Equal(0, vantage.expireAfterReadyChecks);
         Assert.Equal((1f, 5f), (vantage.loadSeconds, vantage.videoSeconds));
         Assert.True(vantage.Source(testMode: false).UsesTestCreatives);
     }

@@ -120,6 +120,23 @@ public sealed class VantageTests
     }
 
     [Fact]
+    public void A_video_that_expires_after_one_ready_answer_is_not_ready_at_the_show_and_loads_again()
+    {
+        using var world = new AdWorld(("VantageSettings.expireAfterReadyChecks", 1));
+        var listener = Initialised(world);
+        world.Run(1.1f);
+        listener.Reports.Clear();
+
+        Assert.True(VantageAds.IsReady(Rewarded));
+        Assert.False(VantageAds.IsReady(Rewarded));
+        Assert.True(VantageAds.IsReady(Interstitial));
+        world.Run(1.1f);
+
+        Assert.Equal([$"ready {Rewarded}", $"ready {Interstitial}"], listener.Reports);
+        Assert.True(VantageAds.IsReady(Rewarded));
+    }
+
+    [Fact]
     public void The_banner_loads_after_the_delay_and_shows_at_the_bottom_centre()
     {
         using var world = new AdWorld();
