@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Text.Json;
 using Engine.Tests.Harness;
 using Xunit.Abstractions;
 
@@ -31,14 +32,28 @@ internal sealed class AppRun : IDisposable
     public string OpenerRecord { get; }
     public string OpenerScript { get; }
 
-    public static string AppDll => Path.Combine(AppContext.BaseDirectory, "AddonInstaller.dll");
-
-    /// <summary>Why the run cannot happen here, or null. The opener stand-in is a shell script, so Windows is out.</summary>
-    public static string? WhyNot =>
-        OperatingSystem.IsWindows() ? "the file-opener recorder is a shell script" :
-        File.Exists(AppDll) ? WindowProcess.WhyNoDisplay : $"{AppDll} is missing";
+    /// <summary>Why the run cannot happen here, or null.</summary>
+    public static string? WhyNot => App.Tests.Install.AppWindowProcess.WhyNot;
 
     public string Shot(string name) => Path.Combine(Folder, name + ".png");
+
+    public string Dump(string name) => Path.Combine(Folder, name + ".json");
+
+    /// <summary>The text an object showed in a dump-ui file; the object must have been on show.</summary>
+    public string? TextShownAt(string dumpName, string pathSuffix)
+    {
+        using var dump = JsonDocument.Parse(File.ReadAllText(Dump(dumpName)));
+        var entry = dump.RootElement.EnumerateArray().Single(e => e.GetProperty("Path").GetString()!.EndsWith(pathSuffix, StringComparison.Ordinal));
+        Assert.True(entry.GetProperty("EffectiveAlpha").GetSingle() > 0.99f, $"{pathSuffix} is not on show");
+        return entry.GetProperty("Text").GetString();
+    }
+
+    /// <summary>A phrase of the English table the app ships.</summary>
+    public static string? Phrase(string name)
+    {
+        using var phrases = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppTestKit.PackagedAssets, "localization", "English.json")));
+        return phrases.RootElement.GetProperty(name).GetString();
+    }
 
     public WindowProcess.Result Run(string settingsJson, string script)
     {
@@ -46,7 +61,7 @@ internal sealed class AppRun : IDisposable
         var scriptPath = Path.Combine(Folder, "script.txt");
         File.WriteAllText(settingsPath, settingsJson);
         File.WriteAllText(scriptPath, script);
-        var result = WindowProcess.Run(AppDll, Timeout, "--data-dir", DataFolder, "--settings", settingsPath, "--script", scriptPath);
+        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppDll, Timeout, "--data-dir", DataFolder, "--settings", settingsPath, "--script", scriptPath);
         output.WriteLine($"exit code {result.ExitCode}\n--- stdout\n{result.Output}\n--- stderr\n{result.Error}");
         return result;
     }
@@ -55,8 +70,14 @@ internal sealed class AppRun : IDisposable
     public static void AssertIsAddon(string path)
     {
         using var zip = ZipFile.OpenRead(path);
-        var manifests = zip.Entries.Where(e => e.FullName.EndsWith("/manifest.json", StringComparison.Ordinal)).ToList();
+        var manifests = zip.Entries.Where(e => e.Name == "manifest.json").ToList();
         Assert.Equal(2, manifests.Count);
+        foreach (var manifest in manifests)
+        {
+            using var stream = manifest.Open();
+            using var json = JsonDocument.Parse(stream);
+            Assert.True(Guid.TryParse(json.RootElement.GetProperty("header").GetProperty("uuid").GetString(), out _), $"{manifest.FullName} has no pack uuid");
+        }
     }
 
     public void Dispose()

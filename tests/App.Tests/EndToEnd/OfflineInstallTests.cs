@@ -38,6 +38,7 @@ public sealed class OfflineInstallTests(ITestOutputHelper output)
             wait-log "MinecraftCallback onSuccess" 30
             wait 1
             screenshot "{run.Shot("saved")}"
+            dump-ui "{run.Dump("saved")}"
             tap savingResult/closeButton
             wait 0.5
             tap installBtn
@@ -59,6 +60,7 @@ public sealed class OfflineInstallTests(ITestOutputHelper output)
         // Install: the copy handed to the system's opener.
         Assert.Equal([copy], File.ReadAllLines(run.OpenerRecord));
 
+        Assert.Equal(AppRun.Phrase("save_succ"), run.TextShownAt("saved", "savingResult/resultText"));
         var png = PngPixels.Read(run.Shot("saved"));
         Assert.True(png.DistinctColors() > 50, "The screenshot of the save result is blank.");
     }

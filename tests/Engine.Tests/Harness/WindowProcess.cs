@@ -21,7 +21,10 @@ public static class WindowProcess
             .FirstOrDefault(File.Exists);
 
     /// <summary>Runs <c>dotnet <paramref name="dll"/> args…</c> and waits for it to end.</summary>
-    public static Result Run(string dll, TimeSpan timeout, params string[] args)
+    public static Result Run(string dll, TimeSpan timeout, params string[] args) => Run(dll, timeout, null, args);
+
+    /// <summary>As <see cref="Run(string, TimeSpan, string[])"/>, with environment variables set (a null value removes one).</summary>
+    public static Result Run(string dll, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var start = new ProcessStartInfo
@@ -38,6 +41,11 @@ public static class WindowProcess
         else start.FileName = dotnet;
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
