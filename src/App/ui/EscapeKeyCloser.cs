@@ -36,7 +36,7 @@ public sealed class EscapeKeyCloser : Component
         if (top.GetComponent<BasePopup>() is { closeButton.AcceptsTaps: true } popup) popup.OnCloseEvent();
     }
 
-    // The screen drawn on top among those that are visible and take input: higher layer first, then later in the tree.
+    // The screen drawn on top among those that take input: higher layer first, then later in the tree.
     private ScreenGroup? TopScreenTakingInput(WindowsManager windows)
     {
         ScreenGroup[] screens =
@@ -51,7 +51,8 @@ public sealed class EscapeKeyCloser : Component
         foreach (var screen in screens)
         {
             if (screen is not { IsLive: true } || !screen.SceneObject.ActiveInHierarchy) continue;
-            if (!ui.TakesInput(screen.SceneObject) || ui.EffectiveAlpha(screen.SceneObject) <= 0) continue;
+            // As with taps, alpha plays no part: a screen fading in already takes input.
+            if (!ui.TakesInput(screen.SceneObject)) continue;
             var path = screen.SceneObject.Path;
             var index = all.FindIndex(entry => entry.Path == path);
             if (index > topIndex)

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Tweens;
 using Engine.UI;
 
 namespace Ravelin;
@@ -212,6 +213,8 @@ public sealed class WindowsManager : Engine.Core.Component
 
     public void HideWatchAdPopup()
     {
+        // A fade-in still running would bring the popup back into view after this hide; it is dropped.
+        if (watchAdPopup?.GetComponent<FadeTween>() is { IsPlaying: true } fadeIn) fadeIn.Enabled = false;
         SetInput(mainMenuScreen, true);
         SetInput(watchAdPopup, false);
         SetAlpha(watchAdPopup, 0);
