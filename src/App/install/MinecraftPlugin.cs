@@ -233,7 +233,7 @@ public sealed class MinecraftPlugin : Component
         if (read.Result != WebRequestResult.Success)
             throw new IOException($"the packaged add-on cannot be read ({read.Error})");
         CheckDirectory();
-        AddonFile.WriteAtomically(addonsPath + modName, read.Data);
+        Engine.Storage.AtomicFile.Write(addonsPath + modName, read.Data);
     }
 
     private void CheckDirectory()
@@ -302,7 +302,7 @@ public sealed class MinecraftPlugin : Component
         if (Attempt(() =>
             {
                 CheckDirectory();
-                AddonFile.WriteAtomically(path, request.Data);
+                Engine.Storage.AtomicFile.Write(path, request.Data);
             }) is { } problem)
         {
             Log.Error($"The downloaded add-on cannot be written to '{path}': {problem}");

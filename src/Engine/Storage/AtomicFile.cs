@@ -5,7 +5,7 @@ namespace Engine.Storage;
 /// are flushed to disk, and the temporary file is then renamed over the target. A crash leaves
 /// either the old file or the new one, never a mix.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     public const string TempSuffix = ".tmp";
 
