@@ -9,13 +9,22 @@ namespace Sdk.AdMob;
 /// </summary>
 public sealed class AdMobSettings
 {
+    /// <summary>Seconds from a load request to its outcome.</summary>
     public float loadSeconds = 1f;
+
+    /// <summary>Whether loads of each format succeed; false makes them fail with "No fill".</summary>
     public bool fillBanner = true;
     public bool fillInterstitial = true;
     public bool fillRewarded = true;
     public bool fillNative = true;
+
+    /// <summary>The base address whose inventory.json lists the creatives; used only with test mode off.</summary>
     public string adServer = "";
+
+    /// <summary>Built-in test creatives instead of the ad server's.</summary>
     public bool testMode = true;
+
+    /// <summary>How long a rewarded ad runs before it grants its reward.</summary>
     public float rewardSeconds = 5f;
 
     public AdSourceSettings Source => new(loadSeconds, adServer, testMode);

@@ -114,7 +114,7 @@ internal sealed class VantageCore
         if (!IsInitialized)
         {
             Log.Warning($"Vantage: banner {placementId} loaded before initialisation.");
-            SafeEvents.Raise("Vantage banner error", () => options.errorCallback?.Invoke("Vantage is not initialised"));
+            Player.Current?.MainThread.Enqueue(() => SafeEvents.Raise("Vantage banner error", () => options.errorCallback?.Invoke("Vantage is not initialised")));
             return;
         }
         bannerLoad?.Cancel();

@@ -10,12 +10,21 @@ namespace Sdk.Vantage;
 /// </summary>
 public sealed class VantageSettings
 {
+    /// <summary>Seconds from a load (at initialisation, after a show, or of the banner) to its outcome.</summary>
     public float loadSeconds = 1f;
+
+    /// <summary>Whether each placement fills; one that does not stays not ready and reports an error.</summary>
     public bool fillInterstitial = true;
     public bool fillRewarded = true;
     public bool fillBanner = true;
+
+    /// <summary>Videos offer the "Skip" control (result Skipped) while they run.</summary>
     public bool allowSkip = true;
+
+    /// <summary>How long a video runs before the close control appears (result Finished).</summary>
     public float videoSeconds = 5f;
+
+    /// <summary>The base address whose inventory.json lists the creatives; used unless initialised in test mode.</summary>
     public string adServer = "";
 
     /// <summary>Makes every show end at once with the result Failed (an error report first).</summary>

@@ -82,6 +82,20 @@ public sealed class AdMobLoadingTests
     }
 
     [Fact]
+    public void A_load_goes_on_while_the_scene_that_asked_for_it_is_unloaded()
+    {
+        using var world = new AdWorld();
+        MobileAds.Initialize("app-id");
+        var probe = LoadProbe.Start(world, "rewarded");
+
+        world.Player.Scenes.UnloadAsync("app");
+        world.Run(1.1f);
+
+        Assert.Empty(world.Player.Scenes.LoadedScenes);
+        Assert.Equal(1, probe.Loaded);
+    }
+
+    [Fact]
     public void A_destroyed_ad_reports_nothing_of_a_load_it_had_started()
     {
         using var world = new AdWorld();
