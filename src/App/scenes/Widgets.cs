@@ -166,6 +166,18 @@ internal static class Widgets
         return button;
     }
 
+    /// <summary>A tinted disc with an icon on it, centred on the parent and moved by <paramref name="offset"/>.</summary>
+    public static SceneObject Badge(SceneObject parent, Texture icon, Color accent, float diameter, Vector2 offset = default)
+    {
+        var badge = Ui.CreateObject("badge", parent).Centered(new Vector2(diameter, diameter), offset);
+        var disc = badge.AddComponent<Image>();
+        disc.Texture = ArtLibrary.Circle;
+        disc.Color = accent.WithAlpha(0.18f);
+        disc.TakesTaps = false;
+        Icon(badge, "icon", icon, accent).SceneObject.Centered(new Vector2(diameter * 0.55f, diameter * 0.55f));
+        return badge;
+    }
+
     /// <summary>A button for a tile grid: a big icon above its label.</summary>
     public static Button Tile(SceneObject parent, string name, string phrase, Texture icon, Color accent)
     {
@@ -174,12 +186,7 @@ internal static class Widgets
         var button = obj.AddComponent<Button>();
         button.HoverTint = new Color(1.12f, 1.12f, 1.12f);
         button.PressedTint = new Color(0.85f, 0.85f, 0.85f);
-        var badge = Ui.CreateObject("badge", obj).At(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(116, 116));
-        var badgeImage = badge.AddComponent<Image>();
-        badgeImage.Texture = ArtLibrary.Circle;
-        badgeImage.Color = accent.WithAlpha(0.18f);
-        badgeImage.TakesTaps = false;
-        Icon(badge, "icon", icon, accent).SceneObject.Centered(new Vector2(64, 64));
+        Badge(obj, icon, accent, 116).At(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(116, 116));
         var label = Label(obj, "label", phrase, ButtonTextSize - 4, Palette.Text, TextAlignment.MiddleCenter, bold: true);
         label.Wrap = false;
         label.SceneObject.BottomBand(26, 70, 16);

@@ -19,12 +19,7 @@ internal static class LanguagePopupBuilder
         ScreenFrame.Scrim(obj);
         Widgets.Card(obj, "card", CardSize);
 
-        var badge = Ui.CreateObject("badge", obj).Centered(new Vector2(150, 150), new Vector2(0, 330));
-        var badgeImage = badge.AddComponent<Image>();
-        badgeImage.Texture = ArtLibrary.Circle;
-        badgeImage.Color = Palette.LanternColours[3].WithAlpha(0.2f);
-        badgeImage.TakesTaps = false;
-        Widgets.Icon(badge, "icon", ArtLibrary.Globe, Palette.LanternColours[3]).SceneObject.Centered(new Vector2(84, 84));
+        Widgets.Badge(obj, ArtLibrary.Globe, Palette.LanternColours[3], 150, new Vector2(0, 330));
 
         Widgets.Label(obj, "title", "lang_title", Widgets.TitleSize, Palette.Text, TextAlignment.MiddleCenter, bold: true)
             .SceneObject.Centered(new Vector2(760, 90), new Vector2(0, 200));

@@ -17,8 +17,8 @@ internal static class PrivacyPolicyScreenBuilder
         var screen = obj.AddComponent<PrivacyPolicyScreen>();
         screen.closeButton = closeButton;
 
-        var content = ScreenFrame.ScrollArea(obj, "policyScroll", ScreenFrame.HeaderHeight, ButtonBar, out _).SceneObject;
-        Widgets.Paragraph(content, "intro", "policy_intro", Widgets.BodySize, Palette.Amber);
+        var content = ScreenFrame.ScrollArea(obj, "policyScroll", ScreenFrame.HeaderHeight, ButtonBar, out var scroll).SceneObject;
+        var intro = Widgets.Paragraph(content, "intro", "policy_intro", Widgets.BodySize, Palette.Amber).SceneObject;
         var policyText = Widgets.Paragraph(content, "policyText", "policy_text", Widgets.BodySize - 2, Palette.Text);
         TextSetup.AttachPolicyLinks(policyText.SceneObject); // the contact links at its end
 
@@ -31,6 +31,13 @@ internal static class PrivacyPolicyScreenBuilder
         screen.cancelBtn.SceneObject.At(Vector2.Zero, Vector2.Zero, new Vector2(ScreenFrame.SideMargin, 56), new Vector2(buttonWidth, 140));
         screen.okBtn = Widgets.Button(obj, "okBtn", "policy_accept", ButtonStyle.Primary, ArtLibrary.Check);
         screen.okBtn.SceneObject.At(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-ScreenFrame.SideMargin, 56), new Vector2(buttonWidth, 140));
+        var collapse = obj.AddComponent<CollapsingButtonBar>();
+        collapse.bar = bar;
+        collapse.scrollArea = scroll.SceneObject;
+        collapse.scrollAreaTop = ScreenFrame.HeaderHeight;
+        collapse.barHeight = ButtonBar;
+        collapse.buttons = [screen.okBtn, screen.cancelBtn];
+        collapse.companions = [intro];
         return group;
     }
 }

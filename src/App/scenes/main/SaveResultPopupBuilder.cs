@@ -16,8 +16,7 @@ internal static class SaveResultPopupBuilder
         var popup = obj.AddComponent<SaveResultPopup>();
         ScreenFrame.Scrim(obj);
         Widgets.Card(obj, "card", new Vector2(880, 700));
-        Widgets.Icon(obj, "lantern", ArtLibrary.Lantern, Engine.Rendering.Color.White).SceneObject
-            .Centered(new Vector2(150, 150), new Vector2(0, 220));
+        Widgets.Badge(obj, ArtLibrary.Download, Palette.Amber, 160, new Vector2(0, 220));
 
         // No phrase component here: the popup writes the outcome itself, and a language change must not overwrite it.
         var resultText = Ui.CreateObject("resultText", obj).Centered(new Vector2(760, 240), new Vector2(0, 10)).AddComponent<Text>();

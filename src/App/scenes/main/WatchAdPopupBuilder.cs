@@ -17,12 +17,7 @@ internal static class WatchAdPopupBuilder
         ScreenFrame.Scrim(obj);
         Widgets.Card(obj, "card", new Vector2(880, 860));
 
-        var badge = Ui.CreateObject("badge", obj).Centered(new Vector2(170, 170), new Vector2(0, 300));
-        var badgeImage = badge.AddComponent<Image>();
-        badgeImage.Texture = ArtLibrary.Circle;
-        badgeImage.Color = Palette.Amber.WithAlpha(0.18f);
-        badgeImage.TakesTaps = false;
-        Widgets.Icon(badge, "icon", ArtLibrary.Star, Palette.Amber).SceneObject.Centered(new Vector2(96, 96));
+        Widgets.Badge(obj, ArtLibrary.Star, Palette.Amber, 170, new Vector2(0, 300));
 
         Widgets.Label(obj, "title", "watchad_title", Widgets.TitleSize, Palette.Text, TextAlignment.MiddleCenter, bold: true)
             .SceneObject.Centered(new Vector2(760, 90), new Vector2(0, 160));
