@@ -10,7 +10,8 @@ namespace App.Tests.Ads;
 /// <summary>
 /// The app's test kit with the loader scene's ad objects in it (and, when asked, the main scene
 /// after them), both ad SDK stand-ins reset, and settings that make loads quick: ad keys from the
-/// scene unless a test turns the download on, loads of 0.5 s, rewarded countdowns of 1 s.
+/// scene unless a test turns the download on, both networks in test mode (built-in creatives), loads of
+/// 0.5 s, rewarded countdowns and videos of 1 s.
 /// </summary>
 internal sealed class AdsWorld : IDisposable
 {
@@ -28,6 +29,8 @@ internal sealed class AdsWorld : IDisposable
         var defaults = new (string, object?)[]
         {
             ("AdmobKeysLoader.isEnabled", false),
+            ("AdMobSettings.testMode", true),
+            ("VantageAdsManager.isTestMode", true),
             ("AdMobSettings.loadSeconds", LoadSeconds),
             ("AdMobSettings.rewardSeconds", RewardSeconds),
             ("VantageSettings.loadSeconds", LoadSeconds),

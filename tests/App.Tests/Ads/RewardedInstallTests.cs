@@ -22,7 +22,7 @@ public sealed class RewardedInstallTests : IDisposable
         PluginClasses.Register(ContentOpener.JavaClassName, _ => opener);
     }
 
-    public enum Ending { AdmobRewardGranted, AdmobClosedEarly, VantageFinished, VantageSkipped, VantageFailed, NothingReady }
+    public enum Ending { AdmobRewardGranted, AdmobClosedEarly, VantageFinished, VantageSkipped, VantageFailed, VantageGoneAtTheShow, NothingReady }
 
     private AdsWorld World => world ?? throw new InvalidOperationException("Start the app first.");
     private WindowsManager Windows => World.Kit.Windows;
@@ -39,6 +39,7 @@ public sealed class RewardedInstallTests : IDisposable
     [InlineData(Ending.VantageFinished, "ON SUCCESS REV")]
     [InlineData(Ending.VantageSkipped, "ON FAIL REV")]
     [InlineData(Ending.VantageFailed, "ON FAIL REV")]
+    [InlineData(Ending.VantageGoneAtTheShow, "ON SUCCESS REV")]
     [InlineData(Ending.NothingReady, "ON FAIL REV")]
     public void Yes_installs_after_the_rewarded_flow_reports_and_not_after_an_admob_ad_closed_before_its_reward(Ending ending, string? report)
     {
@@ -144,6 +145,8 @@ public sealed class RewardedInstallTests : IDisposable
         Ending.AdmobRewardGranted or Ending.AdmobClosedEarly => [],
         Ending.VantageFinished or Ending.VantageSkipped => [("AdMobSettings.fillRewarded", false)],
         Ending.VantageFailed => [("AdMobSettings.fillRewarded", false), ("VantageSettings.failShow", true)],
+        // Ready when the flow asks, expired when it shows: the network reports finished for it.
+        Ending.VantageGoneAtTheShow => [("AdMobSettings.fillRewarded", false), ("VantageSettings.expireAfterReadyChecks", 1)],
         _ => [("AdMobSettings.fillRewarded", false), ("VantageSettings.fillRewarded", false)],
     };
 
