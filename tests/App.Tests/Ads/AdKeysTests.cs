@@ -34,6 +34,16 @@ public sealed class AdKeysTests
     }
 
     [Fact]
+    public void The_settings_file_can_give_the_default_keys_as_an_object_and_what_it_leaves_out_is_empty()
+    {
+        var settings = Engine.Core.SettingsOverrides.Parse(
+            """{ "AdmobKeysLoader.defaultAppKeys": { "AppId": "app-file", "NativeAdId": "native-file" } }""", [typeof(AdmobKeysLoader).Assembly]);
+
+        Assert.True(settings.TryGet<AdmobKeysConfigModel>("AdmobKeysLoader.defaultAppKeys", out var keys));
+        Assert.Equal(" app-file    native-file", keys.ToString());
+    }
+
+    [Fact]
     public void A_first_start_without_network_and_cache_delivers_exactly_the_scene_defaults()
     {
         using var world = new KeysWorld();
