@@ -114,7 +114,7 @@ internal static class Widgets
         return image;
     }
 
-    /// <summary>A picture at its own aspect ratio for a vertical layout group, with rounded-looking padding around it.</summary>
+    /// <summary>A full-colour picture for a vertical layout group, at its own aspect ratio within the given height.</summary>
     public static Image Picture(SceneObject parent, string name, Texture texture, float height)
     {
         var image = Icon(parent, name, texture, Color.White);
@@ -122,7 +122,7 @@ internal static class Widgets
         return image;
     }
 
-    /// <summary>A rounded button with a centred label and, optionally, an icon near its left edge.</summary>
+    /// <summary>A rounded button with a centred label, or a centred row of icon and label.</summary>
     public static Button Button(SceneObject parent, string name, string phrase, ButtonStyle style, Texture? icon = null)
     {
         var obj = Ui.CreateObject(name, parent);

@@ -100,7 +100,7 @@ public sealed class WindowsManager : Engine.Core.Component
             {
                 IsSecondLayer = false;
                 SetInput(privacyPolicyScreen, false);
-                Log.Info("->>>>>>   " + (helpScreen.BlocksInput ? "True" : "False"));
+                Log.Info("->>>>>>   " + (helpScreen is { BlocksInput: true } ? "True" : "False"));
             }
             else
             {
