@@ -23,6 +23,7 @@ public static class Program
     public static void Start(Player player)
     {
         UiSystem.Install(player);
+        AdServerDefaults.Apply(player.Settings);
         player.Scenes.Register(LoaderScene.Name, LoaderScene.Build);
         player.Scenes.Register(MainScene.Name, MainScene.Build);
         player.Scenes.Load(LoaderScene.Name);

@@ -24,7 +24,7 @@ public sealed class Player : IDisposable
         options ??= new PlayerOptions();
         PackageIdentifier = options.PackageIdentifier;
         Folders = options.Folders ?? new Folders("AddonInstaller");
-        Settings = options.Settings ?? SettingsOverrides.Empty;
+        Settings = options.Settings ?? new SettingsOverrides();
         UrlOpener = options.UrlOpener ?? new UrlOpener();
         Audio = options.Audio ?? new SilentAudioDevice();
         if (options.LogToConsoleAndFile)
@@ -60,7 +60,17 @@ public sealed class Player : IDisposable
     public bool QuitRequested { get; private set; }
 
     /// <summary>True while a frame must be drawn even without input: tasks wait on time, something animates.</summary>
-    public bool IsBusy => Tasks.Count > 0 || !MainThread.IsEmpty || systems.Any(s => s.IsAnimating);
+    public bool IsBusy
+    {
+        get
+        {
+            if (Tasks.Count > 0 || !MainThread.IsEmpty) return true;
+            // A plain loop: the window asks every frame, and LINQ would allocate each time.
+            foreach (var s in systems)
+                if (s.IsAnimating) return true;
+            return false;
+        }
+    }
 
     internal Lifecycle Lifecycle { get; }
     internal TaskRunner Tasks { get; }
@@ -69,12 +79,18 @@ public sealed class Player : IDisposable
 
     public void AddSystem(IPlayerSystem system) => systems.Add(system);
 
-    public T? GetSystem<T>() where T : class, IPlayerSystem => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IPlayerSystem
+    {
+        // Components ask for their system every frame: no LINQ here, it would allocate.
+        foreach (var s in systems)
+            if (s is T found) return found;
+        return null;
+    }
 
     public void Step(float deltaSeconds)
     {
         Time.Advance(deltaSeconds);
-        foreach (var s in systems) Guard("input", s.EarlyFrame);
+        foreach (var s in systems) Guard("input", s, static s => s.EarlyFrame());
         MainThread.RunPending();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
@@ -82,7 +98,7 @@ public sealed class Player : IDisposable
         Lifecycle.FlushDestroys();
         Scenes.Advance();
         Lifecycle.RunStarts();
-        foreach (var s in systems) Guard("layout", s.LateFrame);
+        foreach (var s in systems) Guard("layout", s, static s => s.LateFrame());
     }
 
     public void Draw(DrawList list)
@@ -118,9 +134,10 @@ public sealed class Player : IDisposable
         Log.AddSink(sink);
     }
 
-    private static void Guard(string what, Action action)
+    // A static lambda with the system as argument: a method group would make a delegate every frame.
+    private static void Guard(string what, IPlayerSystem system, Action<IPlayerSystem> action)
     {
-        try { action(); }
+        try { action(system); }
         catch (Exception e) { Log.Error($"The {what} step of the frame failed: {e}"); }
     }
 }

@@ -94,8 +94,8 @@ public sealed class SettingsOverrides
         members[fullName[(dot + 1)..]] = value;
     }
 
-    /// <summary>Writes the values meant for this component's type and its base types.</summary>
-    internal void ApplyTo(object component)
+    /// <summary>Writes the values meant for this object's type and its base types into its fields and properties.</summary>
+    public void ApplyTo(object component)
     {
         if (byType.Count == 0) return;
         for (var type = component.GetType(); type is not null && type != typeof(object); type = type.BaseType)

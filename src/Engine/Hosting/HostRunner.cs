@@ -44,7 +44,7 @@ public static class HostRunner
         Log.AddSink(earlyLog);
         try
         {
-            settings = options.SettingsPath is { } settingsPath ? SettingsOverrides.Load(settingsPath, app.SettingsAssemblies) : SettingsOverrides.Empty;
+            settings = options.SettingsPath is { } settingsPath ? SettingsOverrides.Load(settingsPath, app.SettingsAssemblies) : new SettingsOverrides();
             script = options.ScriptPath is { } scriptPath ? AutomationScript.Load(scriptPath) : null;
         }
         catch (Exception e) when (e is SettingsException or ScriptSyntaxException)

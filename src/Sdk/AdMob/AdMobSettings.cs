@@ -41,19 +41,8 @@ public sealed class AdMobSettings
     public static AdMobSettings From(SettingsOverrides overrides)
     {
         var s = new AdMobSettings();
-        Read(overrides, nameof(loadSeconds), ref s.loadSeconds);
-        Read(overrides, nameof(fillBanner), ref s.fillBanner);
-        Read(overrides, nameof(fillInterstitial), ref s.fillInterstitial);
-        Read(overrides, nameof(fillRewarded), ref s.fillRewarded);
-        Read(overrides, nameof(fillNative), ref s.fillNative);
-        Read(overrides, nameof(adServer), ref s.adServer);
-        Read(overrides, nameof(testMode), ref s.testMode);
-        Read(overrides, nameof(rewardSeconds), ref s.rewardSeconds);
+        overrides.ApplyTo(s);
         return s;
     }
 
-    private static void Read<T>(SettingsOverrides overrides, string member, ref T field)
-    {
-        if (overrides.TryGet<T>($"{nameof(AdMobSettings)}.{member}", out var value) && value is not null) field = value;
-    }
 }

@@ -41,20 +41,7 @@ public sealed class VantageSettings
     public static VantageSettings From(SettingsOverrides overrides)
     {
         var s = new VantageSettings();
-        Read(overrides, nameof(loadSeconds), ref s.loadSeconds);
-        Read(overrides, nameof(fillInterstitial), ref s.fillInterstitial);
-        Read(overrides, nameof(fillRewarded), ref s.fillRewarded);
-        Read(overrides, nameof(fillBanner), ref s.fillBanner);
-        Read(overrides, nameof(allowSkip), ref s.allowSkip);
-        Read(overrides, nameof(videoSeconds), ref s.videoSeconds);
-        Read(overrides, nameof(adServer), ref s.adServer);
-        Read(overrides, nameof(failShow), ref s.failShow);
-        Read(overrides, nameof(expireAfterReadyChecks), ref s.expireAfterReadyChecks);
+        overrides.ApplyTo(s);
         return s;
-    }
-
-    private static void Read<T>(SettingsOverrides overrides, string member, ref T field)
-    {
-        if (overrides.TryGet<T>($"{nameof(VantageSettings)}.{member}", out var value) && value is not null) field = value;
     }
 }
