@@ -1,10 +1,10 @@
 using System.IO.Compression;
 using System.Text;
 
-namespace Sdk.Tests.Ads;
+namespace Engine.Tests.Harness;
 
 /// <summary>Writes a small RGBA PNG of one colour, so that tests can serve real image files.</summary>
-internal static class PngFile
+public static class PngFile
 {
     public static byte[] Solid(int width, int height, byte r, byte g, byte b)
     {
