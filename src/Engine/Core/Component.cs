@@ -22,6 +22,9 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool EnableStepRan { get; set; }
     internal bool EnableStepRanBeforeDestroy { get; set; }
+
+    /// <summary>Whether the type overrides <see cref="OnUpdate"/>; looked up once, at creation.</summary>
+    internal bool HasUpdateStep { get; set; }
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True while the component exists and its object has not been destroyed.</summary>

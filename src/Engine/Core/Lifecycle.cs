@@ -36,9 +36,10 @@ internal sealed class Lifecycle(Player player)
     {
         if (c.Created || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         c.Created = true;
+        c.HasUpdateStep = HasUpdate(c.GetType());
         live.Add(c);
         player.Settings.ApplyTo(c);
-        Guard(c, "creation", c.RunCreate);
+        Guard(c, "creation", static c => c.RunCreate());
         RefreshEnabledState(c);
     }
 
@@ -52,13 +53,13 @@ internal sealed class Lifecycle(Player player)
         if (c.IsActiveAndEnabled && !c.EnableStepRan)
         {
             c.EnableStepRan = true;
-            Guard(c, "enable", c.RunEnable);
+            Guard(c, "enable", static c => c.RunEnable());
             if (!c.Started && !pendingStart.Contains(c)) pendingStart.Add(c);
         }
         else if (!c.IsActiveAndEnabled && c.EnableStepRan)
         {
             c.EnableStepRan = false;
-            Guard(c, "disable", c.RunDisable);
+            Guard(c, "disable", static c => c.RunDisable());
         }
     }
 
@@ -120,7 +121,7 @@ internal sealed class Lifecycle(Player player)
             {
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                Guard(c, "start", c.RunStart);
+                Guard(c, "start", static c => c.RunStart());
             }
         }
     }
@@ -129,9 +130,9 @@ internal sealed class Lifecycle(Player player)
     {
         updateBuffer.Clear();
         foreach (var c in live)
-            if (c.Started && HasUpdate(c.GetType())) updateBuffer.Add(c);
+            if (c.Started && c.HasUpdateStep) updateBuffer.Add(c);
         foreach (var c in updateBuffer)
-            if (c.IsActiveAndEnabled) Guard(c, "update", c.RunUpdate);
+            if (c.IsActiveAndEnabled) Guard(c, "update", static c => c.RunUpdate());
     }
 
     public void FlushDestroys()
@@ -160,9 +161,9 @@ internal sealed class Lifecycle(Player player)
         {
             c.EnableStepRanBeforeDestroy = false;
             c.EnableStepRan = false;
-            Guard(c, "disable", c.RunDisable);
+            Guard(c, "disable", static c => c.RunDisable());
         }
-        if (c.Created) Guard(c, "destruction", c.RunDestroy);
+        if (c.Created) Guard(c, "destruction", static c => c.RunDestroy());
         live.Remove(c);
         pendingStart.Remove(c);
         c.SceneObject.RemoveComponent(c);
@@ -180,9 +181,10 @@ internal sealed class Lifecycle(Player player)
         }
     }
 
-    private static void Guard(Component c, string step, Action action)
+    // The step is a static lambda rather than a method group, so that no delegate is made per call.
+    private static void Guard(Component c, string step, Action<Component> action)
     {
-        try { action(); }
+        try { action(c); }
         catch (Exception e)
         {
             Log.Error($"The {step} step of {c.GetType().Name} on \"{c.SceneObject.Path}\" failed: {e}");
