@@ -13,6 +13,7 @@ namespace Engine.Core;
 public abstract class Component
 {
     private bool enabled = true;
+    private bool isDestroyed;
     private readonly List<FrameTask> tasks = [];
 
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -25,7 +26,16 @@ public abstract class Component
 
     /// <summary>Whether the type overrides <see cref="OnUpdate"/>; looked up once, at creation.</summary>
     internal bool HasUpdateStep { get; set; }
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            isDestroyed = value;
+            // A destroyed rect transform or canvas no longer places anything.
+            Engine.UI.RectVersion.Changed();
+        }
+    }
 
     /// <summary>True while the component exists and its object has not been destroyed.</summary>
     public bool IsLive => !IsDestroyed && !SceneObject.IsDestroyed;

@@ -6,8 +6,29 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class ScreenMetrics
 {
-    public int Width { get; set; } = 1080;
-    public int Height { get; set; } = 1920;
+    private int width = 1080;
+    private int height = 1920;
+
+    // The canvases' fit depends on the size: rects computed for the old size are dropped.
+    public int Width
+    {
+        get => width;
+        set
+        {
+            width = value;
+            Engine.UI.RectVersion.Changed();
+        }
+    }
+
+    public int Height
+    {
+        get => height;
+        set
+        {
+            height = value;
+            Engine.UI.RectVersion.Changed();
+        }
+    }
     public float Dpi { get; set; } = 160f;
     public SafeArea SafeArea { get; set; } = new(0, 0, 1080, 1920);
 

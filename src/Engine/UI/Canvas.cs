@@ -16,13 +16,21 @@ public sealed class Canvas : Component
     public float ReferenceWidth
     {
         get => referenceWidth;
-        set => referenceWidth = float.IsFinite(value) && value > 0 ? value : CanvasMapping.DefaultWidth;
+        set
+        {
+            referenceWidth = float.IsFinite(value) && value > 0 ? value : CanvasMapping.DefaultWidth;
+            RectVersion.Changed();
+        }
     }
 
     public float ReferenceHeight
     {
         get => referenceHeight;
-        set => referenceHeight = float.IsFinite(value) && value > 0 ? value : CanvasMapping.DefaultHeight;
+        set
+        {
+            referenceHeight = float.IsFinite(value) && value > 0 ? value : CanvasMapping.DefaultHeight;
+            RectVersion.Changed();
+        }
     }
 
     public Vector2 ReferenceSize => new(referenceWidth, referenceHeight);

@@ -22,12 +22,15 @@ public sealed class RectTransform : Component
     private Vector3 localScale = Vector3.One;
     private float localZ;
 
-    public Vector2 AnchorMin { get => anchorMin; set => anchorMin = Finite.Or(value, anchorMin); }
-    public Vector2 AnchorMax { get => anchorMax; set => anchorMax = Finite.Or(value, anchorMax); }
-    public Vector2 Pivot { get => pivot; set => pivot = Finite.Or(value, pivot); }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => anchoredPosition = Finite.Or(value, anchoredPosition); }
-    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = Finite.Or(value, sizeDelta); }
-    public Vector3 LocalScale { get => localScale; set => localScale = Finite.Or(value, localScale); }
+    private RectFrame cachedFrame;
+    private int cachedVersion = -1;
+
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, Finite.Or(value, anchorMin)); }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, Finite.Or(value, anchorMax)); }
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, Finite.Or(value, pivot)); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, Finite.Or(value, anchoredPosition)); }
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, Finite.Or(value, sizeDelta)); }
+    public Vector3 LocalScale { get => localScale; set => Set(ref localScale, Finite.Or(value, localScale)); }
 
     /// <summary>The pivot's position in the parent's local space (relative to the parent's pivot).</summary>
     public Vector3 LocalPosition
@@ -75,8 +78,10 @@ public sealed class RectTransform : Component
     {
         if (!float.IsFinite(size)) return;
         var parent = ParentFrame().Rect;
-        if (axis == RectAxis.Horizontal) sizeDelta.X = size - (anchorMax.X - anchorMin.X) * parent.Width;
-        else sizeDelta.Y = size - (anchorMax.Y - anchorMin.Y) * parent.Height;
+        var next = sizeDelta;
+        if (axis == RectAxis.Horizontal) next.X = size - (anchorMax.X - anchorMin.X) * parent.Width;
+        else next.Y = size - (anchorMax.Y - anchorMin.Y) * parent.Height;
+        Set(ref sizeDelta, next);
     }
 
     public void SetSize(float width, float height)
@@ -107,8 +112,12 @@ public sealed class RectTransform : Component
     /// <summary>Where this rect lies on the canvas, computed from the root down.</summary>
     internal RectFrame Frame()
     {
-        if (GetComponent<Canvas>() is { } canvas) return CanvasFrame(canvas.Mapping);
-        return ChildFrame(ParentFrame());
+        var version = RectVersion.Current;
+        if (cachedVersion == version) return cachedFrame;
+        var frame = GetComponent<Canvas>() is { } canvas ? CanvasFrame(canvas.Mapping) : ChildFrame(ParentFrame());
+        cachedFrame = frame;
+        cachedVersion = version;
+        return frame;
     }
 
     /// <summary>This rect's frame given its parent's: the step the UI tree walk repeats for every object.</summary>
@@ -136,6 +145,13 @@ public sealed class RectTransform : Component
     {
         var canvas = SceneObject.Root.GetComponent<Canvas>();
         return canvas?.Mapping ?? CanvasMapping.For(Player.Screen, CanvasMapping.DefaultWidth, CanvasMapping.DefaultHeight);
+    }
+
+    private static void Set<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        RectVersion.Changed();
     }
 
     private Vector2 AnchorReferencePoint(UiRect parent)
