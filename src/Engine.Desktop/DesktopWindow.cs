@@ -98,7 +98,8 @@ public sealed unsafe class DesktopWindow : IHostWindow
                 last = now;
                 Steps++;
                 ApplyCursor(p.Cursor);
-                if (changed || p.IsBusy) framesToDraw = FramesAfterChange;
+                // A task that only waits on the clock keeps no frames coming; its steps do, when they run.
+                if (changed || p.NeedsFrames) framesToDraw = FramesAfterChange;
                 if (framesToDraw > 0)
                 {
                     framesToDraw--;

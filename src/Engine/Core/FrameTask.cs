@@ -33,6 +33,9 @@ public sealed class FrameTask : IOperation
         Owner.Forget(this);
     }
 
+    /// <summary>True while the task waits a number of seconds: only the clock can end the wait.</summary>
+    internal bool WaitsOnClock => waitingOn is WaitForSeconds or WaitForUnscaledSeconds;
+
     /// <summary>Whether the task's current wait is over, so it may take its next step.</summary>
     internal bool CanResume(Time time) => waitingOn switch
     {

@@ -12,14 +12,17 @@ public sealed class MainThreadQueue
 
     public bool IsEmpty => queue.IsEmpty;
 
-    internal void RunPending()
+    /// <summary>Runs what was queued before this frame; returns how many actions ran.</summary>
+    internal int RunPending()
     {
         // Only what was queued before this frame: actions queued while draining wait for the next frame.
         var count = queue.Count;
-        for (var i = 0; i < count && queue.TryDequeue(out var action); i++)
+        var ran = 0;
+        for (var i = 0; i < count && queue.TryDequeue(out var action); i++, ran++)
         {
             try { action(); }
             catch (Exception e) { Log.Error($"A queued action failed: {e}"); }
         }
+        return ran;
     }
 }

@@ -18,6 +18,7 @@ public sealed class Player : IDisposable
 {
     private readonly List<IPlayerSystem> systems = [];
     private readonly List<ILogSink> ownSinks = [];
+    private bool ranQueuedWork;
 
     public Player(PlayerOptions? options = null)
     {
@@ -72,6 +73,23 @@ public sealed class Player : IDisposable
         }
     }
 
+    /// <summary>
+    /// True when the window should draw the coming frames even without input: something animates,
+    /// work waits on the scene thread, a task waits for frames, or this step ran queued work or a
+    /// task's step. Unlike <see cref="IsBusy"/>, tasks that only wait a number of seconds do not
+    /// count until their time comes, so a window whose only activity is a slow timer stays idle.
+    /// </summary>
+    public bool NeedsFrames
+    {
+        get
+        {
+            if (ranQueuedWork || Tasks.SteppedThisFrame || Tasks.AnyWaitingOnFrames || !MainThread.IsEmpty) return true;
+            foreach (var s in systems)
+                if (s.IsAnimating) return true;
+            return false;
+        }
+    }
+
     internal Lifecycle Lifecycle { get; }
     internal TaskRunner Tasks { get; }
 
@@ -90,8 +108,9 @@ public sealed class Player : IDisposable
     public void Step(float deltaSeconds)
     {
         Time.Advance(deltaSeconds);
+        Tasks.BeginStep();
         foreach (var s in systems) Guard("input", s, static s => s.EarlyFrame());
-        MainThread.RunPending();
+        ranQueuedWork = MainThread.RunPending() > 0;
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Tasks.RunFrame();

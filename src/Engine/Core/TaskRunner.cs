@@ -11,7 +11,30 @@ internal sealed class TaskRunner(Player player)
     /// <summary>True when some task waits on scaled or unscaled time (the clock must keep ticking).</summary>
     public bool AnyWaiting => tasks.Count > 0;
 
-    public void Add(FrameTask task) => tasks.Add(task);
+    /// <summary>True when a task started or took a step since <see cref="BeginStep"/>: what it did may show.</summary>
+    public bool SteppedThisFrame { get; private set; }
+
+    /// <summary>
+    /// True while some task must be looked at every frame: it waits for the next frame, a condition or
+    /// an operation. Tasks that only wait on the clock need no frames until their time has come.
+    /// </summary>
+    public bool AnyWaitingOnFrames
+    {
+        get
+        {
+            foreach (var task in tasks)
+                if (!task.IsDone && !task.WaitsOnClock) return true;
+            return false;
+        }
+    }
+
+    public void BeginStep() => SteppedThisFrame = false;
+
+    public void Add(FrameTask task)
+    {
+        tasks.Add(task);
+        SteppedThisFrame = true;
+    }
 
     public void RunFrame()
     {
@@ -21,7 +44,9 @@ internal sealed class TaskRunner(Player player)
         {
             if (task.IsDone) continue;
             if (!task.Owner.IsLive || !task.Owner.SceneObject.ActiveInHierarchy) { task.Stop(); continue; }
-            if (task.CanResume(player.Time)) task.Advance();
+            if (!task.CanResume(player.Time)) continue;
+            task.Advance();
+            SteppedThisFrame = true;
         }
         tasks.RemoveAll(t => t.IsDone);
     }
