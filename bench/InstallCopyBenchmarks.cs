@@ -1,0 +1,68 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Bench;
+
+/// <summary>
+/// Installing a 50 MB add-on through the bridge (read as the packaged asset, written to the
+/// installable copy, handed over) against File.Copy of the same file into the same folder.
+/// The Ratio column is the bridge's time over File.Copy's.
+/// </summary>
+[MemoryDiagnoser]
+// Each operation moves 100 MB through the disk: fewer, longer iterations than the default.
+[WarmupCount(3), IterationCount(15), InvocationCount(4, 1)]
+public class InstallCopyBenchmarks
+{
+    private const string ModName = "Bench50MB.mcaddon";
+    private const int Size = 50 * 1024 * 1024;
+
+    private Headless world = null!;
+    private MinecraftPlugin bridge = null!;
+    private string source = "";
+    private string copyTarget = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        world = MainSceneWorld.Shared;
+        MainSceneWorld.Settle();
+        source = Path.Combine(MainSceneWorld.AssetsPath, "addons", ModName);
+        var bytes = new byte[Size];
+        new Random(9).NextBytes(bytes);
+        File.WriteAllBytes(source, bytes);
+        bridge = MinecraftPlugin.Instance;
+        copyTarget = Path.Combine(bridge.AddonsFolder(), "FileCopy.mcaddon");
+        Directory.CreateDirectory(Path.GetDirectoryName(copyTarget)!);
+        BridgeInstall();
+        var installed = Path.Combine(bridge.AddonsFolder(), ModName);
+        if (new FileInfo(installed).Length != Size) throw new InvalidOperationException("The bridge did not install the whole file.");
+        world.ThrowOnErrors();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        File.Delete(source);
+        File.Delete(copyTarget);
+        File.Delete(Path.Combine(bridge.AddonsFolder(), ModName));
+        world.ThrowOnErrors();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void FileCopy() => File.Copy(source, copyTarget, overwrite: true);
+
+    /// <summary>The bridge's open install, frames stepped until it reports back.</summary>
+    [Benchmark]
+    public void BridgeInstall()
+    {
+        var done = false;
+        bridge.AddModFromApp(ModName, () => done = true);
+        while (!done) world.Step();
+    }
+}
+
+internal static class BridgeFolders
+{
+    /// <summary>Where the bridge keeps installable copies (the persistent "addons" folder).</summary>
+    public static string AddonsFolder(this MinecraftPlugin bridge) =>
+        Path.Combine(bridge.Player.Folders.PersistentDataPath, "addons");
+}

@@ -1,0 +1,62 @@
+#!/usr/bin/env bash
+# Idle cost: CPU time the app's process uses over 10 seconds while nothing moves, against a
+# minimal raylib loop that redraws every frame at 60 frames a second, measured in one run from
+# /proc/PID/stat (user + system time of all threads). Uses Xvfb when there is no display.
+# Usage: bench/idle-cpu.sh [SECONDS]   (default 10)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+seconds="${1:-10}"
+
+if [[ -z "${DISPLAY:-}" && -z "${WAYLAND_DISPLAY:-}" && -z "${IDLE_UNDER_XVFB:-}" ]]; then
+  command -v xvfb-run >/dev/null || { echo "No display and no xvfb-run." >&2; exit 1; }
+  IDLE_UNDER_XVFB=1 exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+fi
+
+echo "Building (Release)..."
+dotnet build src/App/App.csproj -c Release -v quiet -nologo >/dev/null
+dotnet build bench/startup/MinimalWindow/MinimalWindow.csproj -c Release -v quiet -nologo >/dev/null
+app=src/App/bin/Release/net10.0/AddonInstaller
+minimal=bench/startup/MinimalWindow/bin/Release/net10.0/MinimalWindow
+
+work="$(mktemp -d)"
+pids=()
+cleanup() {
+  for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+ticks_per_second="$(getconf CLK_TCK)"
+
+# utime + stime of the process (fields 14 and 15; the name in field 2 may hold spaces).
+cpu_ticks() { sed -E 's/^[0-9]+ \(.*\) //' "/proc/$1/stat" | awk '{ print $12 + $13 }'; }
+
+# Prints the CPU use of PID over the given seconds, as a percentage of one core.
+measure() {
+  local pid="$1" before after
+  before="$(cpu_ticks "$pid")"
+  sleep "$seconds"
+  kill -0 "$pid" 2>/dev/null || { echo "The process ended during the measurement." >&2; return 1; }
+  after="$(cpu_ticks "$pid")"
+  awk -v d="$((after - before))" -v t="$ticks_per_second" -v s="$seconds" 'BEGIN { printf "%.1f", 100 * d / t / s }'
+}
+
+# The app on its first screen, left alone: it settles within a few seconds.
+"$app" --data-dir "$work/data" >"$work/app.log" 2>&1 &
+pids+=("$!")
+app_pid="$!"
+sleep 6
+app_cpu="$(measure "$app_pid")"
+kill -INT "$app_pid"  # ends through the player, which logs its frame count
+wait "$app_pid" 2>/dev/null || true
+drawn="$(grep -o 'drew [0-9]* frames in [0-9]* steps' "$work/app.log" | tail -n1 || true)"
+
+"$minimal" --busy "$((seconds + 8))" >"$work/minimal.log" 2>&1 &
+pids+=("$!")
+busy_pid="$!"
+sleep 3
+busy_cpu="$(measure "$busy_pid")"
+wait "$busy_pid" 2>/dev/null || true
+
+echo "app, idle for ${seconds} s:            ${app_cpu}% of one core (${drawn:-no frame count logged})"
+echo "busy 60 fps raylib loop, ${seconds} s:    ${busy_cpu}% of one core ($(grep -o 'Drew .*' "$work/minimal.log" || true))"

@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# Start-up: time from process start to the first rendered frame, the app (--exit-after-first-frame)
+# against a minimal raylib program with a window of the same size, in one run, alternating.
+# Usage: bench/startup/compare.sh [RUNS]   (default 7; uses Xvfb when there is no display)
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+runs="${1:-7}"
+
+if [[ -z "${DISPLAY:-}" && -z "${WAYLAND_DISPLAY:-}" && -z "${STARTUP_UNDER_XVFB:-}" ]]; then
+  command -v xvfb-run >/dev/null || { echo "No display and no xvfb-run." >&2; exit 1; }
+  STARTUP_UNDER_XVFB=1 exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+fi
+
+echo "Building (Release)..."
+dotnet build src/App/App.csproj -c Release -v quiet -nologo >/dev/null
+dotnet build bench/startup/MinimalWindow/MinimalWindow.csproj -c Release -v quiet -nologo >/dev/null
+app=src/App/bin/Release/net10.0/AddonInstaller
+minimal=bench/startup/MinimalWindow/bin/Release/net10.0/MinimalWindow
+
+data="$(mktemp -d)"
+trap 'rm -rf "$data"' EXIT
+
+first_frame_ms() {
+  # Prints N from the "First frame after N ms" line, or fails.
+  local out
+  out="$("$@" 2>&1)" || { echo "$out" >&2; return 1; }
+  grep -o 'First frame after [0-9]* ms' <<<"$out" | grep -o '[0-9]\+' | head -n1
+}
+
+# One untimed start of each, so that both find the files in the page cache.
+first_frame_ms "$minimal" >/dev/null
+first_frame_ms "$app" --exit-after-first-frame --data-dir "$data/warm" >/dev/null
+
+app_times=()
+minimal_times=()
+for ((i = 1; i <= runs; i++)); do
+  minimal_times+=("$(first_frame_ms "$minimal")")
+  # A fresh data folder each time: every start is a first start.
+  app_times+=("$(first_frame_ms "$app" --exit-after-first-frame --data-dir "$data/run$i")")
+done
+
+median() { printf '%s\n' "$@" | sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+m_app="$(median "${app_times[@]}")"
+m_min="$(median "${minimal_times[@]}")"
+echo "minimal raylib window: ${minimal_times[*]} ms (median $m_min)"
+echo "app:                   ${app_times[*]} ms (median $m_app)"
+awk -v a="$m_app" -v m="$m_min" 'BEGIN { printf "ratio app / minimal: %.2f (target at most 1.50)\n", a / m }'
