@@ -13,6 +13,9 @@ internal sealed class CollapsingButtonBar : Component
     public SceneObject? scrollArea;
     public float scrollAreaTop;
     public float barHeight;
+
+    /// <summary>Room kept free below the bar (and below the scroll area once the bar is gone), for the ad banner.</summary>
+    public float bottomClearance;
     public Button[] buttons = [];
 
     /// <summary>Shown only together with the buttons, such as a line that tells the user to tap one of them.</summary>
@@ -27,6 +30,6 @@ internal sealed class CollapsingButtonBar : Component
         shown = anyShown;
         bar?.SetActive(anyShown);
         foreach (var companion in companions) companion?.SetActive(anyShown);
-        scrollArea?.Fill(0, anyShown ? barHeight : 0, 0, scrollAreaTop);
+        scrollArea?.Fill(0, (anyShown ? barHeight : 0) + bottomClearance, 0, scrollAreaTop);
     }
 }

@@ -12,6 +12,9 @@ internal static class ScreenFrame
     public const float HeaderHeight = 200;
     public const float SideMargin = 60;
 
+    /// <summary>The ad banner's height at the bottom of the window: pages keep their controls above it.</summary>
+    public const float BannerClearance = 150;
+
     /// <summary>A screen that fills the canvas, hidden and taking no input until the window manager shows it.</summary>
     public static ScreenGroup Screen(SceneObject canvas, string name, int drawOrder)
     {

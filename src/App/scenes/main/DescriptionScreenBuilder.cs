@@ -14,7 +14,7 @@ internal static class DescriptionScreenBuilder
         var popup = obj.AddComponent<DescriptionPopup>();
         popup.closeButton = closeButton;
 
-        var layout = ScreenFrame.ScrollArea(obj, "descriptionScroll", ScreenFrame.HeaderHeight, 0, out _);
+        var layout = ScreenFrame.ScrollArea(obj, "descriptionScroll", ScreenFrame.HeaderHeight, ScreenFrame.BannerClearance, out _);
         popup.contentLayout = layout;
         var content = layout.SceneObject;
         const float pictureWidth = 1080 - 2 * ScreenFrame.SideMargin;

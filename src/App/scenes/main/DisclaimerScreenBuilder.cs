@@ -11,7 +11,7 @@ internal static class DisclaimerScreenBuilder
         var group = ScreenFrame.Page(canvas, "disclaimerScreen", DrawOrder.SecondLayer, "disclaimer_title", out var closeButton);
         var obj = group.SceneObject;
         obj.AddComponent<DisclaimerPopup>().closeButton = closeButton;
-        var content = ScreenFrame.ScrollArea(obj, "disclaimerScroll", ScreenFrame.HeaderHeight, 0, out _).SceneObject;
+        var content = ScreenFrame.ScrollArea(obj, "disclaimerScroll", ScreenFrame.HeaderHeight, ScreenFrame.BannerClearance, out _).SceneObject;
         Widgets.Paragraph(content, "disclaimerText", "disclaimer_text");
         return group;
     }

@@ -16,7 +16,7 @@ internal static class ScreenshotsScreenBuilder
         var obj = group.SceneObject;
         obj.AddComponent<ScreenshotsPopup>().closeButton = closeButton;
 
-        var content = ScreenFrame.ScrollArea(obj, "screenshotsScroll", ScreenFrame.HeaderHeight, 0, out _).SceneObject;
+        var content = ScreenFrame.ScrollArea(obj, "screenshotsScroll", ScreenFrame.HeaderHeight, ScreenFrame.BannerClearance, out _).SceneObject;
         Widgets.Label(content, "hint", "shots_hint", Widgets.CaptionSize, Palette.TextMuted, TextAlignment.MiddleCenter)
             .SceneObject.Height(50);
         const float pictureHeight = (1080 - 2 * ScreenFrame.SideMargin) * 9 / 16;

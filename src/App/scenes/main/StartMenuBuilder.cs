@@ -21,31 +21,34 @@ internal static class StartMenuBuilder
 
         Widgets.Fill(Ui.CreateObject("background", obj).Fill(), Palette.NightDeep);
 
-        Widgets.Icon(obj, "logo", ArtLibrary.Logo, Engine.Rendering.Color.White).SceneObject.At(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(Width, Width / 2));
+        Widgets.Icon(obj, "logo", ArtLibrary.Logo, Engine.Rendering.Color.White).SceneObject.At(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(Width, Width / 2));
         Widgets.Label(obj, "subtitle", "menu_subtitle", Widgets.BodySize, Palette.TextMuted, TextAlignment.MiddleCenter)
-            .SceneObject.TopBand(600, 70, 64);
+            .SceneObject.TopBand(556, 70, 64);
 
         menu.installBtn = Widgets.Button(obj, "installBtn", "menu_install", ButtonStyle.Primary, ArtLibrary.Download);
-        menu.installBtn.SceneObject.TopBand(710, 160, 64);
+        menu.installBtn.SceneObject.TopBand(650, 150, 64);
         menu.installBtnManual = Widgets.Button(obj, "installBtnManual", "menu_install_manually", ButtonStyle.Outlined, ArtLibrary.Download);
-        menu.installBtnManual.SceneObject.TopBand(900, 150, 64);
+        menu.installBtnManual.SceneObject.TopBand(826, 140, 64);
 
         var tileWidth = (Width - 32) / 2;
-        const float tileHeight = 260;
+        const float tileHeight = 240;
         menu.descriptionBtn = PlaceTile(obj, "descriptionBtn", "menu_description", ArtLibrary.Info, Palette.Amber, 0, 0, tileWidth, tileHeight);
         menu.screenshotsBtn = PlaceTile(obj, "screenshotsBtn", "menu_screenshots", ArtLibrary.Images, Palette.Teal, 1, 0, tileWidth, tileHeight);
         menu.manualBtn = PlaceTile(obj, "manualBtn", "menu_manual", ArtLibrary.Book, Palette.Coral, 0, 1, tileWidth, tileHeight);
         menu.languageBtn = PlaceTile(obj, "languageBtn", "menu_language", ArtLibrary.Globe, Palette.LanternColours[3], 1, 1, tileWidth, tileHeight);
 
         menu.privacyBtn = Widgets.Button(obj, "privacyBtn", "menu_privacy", ButtonStyle.Quiet, ArtLibrary.Shield);
-        menu.privacyBtn.SceneObject.At(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(900, 110));
+        menu.privacyBtn.SceneObject.At(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BannerClearance), new Vector2(900, 110));
         return group;
     }
+
+    /// <summary>The privacy link stands clear of the ad banner, so the banner never covers it.</summary>
+    private const float BannerClearance = ScreenFrame.BannerClearance + 40;
 
     private static Button PlaceTile(SceneObject menu, string name, string phrase, Engine.Rendering.Texture icon, Engine.Rendering.Color accent,
         int column, int row, float width, float height)
     {
-        const float gridTop = 1110;
+        const float gridTop = 1000;
         var tile = Widgets.Tile(menu, name, phrase, icon, accent);
         tile.SceneObject.At(new Vector2(0, 1), new Vector2(0, 1),
             new Vector2(64 + column * (width + 32), -(gridTop + row * (height + 32))), new Vector2(width, height));
