@@ -197,11 +197,18 @@ public sealed class MinecraftPlugin : Component
     {
         var problem = AddonFileName.Problem(modName);
         WebRequest? request = null;
+        Task? copy = null;
         try
         {
             if (problem is null)
-                problem = Attempt(() => request = StartPackagedRead(modName));
-            if (request is not null)
+                problem = Attempt(() => (request, copy) = StartPackagedRead(modName));
+            if (copy is not null)
+            {
+                yield return new WaitUntil(() => copy.IsCompleted);
+                if (copy.Exception?.GetBaseException() is { } failure)
+                    problem = $"the packaged add-on cannot be read ({failure.Message})";
+            }
+            else if (request is not null)
             {
                 yield return request;
                 problem = Attempt(() => MoveModToPersistFolder(modName, request));
@@ -217,14 +224,20 @@ public sealed class MinecraftPlugin : Component
         onFinished?.Invoke();
     }
 
-    /// <summary>Deletes the old copy, then starts reading the packaged add-on.</summary>
-    private WebRequest StartPackagedRead(string modName)
+    /// <summary>
+    /// Deletes the old copy, then starts copying the packaged add-on: a plain file (the desktop's
+    /// package is a folder) by the system's file copy on the thread pool, which is several times
+    /// faster than reading it into memory and writing it out; anything else through a web request.
+    /// </summary>
+    private (WebRequest? Read, Task? Copy) StartPackagedRead(string modName)
     {
         var copy = addonsPath + modName;
         if (File.Exists(copy))
             File.Delete(copy);
         var source = Path.Combine(Player.Folders.AssetsPath, "addons", modName);
-        return WebRequest.Get(source).Send();
+        if (File.Exists(source))
+            return (null, Task.Run(() => Engine.Storage.AtomicFile.Copy(source, copy)));
+        return (WebRequest.Get(source).Send(), null);
     }
 
     /// <summary>Writes what the finished read yielded to the installable copy; an unreadable source is a failure.</summary>

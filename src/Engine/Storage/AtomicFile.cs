@@ -32,6 +32,30 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Copies a file over <paramref name="path"/> the same way, through a temporary file and a rename, but
+    /// with the system's own file copy and without the flush to disk: for copies that are made again
+    /// from their source whenever they are needed, where a flush would only double the time.
+    /// </summary>
+    public static void Copy(string sourcePath, string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        string folder = Path.GetDirectoryName(fullPath)!;
+        Directory.CreateDirectory(folder);
+
+        string temp = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}{TempSuffix}");
+        try
+        {
+            File.Copy(sourcePath, temp);
+            File.Move(temp, fullPath, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
     private static void TryDelete(string path)
     {
         try { File.Delete(path); }
