@@ -55,6 +55,8 @@ public static class NativeAdPanelBuilder
         PlaceTopLeft(badge, Margin, Margin, 76, 46);
         Rounded(badge, Palette.Amber, 12).TakesTaps = false;
         var badgeText = AddText(Ui.CreateObject("label", badge), 30, Palette.TextOnAccent, TextAlignment.MiddleCenter, bold: true);
+        // Bold is markup, so the fixed badge text alone gets rich text; the ad's own texts are shown as written.
+        badgeText.RichText = true;
         badgeText.Content = "Ad";
         Stretch(badgeText.SceneObject);
 
@@ -64,8 +66,7 @@ public static class NativeAdPanelBuilder
 
         manager.headlines = ClickArea(Ui.CreateObject("headlines", panel));
         PlaceTopStretch(manager.headlines, TextLeft, Margin + 60, Margin, 70);
-        var headline = AddText(manager.headlines, 44, Palette.Text, TextAlignment.MiddleLeft, bold: true);
-        headline.Wrap = false;
+        AddText(manager.headlines, 44, Palette.Text, TextAlignment.MiddleLeft).Wrap = false;
 
         manager.starRating = Ui.CreateObject("starRating", panel);
         PlaceTopLeft(manager.starRating, TextLeft, Margin + 150, StarsWidth, StarsWidth / StarRowTexture.Count);
@@ -94,7 +95,7 @@ public static class NativeAdPanelBuilder
         // A sibling of the background, as large as it, so that the whole button is the call to action's click area.
         manager.buttonText = ClickArea(Ui.CreateObject("buttonText", panel));
         PlaceBottomStretch(manager.buttonText, Margin, Margin, ButtonHeight);
-        AddText(manager.buttonText, 44, Palette.NightDeep, TextAlignment.MiddleCenter, bold: true).Wrap = false;
+        AddText(manager.buttonText, 44, Palette.NightDeep, TextAlignment.MiddleCenter).Wrap = false;
 
         var sizer = slot.AddComponent<NativeAdSlotSizer>();
         sizer.panel = panel;

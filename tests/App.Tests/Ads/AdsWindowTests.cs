@@ -1,0 +1,75 @@
+using App.Tests.EndToEnd;
+using Engine.Tests.Harness;
+using Xunit.Abstractions;
+
+namespace App.Tests.Ads;
+
+/// <summary>The ads in the real window, with the connectivity probe and the ad keys answered by a local server and both networks in test mode.</summary>
+public sealed class AdsWindowTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Closing_the_description_shows_an_interstitial_and_an_install_waits_out_a_rewarded_countdown()
+    {
+        if (AppRun.WhyNot is { } reason)
+        {
+            output.WriteLine($"Skipped: {reason}.");
+            return;
+        }
+        using var run = new AppRun(output);
+        using var server = new LocalHttpServer();
+        server.Map("/probe", 204, "");
+        server.Map("/admob.json", 200, """{"Version":"window","AppId":"ca-app-pub-0000000000000000~1111111111"}""", "application/json");
+        var settings = $$"""
+            {
+              "LocalizationPackage.DetectLanguage": false,
+              "InternetHelper.probeAddress": "{{server.Url("/probe")}}",
+              "AdmobKeysLoader.configUrl": "{{server.Url("/admob.json")}}",
+              "AdMobSettings.testMode": true,
+              "AdMobSettings.rewardSeconds": 3,
+              "VantageAdsManager.isTestMode": true,
+              "ContentOpener.command": "{{run.OpenerScript}}"
+            }
+            """;
+        var result = run.Run(settings, $"""
+            wait-log "Show policy screen" 30
+            wait 1
+            tap privacyPolicyScreen/okBtn
+            wait 1.5
+            tap adCloseButton
+            wait 1.5
+            tap descriptionBtn
+            wait 1.5
+            dump-ui "{run.Dump("description")}"
+            tap descriptionScreen/closeButton
+            wait 1.5
+            screenshot "{run.Shot("interstitial")}"
+            dump-ui "{run.Dump("interstitial")}"
+            tap adCloseButton
+            wait 2
+            screenshot "{run.Shot("banner")}"
+            tap installBtn
+            wait 1.5
+            tap yesButton
+            wait 1.5
+            screenshot "{run.Shot("rewarded")}"
+            dump-ui "{run.Dump("rewarded")}"
+            wait-log "ON SUCCESS REV" 15
+            wait 1
+            tap adCloseButton
+            wait 1
+            quit
+            """);
+
+        Assert.Equal(0, result.ExitCode);
+        var log = result.Output;
+        Assert.Contains("AdMob: initialised with app id \"ca-app-pub-0000000000000000~1111111111\"", log);
+        Assert.Contains("SHOW INTERSTITITAL ADMOB", log);
+        Assert.Contains("REQUEST BANNER ADMOB", log);
+        Assert.Contains("ON SUCCESS REV", log);
+        Assert.StartsWith("Test Ad: ", run.TextShownAt("description", "descriptionScroll/content/nativeAdSlot/nativeAdPanel/headlines"), StringComparison.Ordinal);
+        Assert.Equal("Test Ad", run.TextShownAt("interstitial", "AdOverlay/adBadge/caption"));
+        Assert.StartsWith("Reward in ", run.TextShownAt("rewarded", "AdOverlay/adCountdown/caption"), StringComparison.Ordinal);
+        foreach (var shot in new[] { "interstitial", "banner", "rewarded" }) Assert.True(new FileInfo(run.Shot(shot)).Length > 0, shot);
+        Assert.Equal(Path.Combine(run.DataFolder, "addons", "LumenLanterns.mcaddon"), Assert.Single(File.ReadAllLines(run.OpenerRecord)));
+    }
+}
