@@ -56,8 +56,9 @@ internal static class AdmobKeysJson
             }
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // ArgumentException: a lone surrogate (a cached text can hold one as an escape) cannot become UTF-8.
             problem = "the text is not valid JSON: " + e.Message;
             return false;
         }
