@@ -1,0 +1,109 @@
+using Engine.Storage;
+using Engine.Tests.Harness;
+using Ravelin;
+
+namespace App.Tests.Robustness;
+
+/// <summary>
+/// The network misbehaving while the app starts: the ad keys configuration and the connectivity probe
+/// answer with a reset halfway through the body, a 500, nothing for a long time, or 50 MB of junk.
+/// The app goes on to its screens and every stored key survives.
+/// </summary>
+public sealed class HttpFaultTests : IDisposable
+{
+    private const string CachedKeys = """{ "Version": "cached-5", "AppId": "ca-app-pub-5555555555555555~5555555555" }""";
+
+    private readonly LocalHttpServer server = new();
+
+    public void Dispose() => server.Dispose();
+
+    public enum Fault { ResetMidBody, ServerError, VerySlow, FiftyMegabytes }
+
+    private void Serve(string path, Fault fault)
+    {
+        switch (fault)
+        {
+            case Fault.ResetMidBody:
+                server.MapAbruptClose(path, bytesBeforeClose: 10, declaredLength: 5000, reset: true);
+                break;
+            case Fault.ServerError:
+                server.Map(path, 500, "Internal Server Error");
+                break;
+            case Fault.VerySlow:
+                server.MapDelay(path, TimeSpan.FromSeconds(30), body: "late");
+                break;
+            case Fault.FiftyMegabytes:
+                var junk = new byte[50 * 1024 * 1024];
+                Array.Fill(junk, (byte)'{');
+                server.Map(path, junk, "application/json");
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Fault.ResetMidBody)]
+    [InlineData(Fault.ServerError)]
+    [InlineData(Fault.VerySlow)]
+    [InlineData(Fault.FiftyMegabytes)]
+    public void A_failing_configuration_or_probe_keeps_the_app_working_and_every_stored_key(Fault fault)
+    {
+        Serve("/admob.json", fault);
+        Serve("/probe", fault);
+        var settings = $$"""
+            {
+              "LocalizationPackage.DetectLanguage": false,
+              "InternetHelper.probeAddress": "{{server.Url("/probe")}}",
+              "InternetHelper.timeoutSeconds": 1,
+              "TextDownloader.timeoutSeconds": 1,
+              "AdmobKeysLoader.configUrl": "{{server.Url("/admob.json")}}",
+              "AdMobSettings.testMode": true,
+              "AdMobSettings.adServer": "{{server.Url("/ads")}}",
+              "VantageSettings.adServer": "{{server.Url("/ads")}}",
+              "AdsManager.popupDelay": 0.2
+            }
+            """;
+        using var kit = new AppTestKit(loadMainScene: false, settingsJson: settings);
+        var store = kit.Player.Store;
+        store.SetString(AdmobKeysLoader.StoreKey, CachedKeys);
+        store.SetString(LocalizationStoreKey, "Russian");
+        store.SetString("unrelated", "kept as it was");
+        store.Save();
+        var before = Snapshot(store);
+
+        Program.Start(kit.Player);
+        kit.Host.StepUntil(() => server.RequestCount("/admob.json") > 0 && server.RequestCount("/probe") > 0, maxSeconds: 20);
+        kit.Host.StepUntil(() => kit.Player.Scenes.LoadedScenes.Any(s => s.Name == MainScene.Name) && kit.Player.Scenes.LoadedScenes.All(s => s.Name != LoaderScene.Name), maxSeconds: 20);
+        // Past every time limit of the requests, so that each has ended one way or the other.
+        kit.Host.StepUntil(() => AdmobKeysLoader.Instance?.ActualAppKeys.Version == "cached-5" && kit.Reaches("privacyPolicyScreen/okBtn"), maxSeconds: 20);
+        WaitWallClock(kit, TimeSpan.FromSeconds(1.5));
+
+        // Still working: the policy is accepted and the start menu takes taps.
+        kit.AcceptPolicy();
+        Assert.Contains("mainMenuScreen", kit.ScreensTakingInput());
+        Assert.Equal("cached-5", AdmobKeysLoader.Instance!.ActualAppKeys.Version);
+        Assert.DoesNotContain(kit.Host.Errors, e => e.Contains(" failed: ", StringComparison.Ordinal));
+
+        // Nothing stored was lost or overwritten, in memory or on disk.
+        store.Save();
+        foreach (var (key, value) in before)
+        {
+            Assert.Equal(value, store.GetString(key));
+            Assert.Equal(value, new KeyValueStore(store.FilePath).GetString(key));
+        }
+    }
+
+    private const string LocalizationStoreKey = Engine.Localization.LocalizationPackage.LanguageStoreKey;
+
+    private static Dictionary<string, string> Snapshot(KeyValueStore store) =>
+        new[] { AdmobKeysLoader.StoreKey, LocalizationStoreKey, "unrelated" }.ToDictionary(k => k, k => store.GetString(k));
+
+    private static void WaitWallClock(AppTestKit kit, TimeSpan span)
+    {
+        var until = DateTime.UtcNow + span;
+        while (DateTime.UtcNow < until)
+        {
+            kit.Step();
+            Thread.Sleep(5);
+        }
+    }
+}
