@@ -8,7 +8,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color White = new(1, 1, 1);
     public static readonly Color Black = new(0, 0, 0);
     public static readonly Color Clear = new(0, 0, 0, 0);
-    public static readonly Color Blue = new(0, 0, 1);
+    /// <summary>The markup's "blue": a bright sky blue, so that links stay readable on dark backgrounds too.</summary>
+    public static readonly Color Blue = FromBytes(0x5A, 0xAE, 0xFF);
 
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
