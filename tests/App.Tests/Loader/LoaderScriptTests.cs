@@ -32,6 +32,20 @@ public class LoaderScriptTests
     }
 
     [Fact]
+    public void AnInterstitialThatLoadsAtOnceEndsTheWaitSoonerWithoutShowingIt()
+    {
+        var settings = LoaderKit.Offline(LoaderKit.UnreachableProbe).Replace(
+            "\"AdMobSettings.fillInterstitial\": false", "\"AdMobSettings.fillInterstitial\": true, \"AdMobSettings.testMode\": true, \"AdMobSettings.loadSeconds\": 0.2");
+        using var kit = LoaderKit.Start(settings);
+
+        kit.Run(2f);
+        Assert.Contains("SHOW INTERSTITITAL ADMOB", kit.LogLines);
+        Assert.Contains("Show policy screen", kit.LogLines);
+        Assert.DoesNotContain(kit.LogLines, l => l.StartsWith("TIME ADMOB: "));
+        Assert.DoesNotContain(kit.Player.Scenes.Survivors.RootObjects.SelectMany(o => o.GetComponentsInChildren<Engine.UI.Button>()), b => b.SceneObject.Name == "adCloseButton");
+    }
+
+    [Fact]
     public void TheAdsManagerAndThePhraseTablesOutliveTheLoaderScene()
     {
         using var kit = LoaderKit.Start(LoaderKit.Offline(LoaderKit.UnreachableProbe, popupDelay: 0.2f));
