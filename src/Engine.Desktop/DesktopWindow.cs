@@ -49,6 +49,8 @@ public sealed unsafe class DesktopWindow : IHostWindow
         if (isOpen) throw new InvalidOperationException("The window is already open.");
         if (X11Display.WhyNoWindow() is { } reason)
             throw new WindowUnavailableException($"The window cannot be opened: {reason}. Run with --headless to do without one.");
+        // Painting the icon is pure work on pixels: it runs on the thread pool while the window opens.
+        var icon = app.Icon is { } makeIcon ? Task.Run(makeIcon) : null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, app.Title);
@@ -62,7 +64,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // Vsync paces real displays; the cap keeps virtual ones (no vsync) from spinning.
         Raylib.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
-        if (app.Icon is { } makeIcon) SetIcon(makeIcon);
+        if (icon is not null) SetIcon(icon);
         textures = new GpuTextureCache();
         renderer = new QuadRenderer(textures);
         audio = RaylibAudioDevice.Open();
@@ -199,10 +201,10 @@ public sealed unsafe class DesktopWindow : IHostWindow
         Raylib.SetMouseCursor(wanted == CursorShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
-    private static void SetIcon(Func<EngineTexture> makeIcon)
+    private static void SetIcon(Task<EngineTexture> making)
     {
         EngineTexture icon;
-        try { icon = makeIcon(); }
+        try { icon = making.GetAwaiter().GetResult(); }
         catch (Exception e)
         {
             Log.Warning($"The window icon could not be made: {e.Message}");
