@@ -58,6 +58,9 @@ public static class HostRunner
         }
 
         InstallCrashLogging();
+        // The font is read and the layout code compiled on another thread while the window opens.
+        settings.TryGet<string>(Engine.UI.Text.FontSettingName, out var fontPath);
+        Engine.UI.FontProvider.Prefetch(fontPath);
         Player? player = null;
         IHostWindow? window = null;
         ScriptRunner? runner = null;

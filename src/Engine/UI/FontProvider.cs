@@ -14,7 +14,48 @@ public sealed class FontProvider : IDisposable
     private GlyphAtlas? atlas;
     private bool located;
 
+    // A font located and loaded ahead of time by the host, for the first provider that asks for the same one.
+    private static readonly object PrefetchGate = new();
+    private static Task<GlyphAtlas>? prefetched;
+    private static string? prefetchedFor;
+
     internal FontProvider(Player player) => this.player = player;
+
+    /// <summary>
+    /// Starts locating and loading the font on the thread pool, and lays out a sample text with it,
+    /// so that the first frame finds the font ready and the layout code compiled. The host calls it
+    /// while the window opens; the first provider whose setting names the same font takes it.
+    /// </summary>
+    public static void Prefetch(string? configuredPath)
+    {
+        lock (PrefetchGate)
+        {
+            if (prefetched is not null) return;
+            prefetchedFor = configuredPath;
+            prefetched = Task.Run(() =>
+            {
+                var glyphs = GlyphAtlas.Load(FontLocator.Find(configuredPath));
+                var sample = new TextSettings(glyphs) { FontSize = 40, PixelsPerUnit = 0.5f };
+                new TextGenerator().Generate("Lumen <b>Lanterns</b> 0123456789", sample, new TextRect(0, 0, 1000, 200), new TextMesh());
+                return glyphs;
+            });
+        }
+    }
+
+    private static GlyphAtlas? TakePrefetched(string? configuredPath)
+    {
+        Task<GlyphAtlas>? task;
+        lock (PrefetchGate)
+        {
+            if (prefetched is null || prefetchedFor != configuredPath) return null;
+            task = prefetched;
+            prefetched = null;
+            prefetchedFor = null;
+        }
+        // A failed prefetch is not reported here: locating again below logs what went wrong.
+        try { return task.GetAwaiter().GetResult(); }
+        catch (Exception) { return null; }
+    }
 
     public static FontProvider Of(Player player) => UiSystem.Of(player).Fonts;
 
@@ -32,7 +73,9 @@ public sealed class FontProvider : IDisposable
     public string? Problem { get; private set; }
 
     /// <summary>How the font is found: the configured path in, the family out (tests replace it).</summary>
-    internal Func<string?, FontFamily> Locator { get; set; } = FontLocator.Find;
+    internal Func<string?, FontFamily> Locator { get; set; } = DefaultLocator;
+
+    private static readonly Func<string?, FontFamily> DefaultLocator = FontLocator.Find;
 
     /// <summary>Shared by every text of the player (layout runs on the frame thread only).</summary>
     internal TextGenerator Generator { get; } = new();
@@ -58,7 +101,7 @@ public sealed class FontProvider : IDisposable
         player.Settings.TryGet<string>(Engine.UI.Text.FontSettingName, out var configured);
         try
         {
-            atlas = GlyphAtlas.Load(Locator(configured));
+            atlas = (Locator == DefaultLocator ? TakePrefetched(configured) : null) ?? GlyphAtlas.Load(Locator(configured));
         }
         catch (Exception e)
         {
