@@ -19,12 +19,15 @@ public static class MainSceneWorld
     /// <summary>The folder the player reads packaged assets from.</summary>
     public static string AssetsPath => Shared.Player.Folders.AssetsPath;
 
-    /// <summary>Steps until nothing animates and no task waits; the idle state a real window settles in.</summary>
+    /// <summary>
+    /// Steps until the window would stop drawing: nothing animates and no task needs frames (a task
+    /// that waits a number of seconds may remain; it is part of every idle frame).
+    /// </summary>
     public static void Settle()
     {
         var world = Shared;
-        for (var i = 0; i < 60 * 30 && world.Player.IsBusy; i++) world.Step();
-        if (world.Player.IsBusy) throw new InvalidOperationException("The main scene is still busy after 30 seconds.");
+        for (var i = 0; i < 60 * 30 && world.Player.NeedsFrames; i++) world.Step();
+        if (world.Player.NeedsFrames) throw new InvalidOperationException("The main scene still needs frames after 30 seconds.");
         world.Step(10);
         world.ThrowOnErrors();
     }
