@@ -11,10 +11,11 @@ public sealed class LoadingTextAnimator : Component
     public string localizationKey = "";
     public float delay = 1f;
 
+    private readonly string[] shown = new string[4];
     private Text? targetText;
     private string localizedStr = "";
-    private string suffix = "";
     private int counter;
+    private WaitForSeconds? wait;
     private FrameTask? animationRoutine;
 
     protected override void OnCreate() => targetText = GetComponent<Text>();
@@ -26,6 +27,9 @@ public sealed class LoadingTextAnimator : Component
         StopTextAnimation();
         var translation = LocalizationPackage.Current?.GetTranslation(localizationKey);
         if (translation is not null) localizedStr = translation;
+        // Made once per start: the running animation allocates nothing (it runs on hidden screens too).
+        for (var dots = 0; dots < shown.Length; dots++) shown[dots] = localizedStr + new string('.', dots);
+        wait = new WaitForSeconds(delay);
         animationRoutine = StartTask(Animate());
     }
 
@@ -41,17 +45,9 @@ public sealed class LoadingTextAnimator : Component
         while (true)
         {
             counter++;
-            if (counter >= 4)
-            {
-                counter = 0;
-                suffix = "";
-            }
-            else
-            {
-                suffix += ".";
-            }
-            if (targetText is not null) targetText.Content = localizedStr + suffix;
-            yield return new WaitForSeconds(delay);
+            if (counter >= shown.Length) counter = 0;
+            if (targetText is not null) targetText.Content = shown[counter];
+            yield return wait;
         }
     }
 }
