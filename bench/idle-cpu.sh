@@ -25,6 +25,16 @@ cleanup() {
   rm -rf "$work"
 }
 trap cleanup EXIT
+# Every address the app would reach points at a closed port on this machine: an offline start,
+# with no traffic leaving it.
+cat >"$work/offline.json" <<'JSON'
+{
+  "InternetHelper.probeAddress": "http://127.0.0.1:9/probe",
+  "AdmobKeysLoader.configUrl": "http://127.0.0.1:9/admob.json",
+  "AdMobSettings.adServer": "http://127.0.0.1:9/ads",
+  "VantageSettings.adServer": "http://127.0.0.1:9/ads"
+}
+JSON
 
 ticks_per_second="$(getconf CLK_TCK)"
 
@@ -42,7 +52,7 @@ measure() {
 }
 
 # The app on its first screen, left alone: it settles within a few seconds.
-"$app" --data-dir "$work/data" >"$work/app.log" 2>&1 &
+"$app" --settings "$work/offline.json" --data-dir "$work/data" >"$work/app.log" 2>&1 &
 pids+=("$!")
 app_pid="$!"
 sleep 6

@@ -19,6 +19,16 @@ minimal=bench/startup/MinimalWindow/bin/Release/net10.0/MinimalWindow
 
 data="$(mktemp -d)"
 trap 'rm -rf "$data"' EXIT
+# Every address the app would reach points at a closed port on this machine: an offline start,
+# with no traffic leaving it.
+cat >"$data/offline.json" <<'JSON'
+{
+  "InternetHelper.probeAddress": "http://127.0.0.1:9/probe",
+  "AdmobKeysLoader.configUrl": "http://127.0.0.1:9/admob.json",
+  "AdMobSettings.adServer": "http://127.0.0.1:9/ads",
+  "VantageSettings.adServer": "http://127.0.0.1:9/ads"
+}
+JSON
 
 first_frame_ms() {
   # Prints N from the "First frame after N ms" line, or fails.
@@ -29,14 +39,14 @@ first_frame_ms() {
 
 # One untimed start of each, so that both find the files in the page cache.
 first_frame_ms "$minimal" >/dev/null
-first_frame_ms "$app" --exit-after-first-frame --data-dir "$data/warm" >/dev/null
+first_frame_ms "$app" --exit-after-first-frame --settings "$data/offline.json" --data-dir "$data/warm" >/dev/null
 
 app_times=()
 minimal_times=()
 for ((i = 1; i <= runs; i++)); do
   minimal_times+=("$(first_frame_ms "$minimal")")
   # A fresh data folder each time: every start is a first start.
-  app_times+=("$(first_frame_ms "$app" --exit-after-first-frame --data-dir "$data/run$i")")
+  app_times+=("$(first_frame_ms "$app" --exit-after-first-frame --settings "$data/offline.json" --data-dir "$data/run$i")")
 done
 
 median() { printf '%s\n' "$@" | sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
