@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Diagnostics;
 using Sdk.Ads;
 
@@ -11,12 +10,20 @@ namespace Sdk.AdMob;
 /// </summary>
 public sealed class RewardedAd
 {
-    private AdLoadTicket? pending;
-    private AdCreative? creative;
-    private FullScreenAd? shown;
-    private bool destroyed;
+    private readonly FullScreenAdSlot slot;
 
-    public RewardedAd(string unitId) => UnitId = unitId ?? "";
+    public RewardedAd(string unitId)
+    {
+        UnitId = unitId ?? "";
+        slot = new FullScreenAdSlot(AdFormat.Rewarded, UnitId, "rewarded ad", "AdMob rewarded")
+        {
+            Loaded = () => OnAdLoaded?.Invoke(this, EventArgs.Empty),
+            FailedToLoad = message => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message)),
+            Opening = () => OnAdOpening?.Invoke(this, EventArgs.Empty),
+            Closed = () => OnAdClosed?.Invoke(this, EventArgs.Empty),
+            FailedToShow = () => OnAdFailedToShow?.Invoke(this, EventArgs.Empty),
+        };
+    }
 
     public event EventHandler<EventArgs>? OnAdLoaded;
     public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
@@ -27,81 +34,26 @@ public sealed class RewardedAd
 
     public string UnitId { get; }
 
-    public bool IsLoaded() => creative is not null && shown is null && !destroyed;
+    public bool IsLoaded() => slot.IsLoaded;
 
-    public void LoadAd(AdRequest request)
-    {
-        if (destroyed)
-        {
-            Log.Warning($"AdMob: rewarded ad {UnitId} was destroyed; LoadAd is ignored.");
-            return;
-        }
-        pending?.Cancel();
-        var settings = AdMobRuntime.Settings;
-        pending = CreativeLoader.Load(AdFormat.Rewarded, settings.Source, settings.Fills(AdFormat.Rewarded), Loaded, Failed);
-    }
+    public void LoadAd(AdRequest request) => slot.Load();
 
-    public void Show()
+    public void Show() => slot.Show((badge, closed) => new FullScreenAdOptions
     {
-        if (!IsLoaded() || Player.Current is not { } player)
-        {
-            Log.Warning($"AdMob: rewarded ad {UnitId} is not loaded; Show is ignored.");
-            SafeEvents.Raise("AdMob rewarded failed to show", () => OnAdFailedToShow?.Invoke(this, EventArgs.Empty));
-            return;
-        }
-        var ad = FullScreenAd.TryShow(player, creative!, new FullScreenAdOptions
-        {
-            Badge = creative!.IsTest ? "Test Ad" : "Ad",
-            CountdownSeconds = Math.Max(0f, AdMobRuntime.Settings.rewardSeconds),
-            CountdownFormat = "Reward in {0} s",
-            CountdownDoneText = "Reward granted",
-            CloseBeforeCountdownEnds = true,
-            CountdownEnded = Earned,
-            Closed = Closed,
-        });
-        if (ad is null)
-        {
-            SafeEvents.Raise("AdMob rewarded failed to show", () => OnAdFailedToShow?.Invoke(this, EventArgs.Empty));
-            return;
-        }
-        shown = ad;
-        Log.Info($"AdMob: rewarded ad {UnitId} shown");
-        SafeEvents.Raise("AdMob rewarded opening", () => OnAdOpening?.Invoke(this, EventArgs.Empty));
-    }
+        Badge = badge,
+        CountdownSeconds = Math.Max(0f, AdMobRuntime.Settings.rewardSeconds),
+        CountdownFormat = "Reward in {0} s",
+        CountdownDoneText = "Reward granted",
+        CloseBeforeCountdownEnds = true,
+        CountdownEnded = Earned,
+        Closed = closed,
+    });
 
-    public void Destroy()
-    {
-        destroyed = true;
-        pending?.Cancel();
-        shown?.Dismiss();
-        creative = null;
-    }
-
-    private void Loaded(AdCreative loaded)
-    {
-        if (destroyed) return;
-        creative = loaded;
-        shown = null;
-        Log.Info($"AdMob: rewarded ad {UnitId} loaded");
-        SafeEvents.Raise("AdMob rewarded loaded", () => OnAdLoaded?.Invoke(this, EventArgs.Empty));
-    }
-
-    private void Failed(string message)
-    {
-        if (destroyed) return;
-        Log.Warning($"AdMob: rewarded ad {UnitId} failed to load: {message}");
-        SafeEvents.Raise("AdMob rewarded failed", () => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message)));
-    }
+    public void Destroy() => slot.Destroy();
 
     private void Earned()
     {
         Log.Info($"AdMob: rewarded ad {UnitId} granted its reward");
         SafeEvents.Raise("AdMob reward", () => OnUserEarnedReward?.Invoke(this, new Reward("Reward", 1)));
-    }
-
-    private void Closed()
-    {
-        Log.Info($"AdMob: rewarded ad {UnitId} closed");
-        SafeEvents.Raise("AdMob rewarded closed", () => OnAdClosed?.Invoke(this, EventArgs.Empty));
     }
 }
