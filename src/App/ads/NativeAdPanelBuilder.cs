@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Text;
 using Engine.UI;
 using Ravelin.Art;
+using Ravelin.Scenes;
 
 namespace Ravelin;
 
@@ -27,6 +28,8 @@ public static class NativeAdPanelBuilder
     private const int CardRadius = 48;
     private const int ButtonRadius = 36;
 
+    private static readonly Vector2 TopLeft = new(0, 1);
+
     /// <summary>Builds the panel in the slot named "nativeAdSlot" under <paramref name="screen"/>; null (and nothing built) when there is none.</summary>
     public static NativeAdsManager? BuildInScreen(SceneObject screen)
     {
@@ -45,56 +48,56 @@ public static class NativeAdPanelBuilder
     {
         ArgumentNullException.ThrowIfNull(slot);
         var panel = Ui.CreateObject("nativeAdPanel", slot);
-        Stretch(panel);
-        Rounded(panel, Palette.Panel, CardRadius).TakesTaps = false;
+        panel.Fill();
+        Widgets.Rounded(panel, Palette.Panel, CardRadius).TakesTaps = false;
 
         var manager = slot.AddComponent<NativeAdsManager>();
         manager.nativeAdPanel = panel;
 
         var badge = Ui.CreateObject("adBadge", panel);
-        PlaceTopLeft(badge, Margin, Margin, 76, 46);
-        Rounded(badge, Palette.Amber, 12).TakesTaps = false;
+        badge.At(TopLeft, TopLeft, new Vector2(Margin, -Margin), new Vector2(76, 46));
+        Widgets.Rounded(badge, Palette.Amber, 12).TakesTaps = false;
         var badgeText = AddText(Ui.CreateObject("label", badge), 30, Palette.TextOnAccent, TextAlignment.MiddleCenter, bold: true);
         // Bold is markup, so the fixed badge text alone gets rich text; the ad's own texts are shown as written.
         badgeText.RichText = true;
         badgeText.Content = "Ad";
-        Stretch(badgeText.SceneObject);
+        badgeText.SceneObject.Fill();
 
         manager.appIcon = ClickArea(Ui.CreateObject("appIcon", panel));
-        PlaceTopLeft(manager.appIcon, Margin, Margin + 60, IconSize, IconSize);
+        manager.appIcon.At(TopLeft, TopLeft, new Vector2(Margin, -(Margin + 60)), new Vector2(IconSize, IconSize));
         manager.appIcon.AddComponent<TextureImage>();
 
         manager.headlines = ClickArea(Ui.CreateObject("headlines", panel));
-        PlaceTopStretch(manager.headlines, TextLeft, Margin + 60, Margin, 70);
+        manager.headlines.TopBand(Margin + 60, 70, TextLeft, Margin);
         AddText(manager.headlines, 44, Palette.Text, TextAlignment.MiddleLeft).Wrap = false;
 
         manager.starRating = Ui.CreateObject("starRating", panel);
-        PlaceTopLeft(manager.starRating, TextLeft, Margin + 150, StarsWidth, StarsWidth / StarRowTexture.Count);
+        manager.starRating.At(TopLeft, TopLeft, new Vector2(TextLeft, -(Margin + 150)), new Vector2(StarsWidth, StarsWidth / StarRowTexture.Count));
         var outline = Ui.CreateObject("starsOutline", manager.starRating);
-        Stretch(outline);
+        outline.Fill();
         AddImage(outline, StarRowTexture.Outline, Palette.TextMuted);
         var stars = AddImage(manager.starRating, StarRowTexture.Filled, Palette.Amber);
         stars.Type = ImageType.Filled;
 
         manager.store = ClickArea(Ui.CreateObject("store", panel));
-        PlaceTopStretch(manager.store, TextLeft + StarsWidth + 20, Margin + 140, Margin, 60);
+        manager.store.TopBand(Margin + 140, 60, TextLeft + StarsWidth + 20, Margin);
         AddText(manager.store, 32, Palette.TextMuted, TextAlignment.MiddleLeft).Wrap = false;
 
         manager.bodyText = ClickArea(Ui.CreateObject("bodyText", panel));
-        PlaceTopStretch(manager.bodyText, Margin, Margin + 235, Margin, 100);
+        manager.bodyText.TopBand(Margin + 235, 100, Margin, Margin);
         AddText(manager.bodyText, 34, Palette.Text, TextAlignment.UpperLeft).LineSpacing = 1.1f;
 
         manager.bigImage = Ui.CreateObject("bigImage", panel);
-        PlaceTopStretch(manager.bigImage, Margin, ImageTop, Margin, ImageHeight);
+        manager.bigImage.TopBand(ImageTop, ImageHeight, Margin, Margin);
         manager.bigImage.AddComponent<TextureImage>();
 
         manager.buttonBack = Ui.CreateObject("buttonBack", panel);
-        PlaceBottomStretch(manager.buttonBack, Margin, Margin, ButtonHeight);
-        Rounded(manager.buttonBack, Palette.Teal, ButtonRadius).TakesTaps = false;
+        manager.buttonBack.BottomBand(Margin, ButtonHeight, Margin);
+        Widgets.Rounded(manager.buttonBack, Palette.Teal, ButtonRadius).TakesTaps = false;
 
         // A sibling of the background, as large as it, so that the whole button is the call to action's click area.
         manager.buttonText = ClickArea(Ui.CreateObject("buttonText", panel));
-        PlaceBottomStretch(manager.buttonText, Margin, Margin, ButtonHeight);
+        manager.buttonText.BottomBand(Margin, ButtonHeight, Margin);
         AddText(manager.buttonText, 44, Palette.NightDeep, TextAlignment.MiddleCenter).Wrap = false;
 
         var sizer = slot.AddComponent<NativeAdSlotSizer>();
@@ -143,36 +146,5 @@ public static class NativeAdPanelBuilder
         image.Color = color;
         image.TakesTaps = false;
         return image;
-    }
-
-    private static Image Rounded(SceneObject obj, Color color, int radius)
-    {
-        var image = obj.AddComponent<Image>();
-        image.Texture = ArtLibrary.RoundedRect(radius);
-        image.Type = ImageType.Sliced;
-        image.SliceBorder = Edges.All(ArtLibrary.RoundedRectBorder(radius));
-        image.Color = color;
-        return image;
-    }
-
-    private static void Stretch(SceneObject obj) => Set(obj, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-
-    private static void PlaceTopLeft(SceneObject obj, float left, float top, float width, float height) =>
-        Set(obj, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(left, -top), new Vector2(width, height));
-
-    private static void PlaceTopStretch(SceneObject obj, float left, float top, float right, float height) =>
-        Set(obj, new Vector2(0, 1), Vector2.One, new Vector2(0, 1), new Vector2(left, -top), new Vector2(-(left + right), height));
-
-    private static void PlaceBottomStretch(SceneObject obj, float side, float bottom, float height) =>
-        Set(obj, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, bottom), new Vector2(-2 * side, height));
-
-    private static void Set(SceneObject obj, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var rect = obj.Rect();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 }

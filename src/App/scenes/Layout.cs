@@ -31,6 +31,18 @@ internal static class Layout
         return obj;
     }
 
+    /// <summary>A top band with different left and right margins, pinned by its top-left corner.</summary>
+    public static SceneObject TopBand(this SceneObject obj, float fromTop, float height, float left, float right)
+    {
+        var rect = obj.Rect();
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(0, 1);
+        rect.SizeDelta = new Vector2(-(left + right), height);
+        rect.AnchoredPosition = new Vector2(left, -fromTop);
+        return obj;
+    }
+
     /// <summary>A band across the parent's width, its bottom edge <paramref name="fromBottom"/> above the parent's bottom.</summary>
     public static SceneObject BottomBand(this SceneObject obj, float fromBottom, float height, float sideMargin = 0)
     {
