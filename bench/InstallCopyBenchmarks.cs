@@ -47,8 +47,13 @@ public class InstallCopyBenchmarks
         world.ThrowOnErrors();
     }
 
+    /// <summary>Replaces the previous copy, as the bridge does: the old file goes first, then the new one is written.</summary>
     [Benchmark(Baseline = true)]
-    public void FileCopy() => File.Copy(source, copyTarget, overwrite: true);
+    public void FileCopy()
+    {
+        File.Delete(copyTarget);
+        File.Copy(source, copyTarget);
+    }
 
     /// <summary>The bridge's open install, frames stepped until it reports back.</summary>
     [Benchmark]
