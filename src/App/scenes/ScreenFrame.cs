@@ -6,7 +6,7 @@ using Ravelin.Art;
 
 namespace Ravelin.Scenes;
 
-/// <summary>The frames the screens share: a hidden screen group, a full-screen page with a title bar, a scroll area.</summary>
+/// <summary>The frames the screens share: a hidden screen group, a popup card, a full-screen page with a title bar, a scroll area.</summary>
 internal static class ScreenFrame
 {
     public const float HeaderHeight = 200;
@@ -63,8 +63,29 @@ internal static class ScreenFrame
         return layout;
     }
 
-    /// <summary>A dimmed full-screen backdrop for popups; it takes the taps meant for the screens below.</summary>
-    public static void Scrim(SceneObject popup) => Widgets.Fill(Ui.CreateObject("scrim", popup).Fill(), Palette.Scrim);
+    /// <summary>A popup screen: a hidden screen over a dimmed backdrop, with a centred card of the given size.</summary>
+    public static ScreenGroup Popup(SceneObject canvas, string name, int drawOrder, Vector2 cardSize)
+    {
+        var group = Screen(canvas, name, drawOrder);
+        ScrimAndCard(group.SceneObject, cardSize);
+        return group;
+    }
+
+    /// <summary>A popup screen whose behaviour <paramref name="popup"/> sits on the screen object, added before its backdrop and card.</summary>
+    public static ScreenGroup Popup<T>(SceneObject canvas, string name, int drawOrder, Vector2 cardSize, out T popup) where T : Component, new()
+    {
+        var group = Screen(canvas, name, drawOrder);
+        popup = group.SceneObject.AddComponent<T>();
+        ScrimAndCard(group.SceneObject, cardSize);
+        return group;
+    }
+
+    private static void ScrimAndCard(SceneObject popup, Vector2 cardSize)
+    {
+        // The dimmed backdrop takes the taps meant for the screens below.
+        Widgets.Fill(Ui.CreateObject("scrim", popup).Fill(), Palette.Scrim);
+        Widgets.Card(popup, "card", cardSize);
+    }
 
     /// <summary>Where the ads put a native ad panel; empty and flat until one is placed in it.</summary>
     public static SceneObject NativeAdSlot(SceneObject parent) => Ui.CreateObject("nativeAdSlot", parent).Height(0);

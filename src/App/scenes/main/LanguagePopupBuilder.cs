@@ -13,11 +13,8 @@ internal static class LanguagePopupBuilder
 
     public static ScreenGroup Build(SceneObject canvas)
     {
-        var group = ScreenFrame.Screen(canvas, "languageSelectScreen", DrawOrder.FirstLayer);
+        var group = ScreenFrame.Popup(canvas, "languageSelectScreen", DrawOrder.FirstLayer, CardSize, out LanguagePopup popup);
         var obj = group.SceneObject;
-        var popup = obj.AddComponent<LanguagePopup>();
-        ScreenFrame.Scrim(obj);
-        Widgets.Card(obj, "card", CardSize);
 
         Widgets.Badge(obj, ArtLibrary.Globe, Palette.LanternColours[3], 150, new Vector2(0, 330));
 

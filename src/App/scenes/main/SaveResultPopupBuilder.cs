@@ -11,11 +11,8 @@ internal static class SaveResultPopupBuilder
 {
     public static ScreenGroup Build(SceneObject canvas)
     {
-        var group = ScreenFrame.Screen(canvas, "savingResult", DrawOrder.Popups);
+        var group = ScreenFrame.Popup(canvas, "savingResult", DrawOrder.Popups, new Vector2(880, 700), out SaveResultPopup popup);
         var obj = group.SceneObject;
-        var popup = obj.AddComponent<SaveResultPopup>();
-        ScreenFrame.Scrim(obj);
-        Widgets.Card(obj, "card", new Vector2(880, 700));
         Widgets.Badge(obj, ArtLibrary.Download, Palette.Amber, 160, new Vector2(0, 220));
 
         // No phrase component here: the popup writes the outcome itself, and a language change must not overwrite it.

@@ -11,10 +11,8 @@ internal static class SavingPopupBuilder
 {
     public static ScreenGroup Build(SceneObject canvas)
     {
-        var group = ScreenFrame.Screen(canvas, "savingScreen", DrawOrder.SavingHidden);
+        var group = ScreenFrame.Popup(canvas, "savingScreen", DrawOrder.SavingHidden, new Vector2(760, 440));
         var obj = group.SceneObject;
-        ScreenFrame.Scrim(obj);
-        Widgets.Card(obj, "card", new Vector2(760, 440));
         Widgets.Label(obj, "savingText", "saving_text", Widgets.BodySize + 4, Palette.Text, TextAlignment.MiddleCenter, bold: true)
             .SceneObject.Centered(new Vector2(680, 120), new Vector2(0, 70));
 

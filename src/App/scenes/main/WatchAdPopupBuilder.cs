@@ -11,11 +11,8 @@ internal static class WatchAdPopupBuilder
 {
     public static ScreenGroup Build(SceneObject canvas)
     {
-        var group = ScreenFrame.Screen(canvas, "watchAdPopup", DrawOrder.Popups);
+        var group = ScreenFrame.Popup(canvas, "watchAdPopup", DrawOrder.Popups, new Vector2(880, 860), out WatchAdPopup popup);
         var obj = group.SceneObject;
-        var popup = obj.AddComponent<WatchAdPopup>();
-        ScreenFrame.Scrim(obj);
-        Widgets.Card(obj, "card", new Vector2(880, 860));
 
         Widgets.Badge(obj, ArtLibrary.Star, Palette.Amber, 170, new Vector2(0, 300));
 
