@@ -57,9 +57,8 @@ public static class NativeAdPanelBuilder
         var badge = Ui.CreateObject("adBadge", panel);
         badge.At(TopLeft, TopLeft, new Vector2(Margin, -Margin), new Vector2(76, 46));
         Widgets.Rounded(badge, Palette.Amber, 12).TakesTaps = false;
-        var badgeText = AddText(Ui.CreateObject("label", badge), 30, Palette.TextOnAccent, TextAlignment.MiddleCenter, bold: true);
-        // Bold is markup, so the fixed badge text alone gets rich text; the ad's own texts are shown as written.
-        badgeText.RichText = true;
+        // Bold is markup, so the fixed badge text alone keeps rich text; the ad's own texts are shown as written.
+        var badgeText = Widgets.PlainText(Ui.CreateObject("label", badge), 30, Palette.TextOnAccent, TextAlignment.MiddleCenter, bold: true);
         badgeText.Content = "Ad";
         badgeText.SceneObject.Fill();
 
@@ -69,7 +68,7 @@ public static class NativeAdPanelBuilder
 
         manager.headlines = ClickArea(Ui.CreateObject("headlines", panel));
         manager.headlines.TopBand(Margin + 60, 70, TextLeft, Margin);
-        AddText(manager.headlines, 44, Palette.Text, TextAlignment.MiddleLeft).Wrap = false;
+        AdText(manager.headlines, 44, Palette.Text, TextAlignment.MiddleLeft).Wrap = false;
 
         manager.starRating = Ui.CreateObject("starRating", panel);
         manager.starRating.At(TopLeft, TopLeft, new Vector2(TextLeft, -(Margin + 150)), new Vector2(StarsWidth, StarsWidth / StarRowTexture.Count));
@@ -81,11 +80,11 @@ public static class NativeAdPanelBuilder
 
         manager.store = ClickArea(Ui.CreateObject("store", panel));
         manager.store.TopBand(Margin + 140, 60, TextLeft + StarsWidth + 20, Margin);
-        AddText(manager.store, 32, Palette.TextMuted, TextAlignment.MiddleLeft).Wrap = false;
+        AdText(manager.store, 32, Palette.TextMuted, TextAlignment.MiddleLeft).Wrap = false;
 
         manager.bodyText = ClickArea(Ui.CreateObject("bodyText", panel));
         manager.bodyText.TopBand(Margin + 235, 100, Margin, Margin);
-        AddText(manager.bodyText, 34, Palette.Text, TextAlignment.UpperLeft).LineSpacing = 1.1f;
+        AdText(manager.bodyText, 34, Palette.Text, TextAlignment.UpperLeft).LineSpacing = 1.1f;
 
         manager.bigImage = Ui.CreateObject("bigImage", panel);
         manager.bigImage.TopBand(ImageTop, ImageHeight, Margin, Margin);
@@ -98,7 +97,7 @@ public static class NativeAdPanelBuilder
         // A sibling of the background, as large as it, so that the whole button is the call to action's click area.
         manager.buttonText = ClickArea(Ui.CreateObject("buttonText", panel));
         manager.buttonText.BottomBand(Margin, ButtonHeight, Margin);
-        AddText(manager.buttonText, 44, Palette.NightDeep, TextAlignment.MiddleCenter).Wrap = false;
+        AdText(manager.buttonText, 44, Palette.NightDeep, TextAlignment.MiddleCenter).Wrap = false;
 
         var sizer = slot.AddComponent<NativeAdSlotSizer>();
         sizer.panel = panel;
@@ -126,16 +125,11 @@ public static class NativeAdPanelBuilder
         return obj;
     }
 
-    private static Text AddText(SceneObject obj, float size, Color color, TextAlignment alignment, bool bold = false)
+    /// <summary>A text for what the ad says: shown as written, so markup in it stays literal.</summary>
+    private static Text AdText(SceneObject obj, float size, Color color, TextAlignment alignment)
     {
-        var text = obj.AddComponent<Text>();
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.Bold = bold;
-        text.Wrap = true;
+        var text = Widgets.PlainText(obj, size, color, alignment);
         text.RichText = false;
-        text.TakesTaps = false;
         return text;
     }
 

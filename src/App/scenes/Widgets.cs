@@ -75,6 +75,18 @@ internal static class Widgets
         return text;
     }
 
+    /// <summary>A text the code writes itself: no phrase component, so a language change never overwrites it.</summary>
+    public static Text PlainText(SceneObject obj, float size, Color color, TextAlignment alignment, bool bold = false)
+    {
+        var text = obj.AddComponent<Text>();
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.Bold = bold;
+        text.TakesTaps = false;
+        return text;
+    }
+
     /// <summary>A label for a vertical layout group: full width, as tall as its wrapped lines.</summary>
     public static Text Paragraph(SceneObject parent, string name, string phrase, float size = BodySize, Color? color = null, bool bold = false)
     {

@@ -18,11 +18,7 @@ internal static class LoaderScreenBuilder
             .Centered(new Vector2(360, 360), new Vector2(0, 260));
 
         var loading = Ui.CreateObject("loadingText", canvas).Centered(new Vector2(800, 90), new Vector2(0, -10));
-        var loadingText = loading.AddComponent<Text>();
-        loadingText.FontSize = Widgets.HeadingSize;
-        loadingText.Color = Palette.Text;
-        loadingText.Alignment = TextAlignment.MiddleCenter;
-        loadingText.TakesTaps = false;
+        Widgets.PlainText(loading, Widgets.HeadingSize, Palette.Text, TextAlignment.MiddleCenter);
         loading.AddComponent<LoadingTextAnimator>().localizationKey = "loading";
 
         var track = Ui.CreateObject("progressBar", canvas).Centered(new Vector2(760, 36), new Vector2(0, -130));
@@ -35,11 +31,7 @@ internal static class LoaderScreenBuilder
         slider.Value = 0;
 
         var label = Ui.CreateObject("progressText", canvas).Centered(new Vector2(400, 70), new Vector2(0, -210));
-        var progressText = label.AddComponent<Text>();
-        progressText.FontSize = Widgets.BodySize;
-        progressText.Color = Palette.TextMuted;
-        progressText.Alignment = TextAlignment.MiddleCenter;
-        progressText.TakesTaps = false;
+        var progressText = Widgets.PlainText(label, Widgets.BodySize, Palette.TextMuted, TextAlignment.MiddleCenter);
         progressText.Content = "0%";
 
         var loader = scene.CreateObject("Loader").AddComponent<LoaderScript>();

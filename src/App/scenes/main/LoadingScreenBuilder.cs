@@ -18,12 +18,7 @@ internal static class LoadingScreenBuilder
             .Centered(new Vector2(320, 320), new Vector2(0, 140));
         // The dots animator writes the text itself, so this label has no localised-text component.
         var label = Ui.CreateObject("loadingText", obj).Centered(new Vector2(800, 100), new Vector2(0, -100));
-        var text = label.AddComponent<Text>();
-        text.FontSize = Widgets.TitleSize - 8;
-        text.Color = Palette.Text;
-        text.Alignment = TextAlignment.MiddleCenter;
-        text.Bold = true;
-        text.TakesTaps = false;
+        Widgets.PlainText(label, Widgets.TitleSize - 8, Palette.Text, TextAlignment.MiddleCenter, bold: true);
         label.AddComponent<LoadingTextAnimator>().localizationKey = "loading";
         return group;
     }

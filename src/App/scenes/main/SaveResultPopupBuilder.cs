@@ -16,12 +16,9 @@ internal static class SaveResultPopupBuilder
         Widgets.Badge(obj, ArtLibrary.Download, Palette.Amber, 160, new Vector2(0, 220));
 
         // No phrase component here: the popup writes the outcome itself, and a language change must not overwrite it.
-        var resultText = Ui.CreateObject("resultText", obj).Centered(new Vector2(760, 240), new Vector2(0, 10)).AddComponent<Text>();
-        resultText.FontSize = Widgets.BodySize + 2;
-        resultText.Color = Palette.Text;
-        resultText.Alignment = TextAlignment.MiddleCenter;
+        var resultText = Widgets.PlainText(Ui.CreateObject("resultText", obj).Centered(new Vector2(760, 240), new Vector2(0, 10)),
+            Widgets.BodySize + 2, Palette.Text, TextAlignment.MiddleCenter);
         resultText.LineSpacing = 1.15f;
-        resultText.TakesTaps = false;
         popup.resultText = resultText;
 
         popup.closeButton = Widgets.Button(obj, "closeButton", "result_ok", ButtonStyle.Primary);
