@@ -48,6 +48,15 @@ internal sealed class AppRun : IDisposable
         return entry.GetProperty("Text").GetString();
     }
 
+    /// <summary>Whether an object took taps when a dump-ui file was written.</summary>
+    public bool TakesTapsAt(string dumpName, string pathSuffix)
+    {
+        using var dump = JsonDocument.Parse(File.ReadAllText(Dump(dumpName)));
+        return dump.RootElement.EnumerateArray()
+            .Single(e => e.GetProperty("Path").GetString()!.EndsWith(pathSuffix, StringComparison.Ordinal))
+            .GetProperty("TakesTaps").GetBoolean();
+    }
+
     /// <summary>A phrase of the English table the app ships.</summary>
     public static string? Phrase(string name)
     {
