@@ -15,6 +15,9 @@ internal static class ScreenFrame
     /// <summary>The ad banner's height at the bottom of the window: pages keep their controls above it.</summary>
     public const float BannerClearance = 150;
 
+    /// <summary>The height of a page's bar of two buttons, which sits just above the banner.</summary>
+    public const float ButtonBarHeight = 250;
+
     /// <summary>A screen that fills the canvas, hidden and taking no input until the window manager shows it.</summary>
     public static ScreenGroup Screen(SceneObject canvas, string name, int drawOrder)
     {
@@ -85,6 +88,23 @@ internal static class ScreenFrame
         // The dimmed backdrop takes the taps meant for the screens below.
         Widgets.Fill(Ui.CreateObject("scrim", popup).Fill(), Palette.Scrim);
         Widgets.Card(popup, "card", cardSize);
+    }
+
+    /// <summary>A page's bar for two buttons, just above the banner: a tinted band with a divider on top.</summary>
+    public static SceneObject ButtonBar(SceneObject page)
+    {
+        var bar = Ui.CreateObject("buttonBar", page).BottomBand(BannerClearance, ButtonBarHeight);
+        Widgets.Fill(bar, Palette.NightDeep.WithAlpha(0.6f));
+        Widgets.Fill(Ui.CreateObject("divider", bar).TopBand(0, 3), Palette.Outline).TakesTaps = false;
+        return bar;
+    }
+
+    /// <summary>Places two buttons side by side over the <see cref="ButtonBar"/>, each taking half the width between the margins.</summary>
+    public static void PlaceInButtonBar(Button left, Button right)
+    {
+        const float buttonWidth = (1080 - 2 * SideMargin - 40) / 2;
+        left.SceneObject.At(Vector2.Zero, Vector2.Zero, new Vector2(SideMargin, BannerClearance + 56), new Vector2(buttonWidth, 140));
+        right.SceneObject.At(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-SideMargin, BannerClearance + 56), new Vector2(buttonWidth, 140));
     }
 
     /// <summary>Where the ads put a native ad panel; empty and flat until one is placed in it.</summary>

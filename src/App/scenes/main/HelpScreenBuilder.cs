@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Ravelin.Art;
@@ -8,8 +7,6 @@ namespace Ravelin.Scenes.Main;
 /// <summary>The manual: how to install and turn on the add-on, with the way to the disclaimer and the privacy policy.</summary>
 internal static class HelpScreenBuilder
 {
-    private const float ButtonBar = 250;
-
     private static readonly (string Title, string Text)[] Sections =
     [
         ("help_install_title", "help_install_steps"),
@@ -29,7 +26,7 @@ internal static class HelpScreenBuilder
         // The help screen's creation step does not wire the close button, so the scene does.
         closeButton.OnTap.AddListener(popup.OnCloseEvent);
 
-        var content = ScreenFrame.ScrollArea(obj, "manualScroll", ScreenFrame.HeaderHeight, ButtonBar + ScreenFrame.BannerClearance, out _).SceneObject;
+        var content = ScreenFrame.ScrollArea(obj, "manualScroll", ScreenFrame.HeaderHeight, ScreenFrame.ButtonBarHeight + ScreenFrame.BannerClearance, out _).SceneObject;
         Widgets.Paragraph(content, "intro", "help_intro", Widgets.BodySize, Palette.TextMuted);
         for (var i = 0; i < Sections.Length; i++)
         {
@@ -39,14 +36,10 @@ internal static class HelpScreenBuilder
         ScreenFrame.NativeAdSlot(content);
         NativeAdPanelBuilder.BuildInScreen(obj); // ads: the native ad panel in the slot above
 
-        var bar = Ui.CreateObject("buttonBar", obj).BottomBand(ScreenFrame.BannerClearance, ButtonBar);
-        Widgets.Fill(bar, Palette.NightDeep.WithAlpha(0.6f));
-        Widgets.Fill(Ui.CreateObject("divider", bar).TopBand(0, 3), Palette.Outline).TakesTaps = false;
-        const float buttonWidth = (1080 - 2 * ScreenFrame.SideMargin - 40) / 2;
+        ScreenFrame.ButtonBar(obj);
         popup.disclaimerBtn = Widgets.Button(obj, "disclaimerBtn", "help_disclaimer", ButtonStyle.Secondary, ArtLibrary.Info);
-        popup.disclaimerBtn.SceneObject.At(Vector2.Zero, Vector2.Zero, new Vector2(ScreenFrame.SideMargin, ScreenFrame.BannerClearance + 56), new Vector2(buttonWidth, 140));
         popup.policyBtn = Widgets.Button(obj, "policyBtn", "help_privacy", ButtonStyle.Secondary, ArtLibrary.Shield);
-        popup.policyBtn.SceneObject.At(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-ScreenFrame.SideMargin, ScreenFrame.BannerClearance + 56), new Vector2(buttonWidth, 140));
+        ScreenFrame.PlaceInButtonBar(popup.disclaimerBtn, popup.policyBtn);
         return group;
     }
 }
