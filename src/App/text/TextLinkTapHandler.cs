@@ -1,0 +1,24 @@
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// Finds which link of its object's text a tap hit; what the link opens is up to the subclass.
+/// </summary>
+public abstract class TextLinkTapHandler : Component, ITapHandler
+{
+    private Text? pMeshText;
+
+    protected override void OnCreate() => pMeshText = GetComponent<Text>();
+
+    // The tap's own data is not read: the link is looked up under the pointer as it is now.
+    public void OnTap(TapData data)
+    {
+        if (pMeshText is null) return;
+        var link = pMeshText.FindLink(Player.Input.PointerPosition);
+        if (link == -1) return;
+        OpenLink(pMeshText.LinkId(link));
+    }
+
+    /// <summary>Opens what the tapped link with this id stands for.</summary>
+    protected abstract void OpenLink(string? id);
+}
