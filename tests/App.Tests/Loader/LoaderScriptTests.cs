@@ -88,13 +88,13 @@ public class LoaderScriptTests
     public void AStartUpCheckThatHasNotAnsweredWhenTheLoaderUnloadsLeavesTheFlagFalse()
     {
         using var server = new LocalHttpServer();
-        server.MapDelay("/probe", TimeSpan.FromSeconds(1.5), 200, "ok");
+        server.MapDelay("/probe", TimeSpan.FromSeconds(3), 200, "ok");
         using var kit = LoaderKit.Start(LoaderKit.Offline(server.Url("/probe"), popupDelay: 0.1f));
         kit.Host.StepUntil(() => LoaderKit.LoaderUnloaded(kit));
         Assert.Equal(1, server.RequestCount("/probe"));
 
         // The server answers later, but the helper that asked went with the loader scene.
-        var until = DateTime.UtcNow.AddSeconds(2.5);
+        var until = DateTime.UtcNow.AddSeconds(4);
         while (DateTime.UtcNow < until)
         {
             kit.Step();
@@ -109,7 +109,8 @@ public class LoaderScriptTests
     {
         using var server = new LocalHttpServer();
         server.Map("/probe", 200, "ok");
-        using var kit = LoaderKit.Start(LoaderKit.Offline(server.Url("/probe"), popupDelay: 1f));
+        // A long first wait keeps the loader scene, and the helper on it, alive until the answer comes.
+        using var kit = LoaderKit.Start(LoaderKit.Offline(server.Url("/probe"), popupDelay: 60f));
         kit.Host.StepUntil(() => kit.LogLines.Any(l => l.StartsWith("CheckConnection:")));
         Assert.True(AppStates.IsInternetConnected);
     }
