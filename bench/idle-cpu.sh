@@ -51,13 +51,16 @@ measure() {
   awk -v d="$((after - before))" -v t="$ticks_per_second" -v s="$seconds" 'BEGIN { printf "%.1f", 100 * d / t / s }'
 }
 
-# The app on its first screen, left alone: it settles within a few seconds.
-"$app" --settings "$work/offline.json" --data-dir "$work/data" >"$work/app.log" 2>&1 &
+# The app on its first screen, left alone: the loader's wait for ads and the slide to the policy
+# take a few seconds, so the measurement starts after a while. A script ends the run, so that the
+# window logs how many frames it drew.
+settle=12
+printf 'wait %s\nquit\n' "$((settle + seconds + 2))" >"$work/quit.script"
+"$app" --settings "$work/offline.json" --data-dir "$work/data" --script "$work/quit.script" >"$work/app.log" 2>&1 &
 pids+=("$!")
 app_pid="$!"
-sleep 6
+sleep "$settle"
 app_cpu="$(measure "$app_pid")"
-kill -INT "$app_pid"  # ends through the player, which logs its frame count
 wait "$app_pid" 2>/dev/null || true
 drawn="$(grep -o 'drew [0-9]* frames in [0-9]* steps' "$work/app.log" | tail -n1 || true)"
 
