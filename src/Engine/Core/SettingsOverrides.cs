@@ -57,7 +57,7 @@ public sealed class SettingsOverrides
                     continue;
                 }
                 object? value;
-                try { value = property.Value.Deserialize(memberType, JsonOptions); }
+                try { value = ReadValue(property.Value, memberType); }
                 catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
                 {
                     throw new SettingsException($"Setting \"{property.Name}\" must be of type {memberType.Name}: {property.Value.GetRawText()} cannot be read as one.");
@@ -67,6 +67,16 @@ public sealed class SettingsOverrides
             }
             return result;
         }
+    }
+
+    // Text and switches are read straight from the element: the serializer costs tens of milliseconds
+    // at start-up to set itself up, and most settings are of these two kinds. Anything else, and a
+    // value of the wrong kind (so that the error stays the serializer's), goes through it.
+    private static object? ReadValue(JsonElement element, Type type)
+    {
+        if (type == typeof(string) && element.ValueKind is JsonValueKind.String or JsonValueKind.Null) return element.GetString();
+        if ((type == typeof(bool) || type == typeof(bool?)) && element.ValueKind is JsonValueKind.True or JsonValueKind.False) return element.GetBoolean();
+        return element.Deserialize(type, JsonOptions);
     }
 
     private static readonly JsonSerializerOptions JsonOptions = new()
