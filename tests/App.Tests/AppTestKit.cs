@@ -147,6 +147,9 @@ public sealed class AppTestKit : IDisposable
         TextDownloader.ResetStaticState();
         VantageAdsManager.ResetStaticState();
         AdmobKeysLoader.ResetStaticState();
+        // The ad stand-ins keep what they read at initialisation; each test starts them afresh.
+        Sdk.AdMob.MobileAds.ResetForTests();
+        Sdk.Vantage.VantageAds.ResetForTests();
     }
 
     private static Vector2 Centre(SceneObject obj)
