@@ -14,7 +14,8 @@ fi
 echo "Building (Release)..."
 dotnet build src/App/App.csproj -c Release -v quiet -nologo >/dev/null
 dotnet build bench/startup/MinimalWindow/MinimalWindow.csproj -c Release -v quiet -nologo >/dev/null
-app=src/App/bin/Release/net10.0/AddonInstaller
+# APP=path/to/AddonInstaller measures another build of the app, such as a published one.
+app="${APP:-src/App/bin/Release/net10.0/AddonInstaller}"
 minimal=bench/startup/MinimalWindow/bin/Release/net10.0/MinimalWindow
 
 data="$(mktemp -d)"
