@@ -14,12 +14,14 @@ public sealed class TextFuzzTests
     public void The_generator_keeps_its_mesh_model_for_any_string_and_any_settings()
     {
         var input = new HostileInput(seed: 4711);
+        // An atlas of its own: hundreds of random sizes fill pages that the other text tests share.
+        using var atlas = GlyphAtlas.Load(TextFixture.Family);
         var generator = new TextGenerator();
         var mesh = new TextMesh();
         for (var round = 0; round < 400; round++)
         {
             var text = input.Next(round % 50 == 0 ? 3000 : 300);
-            var settings = new TextSettings(TextFixture.Atlas)
+            var settings = new TextSettings(atlas)
             {
                 FontSize = input.NextFloat(30),
                 PixelsPerUnit = input.NextFloat(0.5f),
