@@ -7,14 +7,9 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds="${1:-10}"
 
-if [[ -z "${DISPLAY:-}" && -z "${WAYLAND_DISPLAY:-}" && -z "${IDLE_UNDER_XVFB:-}" ]]; then
-  command -v xvfb-run >/dev/null || { echo "No display and no xvfb-run." >&2; exit 1; }
-  IDLE_UNDER_XVFB=1 exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
-fi
-
-echo "Building (Release)..."
-dotnet build src/App/App.csproj -c Release -v quiet -nologo >/dev/null
-dotnet build bench/startup/MinimalWindow/MinimalWindow.csproj -c Release -v quiet -nologo >/dev/null
+source bench/lib/window.sh
+on_a_display "$0" "$@"
+build_app_and_minimal_window
 app=src/App/bin/Release/net10.0/AddonInstaller
 minimal=bench/startup/MinimalWindow/bin/Release/net10.0/MinimalWindow
 
