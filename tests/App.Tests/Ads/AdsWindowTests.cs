@@ -10,11 +10,7 @@ public sealed class AdsWindowTests(ITestOutputHelper output)
     [Fact]
     public void Closing_the_description_shows_an_interstitial_and_an_install_waits_out_a_rewarded_countdown()
     {
-        if (AppRun.WhyNot is { } reason)
-        {
-            output.WriteLine($"Skipped: {reason}.");
-            return;
-        }
+        if (AppRun.CannotRunHere(output)) return;
         using var run = new AppRun(output);
         using var server = new LocalHttpServer();
         server.Map("/probe", 204, "");

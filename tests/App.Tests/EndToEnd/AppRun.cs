@@ -35,6 +35,14 @@ internal sealed class AppRun : IDisposable
     /// <summary>Why the run cannot happen here, or null.</summary>
     public static string? WhyNot => App.Tests.Install.AppWindowProcess.WhyNot;
 
+    /// <summary>True, after saying why in the test's output, when no window can be had here.</summary>
+    public static bool CannotRunHere(ITestOutputHelper output)
+    {
+        if (WhyNot is not { } reason) return false;
+        output.WriteLine($"Skipped: {reason}.");
+        return true;
+    }
+
     public string Shot(string name) => Path.Combine(Folder, name + ".png");
 
     public string Dump(string name) => Path.Combine(Folder, name + ".json");

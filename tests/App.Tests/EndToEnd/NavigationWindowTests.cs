@@ -23,11 +23,7 @@ public sealed class NavigationWindowTests(ITestOutputHelper output)
     [Fact]
     public void EachScreenOpensAndClosesAndTheMenuTakesTapsAgain()
     {
-        if (AppRun.WhyNot is { } reason)
-        {
-            output.WriteLine($"Skipped: {reason}.");
-            return;
-        }
+        if (AppRun.CannotRunHere(output)) return;
         using var run = new AppRun(output);
         var result = run.Run(Offline(), $"""
             wait-log "Show policy screen" 30
@@ -79,11 +75,7 @@ public sealed class NavigationWindowTests(ITestOutputHelper output)
     [Fact]
     public void DecliningThePolicyQuits()
     {
-        if (AppRun.WhyNot is { } reason)
-        {
-            output.WriteLine($"Skipped: {reason}.");
-            return;
-        }
+        if (AppRun.CannotRunHere(output)) return;
         using var run = new AppRun(output);
         var result = run.Run(Offline(), """
             wait-log "Show policy screen" 30

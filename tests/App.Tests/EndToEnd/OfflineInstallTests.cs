@@ -10,11 +10,7 @@ public sealed class OfflineInstallTests(ITestOutputHelper output)
     [Fact]
     public void InstallManuallyThenInstallWithoutANetwork()
     {
-        if (AppRun.WhyNot is { } reason)
-        {
-            output.WriteLine($"Skipped: {reason}.");
-            return;
-        }
+        if (AppRun.CannotRunHere(output)) return;
         using var run = new AppRun(output);
         var unreachable = LocalHttpServer.UnreachableUrl("/");
         var settings = $$"""

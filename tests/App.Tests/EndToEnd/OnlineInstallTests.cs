@@ -38,11 +38,7 @@ public sealed class OnlineInstallTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void InstallManuallyOnlineGoesThroughTheRewardedAd()
     {
-        if (AppRun.WhyNot is { } reason)
-        {
-            output.WriteLine($"Skipped: {reason}.");
-            return;
-        }
+        if (AppRun.CannotRunHere(output)) return;
         ServeTheInternet();
         using var run = new AppRun(output);
         var settings = $$"""
