@@ -33,6 +33,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
     private readonly InputPump input = new();
     private GpuTextureCache? textures;
     private QuadRenderer? renderer;
+    private Task<(IAudioDevice Device, string? Problem)>? audioOpening;
     private IAudioDevice? audio;
     private Player? player;
     private WindowPixels pixels;
@@ -44,20 +45,21 @@ public sealed unsafe class DesktopWindow : IHostWindow
     public int PixelWidth => pixels.Width;
     public int PixelHeight => pixels.Height;
 
-    public void Open(AppDefinition app, Player player)
+    public void Open(AppDefinition app)
     {
         if (isOpen) throw new InvalidOperationException("The window is already open.");
         if (X11Display.WhyNoWindow() is { } reason)
             throw new WindowUnavailableException($"The window cannot be opened: {reason}. Run with --headless to do without one.");
-        // Painting the icon is pure work on pixels: it runs on the thread pool while the window opens.
+        // Painting the icon is pure work on pixels, and the sound device does not need the window:
+        // both are made on the thread pool while the window opens.
         var icon = app.Icon is { } makeIcon ? Task.Run(makeIcon) : null;
+        audioOpening = Task.Run(RaylibAudioDevice.Open);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, app.Title);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3); --headless runs without one.");
         isOpen = true;
-        this.player = player;
         // Escape belongs to the app (back, close a dialog), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 240);
@@ -67,8 +69,18 @@ public sealed unsafe class DesktopWindow : IHostWindow
         if (icon is not null) SetIcon(icon);
         textures = new GpuTextureCache();
         renderer = new QuadRenderer(textures);
-        audio = RaylibAudioDevice.Open();
-        player.Audio = audio;
+    }
+
+    public void Show(Player player)
+    {
+        if (!isOpen) throw new InvalidOperationException("The window is not open.");
+        if (this.player is not null) throw new InvalidOperationException("The window already shows a player.");
+        this.player = player;
+        var (device, problem) = audioOpening!.GetAwaiter().GetResult();
+        if (problem is not null) Log.Info(problem);
+        audio = device;
+        player.Audio = device;
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         focused = Raylib.IsWindowFocused();
         MeasureScreen();
     }
@@ -134,10 +146,14 @@ public sealed unsafe class DesktopWindow : IHostWindow
 
     public void Dispose()
     {
+        // The sound device may have opened even where the window did not.
+        var sound = audio ?? audioOpening?.GetAwaiter().GetResult().Device;
+        audio = null;
+        audioOpening = null;
+        (sound as IDisposable)?.Dispose();
         if (!isOpen) return;
         isOpen = false;
         textures?.Dispose();
-        (audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -6,7 +6,7 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Plays clips through raylib's audio device. Open it with <see cref="Open"/>: when the machine has
-/// no sound device (a server, a virtual display) that returns the silent device instead.
+/// no sound device (a server, a virtual display) that returns the silent device instead, and says why.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -16,19 +16,22 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private RaylibAudioDevice() { }
 
-    public static IAudioDevice Open()
+    /// <summary>
+    /// Opens the device; any thread may call it. What went wrong is returned rather than logged,
+    /// because the log may not be set up yet when the window opens the device.
+    /// </summary>
+    public static (IAudioDevice Device, string? Problem) Open()
     {
         try
         {
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
-            Log.Info("The sound device could not be opened.");
+            if (Raylib.IsAudioDeviceReady()) return (new RaylibAudioDevice(), null);
+            return (new SilentAudioDevice(), "The sound device could not be opened.");
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Log.Warning($"Sound is not available: {e.Message}");
+            return (new SilentAudioDevice(), $"Sound is not available: {e.Message}");
         }
-        return new SilentAudioDevice();
     }
 
     public void PlayOneShot(AudioClip clip, float volume)

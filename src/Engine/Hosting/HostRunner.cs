@@ -37,67 +37,46 @@ public static class HostRunner
             return CommandLine.UsageErrorExitCode;
         }
 
-        // Settings and script are read before anything starts, so a bad file stops the run at once.
-        var earlyLog = new MemoryLogSink();
-        SettingsOverrides settings;
-        AutomationScript? script;
-        Log.AddSink(earlyLog);
-        try
-        {
-            settings = options.SettingsPath is { } settingsPath ? SettingsOverrides.Load(settingsPath, app.SettingsAssemblies) : new SettingsOverrides();
-            script = options.ScriptPath is { } scriptPath ? AutomationScript.Load(scriptPath) : null;
-        }
-        catch (Exception e) when (e is SettingsException or ScriptSyntaxException)
-        {
-            Console.Error.WriteLine(e.Message);
-            return CommandLine.UsageErrorExitCode;
-        }
-        finally
-        {
-            Log.RemoveSink(earlyLog);
-        }
-
         InstallCrashLogging();
-        // The font is read and the layout code compiled on another thread while the window opens.
-        settings.TryGet<string>(Engine.UI.Text.FontSettingName, out var fontPath);
-        Engine.UI.FontProvider.Prefetch(fontPath);
-        Player? player = null;
+        Task<PreparedApp>? preparing = null;
+        PreparedApp? prepared = null;
         IHostWindow? window = null;
         ScriptRunner? runner = null;
         ConsoleCancelEventHandler? onCancel = null;
         try
         {
-            player = new Player(new PlayerOptions
+            if (options.Headless) prepared = PreparedApp.Prepare(options, app, stepOnce: false);
+            else
             {
-                PackageIdentifier = app.PackageIdentifier,
-                Folders = new Folders(app.AppFolderName, options.AssetsDirectory, options.DataDirectory),
-                Settings = settings,
-                LogToConsoleAndFile = true,
-            });
-            // What the settings file said (unknown members) goes to the log now that it has sinks.
-            foreach (var entry in earlyLog.Entries) Log.Write(entry.Level, entry.Message);
-
-            var quitting = player;
+                // Opening a window takes the main thread a good while; the app starts meanwhile.
+                preparing = Task.Run(() => PreparedApp.Prepare(options, app, stepOnce: true));
+                window = createWindow!();
+                WindowUnavailableException? noWindow = null;
+                try { window.Open(app); }
+                catch (WindowUnavailableException e) { noWindow = e; }
+                // Unusable settings or script are reported before a missing window, and no window shows.
+                prepared = preparing.GetAwaiter().GetResult();
+                if (noWindow is not null) throw noWindow;
+                window.Show(prepared.Player);
+            }
+            var player = prepared.Player;
             onCancel = (_, e) =>
             {
                 e.Cancel = true; // end through the player so that the store is saved
-                quitting.MainThread.Enqueue(quitting.Quit);
+                player.MainThread.Enqueue(player.Quit);
             };
             Console.CancelKeyPress += onCancel;
 
-            if (options.Headless) player.Screen.Set(DefaultWidth, DefaultHeight, DefaultDpi);
-            else
-            {
-                window = createWindow!();
-                window.Open(app, player);
-            }
-            if (script is not null) runner = new ScriptRunner(script, player, window);
-            app.Start(player);
-
+            if (prepared.Script is { } script) runner = new ScriptRunner(script, player, window);
             var session = new RunSession(player, runner, options.ExitAfterFirstFrame, clock);
             if (options.Headless) new HeadlessLoop(session).Run();
             else window!.Run(session);
             return session.ExitCode;
+        }
+        catch (Exception e) when (e is SettingsException or ScriptSyntaxException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return CommandLine.UsageErrorExitCode;
         }
         catch (WindowUnavailableException e)
         {
@@ -107,7 +86,7 @@ public static class HostRunner
         catch (Exception e)
         {
             var message = $"The program stopped on an unexpected error: {e}";
-            if (player is null) Console.Error.WriteLine(message);
+            if (prepared is null) Console.Error.WriteLine(message);
             else Log.Error(message);
             return 1;
         }
@@ -115,9 +94,17 @@ public static class HostRunner
         {
             if (onCancel is not null) Console.CancelKeyPress -= onCancel;
             runner?.Dispose();
-            DisposeQuietly(player);
+            DisposeQuietly(prepared?.Player ?? PlayerOf(preparing));
             DisposeQuietly(window);
         }
+    }
+
+    // The player a worker made, when the run ended before taking it (the window failed in a way not foreseen).
+    private static Player? PlayerOf(Task<PreparedApp>? preparing)
+    {
+        if (preparing is null) return null;
+        try { return preparing.GetAwaiter().GetResult().Player; }
+        catch (Exception) { return null; }
     }
 
     private static void DisposeQuietly(IDisposable? disposable)

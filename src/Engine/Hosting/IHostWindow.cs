@@ -5,8 +5,14 @@ namespace Engine.Hosting;
 /// <summary>The window side of a host: it shows the player's frames and feeds it input.</summary>
 public interface IHostWindow : IScreenshotTaker, IDisposable
 {
-    /// <summary>Opens the window; tells the player its size and hands it the window's sound device.</summary>
-    void Open(AppDefinition app, Player player);
+    /// <summary>
+    /// Opens the window, hidden: it runs on the main thread while the player is made elsewhere, and
+    /// a run that stops before <see cref="Show"/> (an unusable settings file) never shows a window.
+    /// </summary>
+    void Open(AppDefinition app);
+
+    /// <summary>Shows the window for this player: tells the player its size and hands it the window's sound device.</summary>
+    void Show(Player player);
 
     /// <summary>Runs frames until the session is over or the window is closed.</summary>
     void Run(RunSession session);

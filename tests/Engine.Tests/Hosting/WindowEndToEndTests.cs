@@ -85,6 +85,24 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("script line 1: tap Label: 2 active objects match", result.Error);
     }
 
+    [Theory]
+    [InlineData("settings.json", """{ "DemoCounter.StartCount": "many" }""", "--settings", "\"DemoCounter.StartCount\" must be of type Int32")]
+    [InlineData("script.txt", "tap", "--script", "script line 1: expected \"tap PATH\"")]
+    public void Unusable_files_end_a_window_run_with_2_before_its_first_frame(string name, string text, string option, string reason)
+    {
+        if (NoDisplay()) return;
+        var path = Path.Combine(folder, name);
+        File.WriteAllText(path, text);
+
+        // The window opens while the files are read: a bad one must still stop the run, without a frame.
+        var result = DemoAppProcess.Run(Timeout, option, path, "--exit-after-first-frame", "--data-dir", Path.Combine(folder, "data"));
+        output.WriteLine(result.Output + result.Error);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(reason, result.Error);
+        Assert.DoesNotContain("First frame after", result.Output);
+    }
+
     [Fact]
     public void Exit_after_first_frame_reports_the_time_to_the_first_drawn_frame()
     {
