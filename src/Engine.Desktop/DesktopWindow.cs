@@ -48,8 +48,9 @@ public sealed unsafe class DesktopWindow : IHostWindow
     public void Open(AppDefinition app)
     {
         if (isOpen) throw new InvalidOperationException("The window is already open.");
-        if (X11Display.WhyNoWindow() is { } reason)
-            throw new WindowUnavailableException($"The window cannot be opened: {reason}. Run with --headless to do without one.");
+        using var display = X11Display.Connect(out var noDisplay);
+        if (noDisplay is not null)
+            throw new WindowUnavailableException($"The window cannot be opened: {noDisplay}. Run with --headless to do without one.");
         // Painting the icon is pure work on pixels, and the sound device does not need the window:
         // both are made on the thread pool while the window opens.
         var icon = app.Icon is { } makeIcon ? Task.Run(makeIcon) : null;

@@ -24,7 +24,14 @@ public static class WindowProcess
     public static Result Run(string dll, TimeSpan timeout, params string[] args) => Run(dll, timeout, null, args);
 
     /// <summary>As <see cref="Run(string, TimeSpan, string[])"/>, with environment variables set (a null value removes one).</summary>
-    public static Result Run(string dll, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static Result Run(string dll, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        Run(dll, timeout, environment, XvfbRun, args);
+
+    /// <summary>Runs the program straight on <paramref name="display"/> (null: with no DISPLAY at all), never under Xvfb.</summary>
+    public static Result RunOnDisplay(string dll, TimeSpan timeout, string? display, params string[] args) =>
+        Run(dll, timeout, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, xvfbRun: null, args);
+
+    private static Result Run(string dll, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string? xvfbRun, string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var start = new ProcessStartInfo
@@ -33,7 +40,7 @@ public static class WindowProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (XvfbRun is { } xvfb)
+        if (xvfbRun is { } xvfb)
         {
             start.FileName = xvfb;
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) start.ArgumentList.Add(a);

@@ -86,6 +86,21 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output) : IDisposable
     }
 
     [Theory]
+    [InlineData(null, "there is no display (DISPLAY is not set)")]
+    [InlineData(":97", "the display \":97\" cannot be reached")]
+    public void Without_a_reachable_display_a_window_run_ends_with_1_and_says_why(string? display, string reason)
+    {
+        // Nothing is drawn, so this needs no display: only a Linux machine, where X is the window system.
+        if (!OperatingSystem.IsLinux() || !File.Exists(DemoAppProcess.DemoAppDll)) return;
+
+        var result = WindowProcess.RunOnDisplay(DemoAppProcess.DemoAppDll, Timeout, display, "--data-dir", Path.Combine(folder, "data"));
+        output.WriteLine(result.Output + result.Error);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains($"The window cannot be opened: {reason}. Run with --headless", result.Output + result.Error);
+    }
+
+    [Theory]
     [InlineData("settings.json", """{ "DemoCounter.StartCount": "many" }""", "--settings", "\"DemoCounter.StartCount\" must be of type Int32")]
     [InlineData("script.txt", "tap", "--script", "script line 1: expected \"tap PATH\"")]
     public void Unusable_files_end_a_window_run_with_2_before_its_first_frame(string name, string text, string option, string reason)
