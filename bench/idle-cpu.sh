@@ -20,16 +20,7 @@ cleanup() {
   rm -rf "$work"
 }
 trap cleanup EXIT
-# Every address the app would reach points at a closed port on this machine: an offline start,
-# with no traffic leaving it.
-cat >"$work/offline.json" <<'JSON'
-{
-  "InternetHelper.probeAddress": "http://127.0.0.1:9/probe",
-  "AdmobKeysLoader.configUrl": "http://127.0.0.1:9/admob.json",
-  "AdMobSettings.adServer": "http://127.0.0.1:9/ads",
-  "VantageSettings.adServer": "http://127.0.0.1:9/ads"
-}
-JSON
+write_offline_settings "$work/offline.json"
 
 ticks_per_second="$(getconf CLK_TCK)"
 

@@ -10,7 +10,37 @@ on_a_display() {
 
 # Release builds of the app and of the minimal raylib program both scripts compare it with.
 build_app_and_minimal_window() {
-  echo "Building (Release)..."
+  echo "Building the app (Release)..."
   dotnet build src/App/App.csproj -c Release -v quiet -nologo >/dev/null
+  build_minimal_window
+}
+
+build_minimal_window() {
+  echo "Building the minimal window (Release)..."
   dotnet build bench/startup/MinimalWindow/MinimalWindow.csproj -c Release -v quiet -nologo >/dev/null
+}
+
+# Publishes the app as it ships (self-contained, compiled ahead of time) into the folder $1.
+publish_app() {
+  local rid
+  case "$(uname -m)" in
+    x86_64) rid=linux-x64 ;;
+    aarch64 | arm64) rid=linux-arm64 ;;
+    *) echo "No runtime identifier known for $(uname -m)." >&2; return 1 ;;
+  esac
+  echo "Publishing the app ($rid)..."
+  dotnet publish src/App/App.csproj -c Release -r "$rid" --self-contained -o "$1" -v quiet -nologo >/dev/null
+}
+
+# Writes a settings file to $1 that points every address the app would reach at a closed port on
+# this machine: an offline start, with no traffic leaving it.
+write_offline_settings() {
+  cat >"$1" <<'JSON'
+{
+  "InternetHelper.probeAddress": "http://127.0.0.1:9/probe",
+  "AdmobKeysLoader.configUrl": "http://127.0.0.1:9/admob.json",
+  "AdMobSettings.adServer": "http://127.0.0.1:9/ads",
+  "VantageSettings.adServer": "http://127.0.0.1:9/ads"
+}
+JSON
 }

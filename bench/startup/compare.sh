@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Start-up: time from process start to the first rendered frame, the app (--exit-after-first-frame)
-# against a minimal raylib program with a window of the same size, in one run, alternating.
+# Start-up: time from process start to the first rendered frame, the app as published
+# (--exit-after-first-frame) against a minimal raylib program with a window of the same size, in
+# one run, alternating.
 # Usage: bench/startup/compare.sh [RUNS]   (default 7; uses Xvfb when there is no display)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -8,23 +9,20 @@ runs="${1:-7}"
 
 source bench/lib/window.sh
 on_a_display "$0" "$@"
-build_app_and_minimal_window
-# APP=path/to/AddonInstaller measures another build of the app, such as a published one.
-app="${APP:-src/App/bin/Release/net10.0/AddonInstaller}"
+build_minimal_window
 minimal=bench/startup/MinimalWindow/bin/Release/net10.0/MinimalWindow
 
 data="$(mktemp -d)"
 trap 'rm -rf "$data"' EXIT
-# Every address the app would reach points at a closed port on this machine: an offline start,
-# with no traffic leaving it.
-cat >"$data/offline.json" <<'JSON'
-{
-  "InternetHelper.probeAddress": "http://127.0.0.1:9/probe",
-  "AdmobKeysLoader.configUrl": "http://127.0.0.1:9/admob.json",
-  "AdMobSettings.adServer": "http://127.0.0.1:9/ads",
-  "VantageSettings.adServer": "http://127.0.0.1:9/ads"
-}
-JSON
+# The build that ships is measured, unless APP names another, such as the plain Release build
+# (src/App/bin/Release/net10.0/AddonInstaller, compiled on the fly and so slower to start).
+if [[ -n "${APP:-}" ]]; then
+  app="$APP"
+else
+  publish_app "$data/published"
+  app="$data/published/AddonInstaller"
+fi
+write_offline_settings "$data/offline.json"
 
 first_frame_ms() {
   # Prints N from the "First frame after N ms" line, or fails.
