@@ -49,7 +49,7 @@ public class MainSceneFrameBenchmarks
         world.Step();
     }
 
-    /// <summary>Filling the draw list of the idle scene, which the window does only when it redraws.</summary>
+    /// <summary>Filling the draw list of the idle scene, which an idle window does at each poll to see whether the picture changed.</summary>
     [Benchmark]
     public void IdleDrawList() => world.Player.Draw(drawList);
 }

@@ -13,8 +13,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// The raylib window: resizable, HiDPI aware, vsync on, no MSAA. Each frame it feeds input to the
 /// player, steps it and draws its draw list. While nothing changes (no input, nothing busy, no
-/// resize) it stops drawing and only polls events at a low rate, still stepping the player with
-/// the real elapsed time.
+/// resize, and a draw list that shows what is already on screen) it stops drawing and only polls
+/// events at a low rate, still stepping the player with the real elapsed time.
 /// </summary>
 public sealed unsafe class DesktopWindow : IHostWindow
 {
@@ -29,7 +29,9 @@ public sealed unsafe class DesktopWindow : IHostWindow
 
     private const float MaxStepSeconds = 1f;
 
-    private readonly DrawList drawList = new();
+    // What the last frame showed, and the list the next one is built in.
+    private DrawList shown = new();
+    private DrawList building = new();
     private readonly InputPump input = new();
     private GpuTextureCache? textures;
     private QuadRenderer? renderer;
@@ -115,18 +117,19 @@ public sealed unsafe class DesktopWindow : IHostWindow
                 ApplyCursor(p.Cursor);
                 // A task that only waits on the clock keeps no frames coming; its steps do, when they run.
                 if (changed || p.NeedsFrames) framesToDraw = FramesAfterChange;
-                if (framesToDraw > 0)
+                var quiet = framesToDraw == 0;
+                if (!quiet) framesToDraw--;
+                p.Draw(building);
+                // Nothing asked for a frame, but an update may still have changed what is drawn (a
+                // countdown's text): only a picture like the one on screen is left undrawn.
+                if (quiet && building.ShowsTheSameAs(shown))
                 {
-                    framesToDraw--;
-                    DrawFrame(p, screenshotPath: null);
-                    session.FrameShown();
-                }
-                else
-                {
-                    // Nothing to show: the last frame stays on screen. Poll at a low rate instead of drawing.
                     Thread.Sleep(IdlePollInterval);
                     Raylib.PollInputEvents();
+                    continue;
                 }
+                Render(screenshotPath: null);
+                session.FrameShown();
             }
         }
         finally
@@ -142,7 +145,8 @@ public sealed unsafe class DesktopWindow : IHostWindow
         var full = Path.GetFullPath(path);
         if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new ArgumentException($"Screenshots are PNG files; \"{path}\" does not end in .png.", nameof(path));
-        DrawFrame(p, full);
+        p.Draw(building);
+        Render(full);
     }
 
     public void Dispose()
@@ -158,13 +162,13 @@ public sealed unsafe class DesktopWindow : IHostWindow
         Raylib.CloseWindow();
     }
 
-    private void DrawFrame(Player p, string? screenshotPath)
+    /// <summary>Shows the draw list just built, and writes it to a PNG file first when asked.</summary>
+    private void Render(string? screenshotPath)
     {
-        p.Draw(drawList);
         Raylib.BeginDrawing();
         try
         {
-            renderer!.Render(drawList, pixels.Width, pixels.Height);
+            renderer!.Render(building, pixels.Width, pixels.Height);
             // Read back before the swap: afterwards the back buffer's content is undefined.
             if (screenshotPath is not null) SaveBackBuffer(screenshotPath);
         }
@@ -172,6 +176,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         {
             Raylib.EndDrawing();
             textures!.EndFrame();
+            (shown, building) = (building, shown);
             FramesDrawn++;
         }
     }

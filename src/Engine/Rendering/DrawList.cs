@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Rendering;
 
@@ -18,13 +19,37 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height);
 public sealed class DrawList
 {
     private readonly List<DrawQuad> quads = [];
+    // How each quad's texture looked when the quad was added: its pixels may change in place later.
+    private readonly List<(int Version, bool Smooth)> textureStates = [];
 
     public IReadOnlyList<DrawQuad> Quads => quads;
 
     /// <summary>Window background colour.</summary>
     public Color Background { get; set; } = Color.Black;
 
-    public void Clear() => quads.Clear();
+    public void Clear()
+    {
+        quads.Clear();
+        textureStates.Clear();
+    }
 
-    public void Add(in DrawQuad quad) => quads.Add(quad);
+    public void Add(in DrawQuad quad)
+    {
+        quads.Add(quad);
+        textureStates.Add(quad.Texture is { } t ? (t.Version, t.Smooth) : default);
+    }
+
+    /// <summary>
+    /// True when drawing this list puts the same picture on screen as drawing <paramref name="other"/>
+    /// did: the same background, the same quads in the same order, and their textures as they were.
+    /// </summary>
+    public bool ShowsTheSameAs(DrawList other)
+    {
+        if (Background != other.Background || quads.Count != other.quads.Count) return false;
+        ReadOnlySpan<DrawQuad> mine = CollectionsMarshal.AsSpan(quads), theirs = CollectionsMarshal.AsSpan(other.quads);
+        ReadOnlySpan<(int, bool)> myTextures = CollectionsMarshal.AsSpan(textureStates), theirTextures = CollectionsMarshal.AsSpan(other.textureStates);
+        for (var i = 0; i < mine.Length; i++)
+            if (!mine[i].Equals(theirs[i]) || myTextures[i] != theirTextures[i]) return false;
+        return true;
+    }
 }

@@ -4,10 +4,18 @@ using Engine.UI;
 
 namespace Engine.Tests.Hosting;
 
-/// <summary>The demo's state: taps counted into the label and the slider. <see cref="StartCount"/> is a scene setting.</summary>
+/// <summary>
+/// The demo's state: taps counted into the label and the slider. <see cref="StartCount"/> and
+/// <see cref="CountEvery"/> are scene settings.
+/// </summary>
 public sealed class DemoCounter : Component
 {
     public int StartCount;
+
+    /// <summary>Seconds between counts the demo makes by itself, in its update rather than a task; 0 for none.</summary>
+    public float CountEvery;
+
+    private float sinceCount;
 
     public Engine.UI.Text? Counter { get; set; }
     public Slider? Slider { get; set; }
@@ -17,6 +25,15 @@ public sealed class DemoCounter : Component
     {
         Count = StartCount;
         Show();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!(CountEvery > 0)) return;
+        sinceCount += Player.Time.DeltaTime;
+        if (sinceCount < CountEvery) return;
+        sinceCount = 0;
+        Increment();
     }
 
     public void Increment()

@@ -75,6 +75,27 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void A_change_made_in_an_update_is_drawn_though_nothing_asks_for_frames()
+    {
+        if (NoDisplay()) return;
+        var settings = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settings, """{ "DemoCounter.CountEvery": 0.25 }""");
+        var scriptPath = Path.Combine(folder, "script.txt");
+        File.WriteAllText(scriptPath, $"wait-log \"{DemoScene.TapLogPrefix} 8\"\nquit");
+
+        var result = DemoAppProcess.Run(Timeout, "--settings", settings, "--script", scriptPath, "--data-dir", Path.Combine(folder, "data"));
+        output.WriteLine(result.Output + result.Error);
+
+        // No input, no task and no tween: each of the eight counts must still reach the screen, and
+        // the steps between them must not draw.
+        Assert.Equal(0, result.ExitCode);
+        var frames = Regex.Match(result.Output, @"The window drew (\d+) frames in (\d+) steps");
+        Assert.True(frames.Success, "The window did not report its frame count.");
+        var (drawn, steps) = (long.Parse(frames.Groups[1].Value), long.Parse(frames.Groups[2].Value));
+        Assert.InRange(drawn, 8, steps / 2);
+    }
+
+    [Fact]
     public void A_failing_script_command_ends_the_window_program_with_1()
     {
         if (NoDisplay()) return;
