@@ -39,6 +39,12 @@ public sealed class DrawList
         textureStates.Add(quad.Texture is { } t ? (t.Version, t.Smooth) : default);
     }
 
+    public void AddRange(ReadOnlySpan<DrawQuad> added)
+    {
+        quads.AddRange(added);
+        foreach (ref readonly var quad in added) textureStates.Add(quad.Texture is { } t ? (t.Version, t.Smooth) : default);
+    }
+
     /// <summary>
     /// True when drawing this list puts the same picture on screen as drawing <paramref name="other"/>
     /// did: the same background, the same quads in the same order, and their textures as they were.

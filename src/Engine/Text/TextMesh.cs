@@ -31,8 +31,24 @@ public sealed class TextMesh
     /// <summary>Height of all laid-out lines, from the first line's top to the last line's bottom.</summary>
     public float PreferredHeight { get; internal set; }
 
-    /// <summary>The vertices for in-place effects (colour fades, wobble) without copying.</summary>
-    public Span<TextVertex> VertexSpan => CollectionsMarshal.AsSpan(VertexList);
+    /// <summary>
+    /// Goes up whenever the mesh may have changed: a build, or a writable look at its vertices
+    /// through <see cref="VertexSpan"/>. What was drawn from an unchanged version can be drawn again.
+    /// </summary>
+    public int Version { get; private set; }
+
+    /// <summary>The vertices for in-place effects (colour fades, wobble) without copying; counts as a change.</summary>
+    public Span<TextVertex> VertexSpan
+    {
+        get
+        {
+            Version++;
+            return CollectionsMarshal.AsSpan(VertexList);
+        }
+    }
+
+    /// <summary>The vertices to read, which leaves <see cref="Version"/> as it is.</summary>
+    public ReadOnlySpan<TextVertex> ReadOnlyVertices => CollectionsMarshal.AsSpan(VertexList);
 
     /// <summary>Index into <see cref="Links"/> of the link under a local point, or −1.</summary>
     public int FindLink(Vector2 localPoint)
@@ -46,6 +62,7 @@ public sealed class TextMesh
 
     internal void Clear()
     {
+        Version++;
         VertexList.Clear();
         LinkList.Clear();
         AreaList.Clear();

@@ -20,6 +20,9 @@ public class Text : Graphic
     private const string BoldPrefix = "<b>";
 
     private readonly TextMesh mesh = new();
+    // The window quads of the last paint, and what they were made from.
+    private readonly List<DrawQuad> painted = [];
+    private PaintKey? paintedKey;
     private TextSettings? settings;
     private string content = "";
     private float fontSize = 40f;
@@ -141,7 +144,26 @@ public class Text : Graphic
 
     protected internal override void Paint(UiPainter painter, Color color)
     {
-        var vertices = mesh.VertexSpan;
+        // A long text costs more to place on the window than anything else drawn, and mostly stays
+        // where it was: while its mesh, placement and colour are the same, its last quads are reused.
+        var key = new PaintKey(mesh.Version, painter.Placement, color);
+        if (paintedKey == key)
+        {
+            painter.AddRecorded(painted);
+            return;
+        }
+        paintedKey = null;
+        painter.Record(painted);
+        try { PaintMesh(painter, color); }
+        finally { painter.StopRecording(); }
+        paintedKey = key;
+    }
+
+    private readonly record struct PaintKey(int MeshVersion, (RectFrame, PixelRect?, UiRect) Placement, Color Color);
+
+    private void PaintMesh(UiPainter painter, Color color)
+    {
+        var vertices = mesh.ReadOnlyVertices;
         for (var i = 0; i + 3 < vertices.Length; i += 4)
         {
             ref readonly var tl = ref vertices[i];

@@ -13,6 +13,10 @@ public sealed class UiPainter
     private RectFrame frame;
     private PixelRect? clip;
     private UiRect clipArea;
+    private List<DrawQuad>? recording;
+
+    /// <summary>Where the object being drawn lies and how it is clipped: all that maps its local quads to the window.</summary>
+    internal (RectFrame Frame, PixelRect? Clip, UiRect ClipArea) Placement => (frame, clip, clipArea);
 
     /// <summary>The local rect of the object being drawn.</summary>
     public UiRect Rect => frame.Rect;
@@ -53,13 +57,27 @@ public sealed class UiPainter
         var bl = frame.ToScreen(bottomLeft);
         if (!AllFinite(tl, tr, br, bl)) return;
         if (clip is not null && !clipArea.Overlaps(Bounds(tl, tr, br, bl))) return;
-        list.Add(new DrawQuad(texture,
+        var quad = new DrawQuad(texture,
             new DrawVertex(tl, uvTopLeft, colorTopLeft),
             new DrawVertex(tr, uvTopRight, colorTopRight),
             new DrawVertex(br, uvBottomRight, colorBottomRight),
             new DrawVertex(bl, uvBottomLeft, colorBottomLeft),
-            clip));
+            clip);
+        list.Add(quad);
+        recording?.Add(quad);
     }
+
+    /// <summary>Keeps a copy of every quad added from now on in <paramref name="target"/> (cleared first), until <see cref="StopRecording"/>.</summary>
+    internal void Record(List<DrawQuad> target)
+    {
+        target.Clear();
+        recording = target;
+    }
+
+    internal void StopRecording() => recording = null;
+
+    /// <summary>Adds quads recorded earlier under the same placement as they were.</summary>
+    internal void AddRecorded(List<DrawQuad> quads) => list.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(quads));
 
     private static UiRect Bounds(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
         UiRect.FromCorners(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));

@@ -205,4 +205,45 @@ public class TextComponentTests
         Assert.Null(world.Ui.Fonts.Atlas);
         Assert.Equal("/fonts/Custom.ttf", asked);
     }
+
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("moved")]
+    [InlineData("recoloured")]
+    [InlineData("faded by its group")]
+    [InlineData("new content")]
+    [InlineData("vertices edited in place")]
+    public void A_text_drawn_again_shows_every_change_to_its_mesh_place_and_colour(string change)
+    {
+        using var world = WorldWithFont();
+        var text = AddText<Engine.UI.Text>(world, "Hello");
+        var group = text.SceneObject.AddComponent<ScreenGroup>();
+        world.Step();
+        var before = world.Draw().Quads.ToArray();
+
+        switch (change)
+        {
+            case "moved": text.RectTransform!.AnchoredPosition += new Vector2(10, 0); break;
+            case "recoloured": text.Color = new Color(0, 1, 0); break;
+            case "faded by its group": group.Alpha = 0.5f; break;
+            case "new content": text.Content = "Hello again"; break;
+            case "vertices edited in place":
+                var vertices = text.Mesh.VertexSpan;
+                for (var i = 0; i < vertices.Length; i++) vertices[i].Color = new Color(0, 0, 1);
+                break;
+        }
+        world.Step();
+        var after = world.Draw().Quads.ToArray();
+
+        Assert.Equal(5, before.Length);
+        switch (change)
+        {
+            case "nothing": Assert.Equal(before, after); break;
+            case "moved": Assert.All(after.Zip(before), p => Assert.Equal(p.Second.TopLeft.Position.X + 5, p.First.TopLeft.Position.X, 3)); break;
+            case "recoloured": Assert.All(after, q => Assert.Equal(new Color(0, 1, 0), q.TopLeft.Color)); break;
+            case "faded by its group": Assert.All(after, q => Assert.Equal(0.5f, q.BottomRight.Color.A, 3)); break;
+            case "new content": Assert.Equal(10, after.Length); break;
+            case "vertices edited in place": Assert.All(after, q => Assert.Equal(new Color(0, 0, 1), q.TopRight.Color)); break;
+        }
+    }
 }
