@@ -41,16 +41,15 @@ public static class HostRunner
         Task<PreparedApp>? preparing = null;
         PreparedApp? prepared = null;
         IHostWindow? window = null;
-        ScriptRunner? runner = null;
         ConsoleCancelEventHandler? onCancel = null;
         try
         {
-            if (options.Headless) prepared = PreparedApp.Prepare(options, app, stepOnce: false);
+            if (options.Headless) prepared = PreparedApp.Prepare(options, app, screenshots: null, stepOnce: false);
             else
             {
                 // Opening a window takes the main thread a good while; the app starts meanwhile.
-                preparing = Task.Run(() => PreparedApp.Prepare(options, app, stepOnce: true));
-                window = createWindow!();
+                var opening = window = createWindow!();
+                preparing = Task.Run(() => PreparedApp.Prepare(options, app, opening, stepOnce: true));
                 WindowUnavailableException? noWindow = null;
                 try { window.Open(app); }
                 catch (WindowUnavailableException e) { noWindow = e; }
@@ -67,8 +66,7 @@ public static class HostRunner
             };
             Console.CancelKeyPress += onCancel;
 
-            if (prepared.Script is { } script) runner = new ScriptRunner(script, player, window);
-            var session = new RunSession(player, runner, options.ExitAfterFirstFrame, clock);
+            var session = new RunSession(player, prepared.Runner, options.ExitAfterFirstFrame, clock);
             if (options.Headless) new HeadlessLoop(session).Run();
             else window!.Run(session);
             return session.ExitCode;
@@ -93,17 +91,18 @@ public static class HostRunner
         finally
         {
             if (onCancel is not null) Console.CancelKeyPress -= onCancel;
-            runner?.Dispose();
-            DisposeQuietly(prepared?.Player ?? PlayerOf(preparing));
+            var made = prepared ?? Made(preparing);
+            made?.Runner?.Dispose();
+            DisposeQuietly(made?.Player);
             DisposeQuietly(window);
         }
     }
 
-    // The player a worker made, when the run ended before taking it (the window failed in a way not foreseen).
-    private static Player? PlayerOf(Task<PreparedApp>? preparing)
+    // What a worker made, when the run ended before taking it (the window failed in a way not foreseen).
+    private static PreparedApp? Made(Task<PreparedApp>? preparing)
     {
         if (preparing is null) return null;
-        try { return preparing.GetAwaiter().GetResult().Player; }
+        try { return preparing.GetAwaiter().GetResult(); }
         catch (Exception) { return null; }
     }
 

@@ -6,29 +6,32 @@ using Engine.UI;
 namespace Engine.Hosting;
 
 /// <summary>
-/// What a run sets up before its loop: the settings file and the script read, the player made and
-/// the app started. None of it needs the window, so a windowed run does it on a worker thread while
-/// the window opens; the player is handed to the main thread only once this is done.
+/// What a run sets up before its loop: the settings file and the script read, the player made,
+/// the script's runner made and the app started. None of it needs the window open, so a windowed
+/// run does it on a worker thread while the window opens; the player is handed to the main thread
+/// only once this is done.
 /// </summary>
 internal sealed class PreparedApp
 {
-    private PreparedApp(Player player, AutomationScript? script)
+    private PreparedApp(Player player, ScriptRunner? runner)
     {
         Player = player;
-        Script = script;
+        Runner = runner;
     }
 
     public Player Player { get; }
-    public AutomationScript? Script { get; }
+    public ScriptRunner? Runner { get; }
 
     /// <summary>
     /// Reads the files, makes the player at the host's default screen size and starts the app;
     /// with <paramref name="stepOnce"/> it also runs the first step, so that the first frame finds
-    /// its scene built and laid out.
+    /// its scene built and laid out. A script's runner exists before the app starts, so that its
+    /// waits see every line the app logs.
     /// </summary>
+    /// <param name="screenshots">Takes the script's screenshots; it is not used before the loop runs.</param>
     /// <exception cref="SettingsException">The settings file cannot be used; nothing was started.</exception>
     /// <exception cref="ScriptSyntaxException">The script cannot be used; nothing was started.</exception>
-    public static PreparedApp Prepare(CommandLineOptions options, AppDefinition app, bool stepOnce)
+    public static PreparedApp Prepare(CommandLineOptions options, AppDefinition app, IScreenshotTaker? screenshots, bool stepOnce)
     {
         // What the settings file says (unknown members) is kept until the player's log exists.
         var earlyLog = new MemoryLogSink();
@@ -55,17 +58,20 @@ internal sealed class PreparedApp
             Settings = settings,
             LogToConsoleAndFile = true,
         });
+        ScriptRunner? runner = null;
         try
         {
+            if (script is not null) runner = new ScriptRunner(script, player, screenshots);
             foreach (var entry in earlyLog.Entries) Log.Write(entry.Level, entry.Message);
             // A window measures itself once open and tells the player if it came out another size.
             player.Screen.Set(HostRunner.DefaultWidth, HostRunner.DefaultHeight, HostRunner.DefaultDpi);
             app.Start(player);
             if (stepOnce) player.Step(0f);
-            return new PreparedApp(player, script);
+            return new PreparedApp(player, runner);
         }
         catch
         {
+            runner?.Dispose();
             player.Dispose();
             throw;
         }

@@ -138,6 +138,20 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Contains("the first scene is missing", error);
     }
 
+    [Fact]
+    public void A_script_sees_the_lines_the_app_logs_while_it_starts()
+    {
+        var app = WithStart(player =>
+        {
+            Diagnostics.Log.Info("The app has started");
+            DemoScene.App.Start(player);
+        });
+
+        var (code, _, error) = Run(app, "--headless", "--data-dir", DataDir, "--script", WriteFile("script.txt", "wait-log \"The app has started\" 2\nquit"));
+
+        Assert.True(code == 0, error);
+    }
+
     private static AppDefinition WithStart(Action<Player> start)
     {
         var demo = DemoScene.App;
