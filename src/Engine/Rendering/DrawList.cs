@@ -36,14 +36,17 @@ public sealed class DrawList
     public void Add(in DrawQuad quad)
     {
         quads.Add(quad);
-        textureStates.Add(quad.Texture is { } t ? (t.Version, t.Smooth) : default);
+        textureStates.Add(TextureState(quad));
     }
 
     public void AddRange(ReadOnlySpan<DrawQuad> added)
     {
         quads.AddRange(added);
-        foreach (ref readonly var quad in added) textureStates.Add(quad.Texture is { } t ? (t.Version, t.Smooth) : default);
+        foreach (ref readonly var quad in added) textureStates.Add(TextureState(quad));
     }
+
+    private static (int Version, bool Smooth) TextureState(in DrawQuad quad) =>
+        quad.Texture is { } t ? (t.Version, t.Smooth) : default;
 
     /// <summary>
     /// True when drawing this list puts the same picture on screen as drawing <paramref name="other"/>
