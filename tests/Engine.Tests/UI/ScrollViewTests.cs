@@ -145,7 +145,8 @@ public class ScrollViewTests
         var quads = world.Draw().Quads;
 
         var viewport = view.SceneObject.Rect().ScreenRect;
-        var clip = Assert.Single(quads, q => q.Clip is not null).Clip!.Value; // the hidden row is culled
+        // The hidden row is culled; the scroll thumb (a texture) is drawn clipped too.
+        var clip = Assert.Single(quads, q => q.Clip is not null && q.Texture is null).Clip!.Value;
         Assert.Equal(((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height), (clip.X, clip.Y, clip.Width, clip.Height));
         Assert.Equal(2, quads.Count(q => q.Clip is null)); // the page and the viewport's own image
 
