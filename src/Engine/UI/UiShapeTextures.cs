@@ -11,7 +11,7 @@ internal static class UiShapeTextures
     /// <summary>The corner radius in texture pixels.</summary>
     public const int Radius = 32;
 
-    /// <summary>The ring's line width in texture pixels.</summary>
+    /// <summary>The usual ring's line width in texture pixels.</summary>
     public const int RingStroke = 7;
 
     /// <summary>Texture pixels at each side that hold a whole corner (and the clear pixel around it).</summary>
@@ -19,16 +19,24 @@ internal static class UiShapeTextures
 
     private const int Size = 2 * Border + 2;
 
-    private static readonly Lazy<Texture> roundedBox = new(() => Make("ui rounded box", ring: false));
-    private static readonly Lazy<Texture> ring = new(() => Make("ui rounded ring", ring: true));
+    private static readonly Lazy<Texture> roundedBox = new(() => Make("ui rounded box", stroke: 0));
+    private static readonly Texture?[] rings = new Texture?[Radius + 1];
 
     /// <summary>A filled rounded box: a pill when its rect is as narrow as two radii.</summary>
     public static Texture RoundedBox => roundedBox.Value;
 
     /// <summary>The outline of a rounded box, <see cref="RingStroke"/> pixels wide.</summary>
-    public static Texture Ring => ring.Value;
+    public static Texture Ring => RingOf(RingStroke);
 
-    private static Texture Make(string name, bool ring)
+    /// <summary>The outline of a rounded box with a line of 1 to <see cref="Radius"/> pixels; made once for each width.</summary>
+    public static Texture RingOf(int stroke)
+    {
+        stroke = Math.Clamp(stroke, 1, Radius);
+        return rings[stroke] ??= Make($"ui rounded ring {stroke}", stroke);
+    }
+
+    /// <param name="stroke">The outline's width in pixels, or 0 for a filled box.</param>
+    private static Texture Make(string name, int stroke)
     {
         var texture = new Texture(Size, Size, name: name);
         const float half = Size / 2f;
@@ -40,7 +48,7 @@ internal static class UiShapeTextures
                 var qx = MathF.Max(MathF.Abs(x + 0.5f - half) - inner, 0);
                 var qy = MathF.Max(MathF.Abs(y + 0.5f - half) - inner, 0);
                 var d = MathF.Sqrt(qx * qx + qy * qy) - Radius;
-                if (ring) d = MathF.Abs(d + RingStroke / 2f) - RingStroke / 2f;
+                if (stroke > 0) d = MathF.Abs(d + stroke / 2f) - stroke / 2f;
                 texture.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(0.5f - d, 0f, 1f)));
             }
         return texture;
