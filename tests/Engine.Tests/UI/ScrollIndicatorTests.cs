@@ -7,17 +7,10 @@ namespace Engine.Tests.UI;
 
 public class ScrollIndicatorTests
 {
-    /// <summary>A 1080 × 600 viewport at canvas y 200..800 with a top-anchored content of the given height.</summary>
+    /// <summary>The list of <see cref="ScrollViewTests"/> (a 1080 × 600 viewport at canvas y 200..800), laid out.</summary>
     private static ScrollView MakeList(UiWorld world, float contentHeight)
     {
-        var viewport = world.ImageBox("List", null, 0, 200, 1080, 600);
-        var view = viewport.AddComponent<ScrollView>();
-        var content = Ui.CreateObject("Content", viewport).Rect();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, contentHeight);
-        view.Content = content;
+        var view = ScrollViewTests.MakeList(world, contentHeight);
         world.Step();
         return view;
     }

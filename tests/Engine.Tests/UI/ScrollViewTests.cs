@@ -7,7 +7,7 @@ namespace Engine.Tests.UI;
 public class ScrollViewTests
 {
     /// <summary>A 1080 × 600 viewport at canvas y 200..800 with a top-anchored content 2000 units tall.</summary>
-    private static ScrollView MakeList(UiWorld world, float contentHeight = 2000)
+    internal static ScrollView MakeList(UiWorld world, float contentHeight = 2000)
     {
         var viewport = world.ImageBox("List", null, 0, 200, 1080, 600);
         var view = viewport.AddComponent<ScrollView>();
