@@ -47,6 +47,13 @@ public class ScrollIndicatorTests
         Assert.Empty(ThumbQuads(world));
         Assert.False(world.Ui.IsAnimating, "a faded thumb needs no frames");
 
+        world.Move(world.Pixel(1060, 300)); // the pointer over the strip brings it back, to be grabbed
+        world.Step();
+        Assert.NotEmpty(ThumbQuads(world));
+        world.Move(world.Pixel(500, 300));
+        world.Step(100);
+        Assert.Empty(ThumbQuads(world));
+
         world.Wheel(world.Pixel(500, 500), -5);
         world.Step();
         var (scrolledTop, _, _) = Thumb(world);
