@@ -24,6 +24,7 @@ public sealed class UiSystem : IPlayerSystem
     private readonly List<VerticalLayoutGroup> layoutGroups = [];
     private readonly List<Text> texts = [];
     private readonly List<Slider> sliders = [];
+    private readonly ResizeSettling resizing = new();
 
     private UiSystem(Player player)
     {
@@ -84,6 +85,9 @@ public sealed class UiSystem : IPlayerSystem
 
     public void LateFrame()
     {
+        // A drag of the window's edge rasterised glyphs at sizes no longer shown: the atlas starts
+        // over, and the texts laid out again below at the exact scale bring back what they use.
+        if (resizing.Update(Player.Screen.Width, Player.Screen.Height, Player.Time.UnscaledElapsed)) Fonts.LoadedAtlas?.StartOver();
         Collect();
         var dt = Player.Time.UnscaledDeltaTime;
         foreach (var view in scrollViews) view.Advance(dt);
@@ -206,6 +210,9 @@ public sealed class UiSystem : IPlayerSystem
         }
         return null;
     }
+
+    /// <summary>The scale a text whose exact scale is <paramref name="exact"/> is laid out at (a coarser one while the window is being resized).</summary>
+    internal float TextPixelsPerUnit(float exact) => resizing.TextPixelsPerUnit(exact);
 
     /// <summary>Window pixels per canvas unit for the content of a scroll view.</summary>
     internal float CanvasScaleAt(ScrollView view) =>

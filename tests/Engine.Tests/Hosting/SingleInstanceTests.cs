@@ -56,7 +56,8 @@ public sealed class SingleInstanceTests(ITestOutputHelper output) : IDisposable
             return;
         }
         var script = Path.Combine(folder, "first.txt");
-        File.WriteAllText(script, $"wait-log \"{TurnedAway}\" 60\nquit\n");
+        // The first keeps still for a while after the request, so that what its quitting saves comes after the look at the folder.
+        File.WriteAllText(script, $"wait-log \"{TurnedAway}\" 60\nwait 3\nquit\n");
         string[] firstArgs = [.. window ? [] : new[] { "--headless" }, "--data-dir", DataDir, "--script", script];
         var first = Task.Run(() => window
             ? DemoAppProcess.Run(Timeout, firstArgs)
@@ -80,8 +81,10 @@ public sealed class SingleInstanceTests(ITestOutputHelper output) : IDisposable
 
         // Only the first's own line about the second was added; every other file is as it was.
         var added = after["log.txt"][before["log.txt"].Length..];
-        Assert.Single(added.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => line.Contains(TurnedAway));
-        Assert.Equal(before.Keys.Order(), after.Keys.Order());
+        var lines = added.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, line => line.Contains(TurnedAway));
+        Assert.All(lines, line => Assert.True(line.Contains(TurnedAway) || line.Contains("[I] script line "), line));
+        Assert.Empty(after.Keys.Except(before.Keys));
         foreach (var name in before.Keys.Where(n => n != "log.txt")) Assert.Equal(before[name], after[name]);
     }
 
