@@ -14,6 +14,8 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>Drawn frames a texture may go unseen before its GPU copy is freed.</summary>
     private const int UnusedFramesBeforeUnload = 600;
 
+    private const long BytesWorthGivingBack = 4L << 20;
+
     private readonly Dictionary<int, Entry> entries = [];
     private readonly List<int> expired = [];
     private long frame;
@@ -63,11 +65,16 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             var gone = !entry.Source.TryGetTarget(out var source) || source.IsRetired;
             if (gone || (sweepUnused && frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)) expired.Add(id);
         }
+        var freedBytes = 0L;
         foreach (var id in expired)
         {
-            Raylib.UnloadTexture(entries[id].Gpu);
+            var gpu = entries[id].Gpu;
+            freedBytes += 4L * gpu.Width * gpu.Height;
+            Raylib.UnloadTexture(gpu);
             entries.Remove(id);
         }
+        // A software driver keeps textures in the C heap: big frees are handed back to the system.
+        if (freedBytes >= BytesWorthGivingBack) NativeHeap.GiveBackFreed();
     }
 
     public void Dispose()

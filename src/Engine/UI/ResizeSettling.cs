@@ -9,6 +9,21 @@ namespace Engine.UI;
 /// </summary>
 internal sealed class ResizeSettling
 {
+    /// <summary>What a frame means for the glyphs of a drag.</summary>
+    public enum Moment
+    {
+        None,
+
+        /// <summary>The drag is over: what it rasterised can be dropped.</summary>
+        Settled,
+
+        /// <summary>A few frames later: nothing drawn refers to what was dropped any more.</summary>
+        DroppedUnused,
+    }
+
+    // Frames from the end of a drag until the last drawn picture with the old glyphs is replaced.
+    private const int FramesUntilUnused = 3;
+
     /// <summary>How long the size stays put before a drag counts as over.</summary>
     public const double SettleSeconds = 0.3;
 
@@ -17,12 +32,13 @@ internal sealed class ResizeSettling
 
     private (int Width, int Height)? size;
     private double changedAt = double.NegativeInfinity;
+    private int framesSinceSettled = -1;
 
     /// <summary>True from the second change in quick succession until the size has settled.</summary>
     public bool IsResizing { get; private set; }
 
-    /// <summary>Takes this frame's size; true on the frame a drag ends.</summary>
-    public bool Update(int width, int height, double now)
+    /// <summary>Takes this frame's size.</summary>
+    public Moment Update(int width, int height, double now)
     {
         if (size != (width, height))
         {
@@ -30,11 +46,20 @@ internal sealed class ResizeSettling
             size = (width, height);
             if (known && now - changedAt < SettleSeconds) IsResizing = true;
             changedAt = now;
-            return false;
+            framesSinceSettled = -1;
+            return Moment.None;
         }
-        if (!IsResizing || now - changedAt < SettleSeconds) return false;
+        if (framesSinceSettled >= 0)
+        {
+            framesSinceSettled++;
+            if (framesSinceSettled < FramesUntilUnused) return Moment.None;
+            framesSinceSettled = -1;
+            return Moment.DroppedUnused;
+        }
+        if (!IsResizing || now - changedAt < SettleSeconds) return Moment.None;
         IsResizing = false;
-        return true;
+        framesSinceSettled = 0;
+        return Moment.Settled;
     }
 
     /// <summary>The scale texts are laid out at: the exact one, or the nearest fixed step while resizing.</summary>

@@ -85,9 +85,17 @@ public sealed class UiSystem : IPlayerSystem
 
     public void LateFrame()
     {
-        // A drag of the window's edge rasterised glyphs at sizes no longer shown: the atlas starts
-        // over, and the texts laid out again below at the exact scale bring back what they use.
-        if (resizing.Update(Player.Screen.Width, Player.Screen.Height, Player.Time.UnscaledElapsed)) Fonts.LoadedAtlas?.StartOver();
+        switch (resizing.Update(Player.Screen.Width, Player.Screen.Height, Player.Time.UnscaledElapsed))
+        {
+            case ResizeSettling.Moment.Settled:
+                // A drag of the window's edge rasterised glyphs at sizes no longer shown: the atlas starts
+                // over, and the texts laid out again below at the exact scale bring back what they use.
+                Fonts.LoadedAtlas?.StartOver();
+                break;
+            case ResizeSettling.Moment.DroppedUnused:
+                HandBackDroppedPages();
+                break;
+        }
         Collect();
         var dt = Player.Time.UnscaledDeltaTime;
         foreach (var view in scrollViews) view.Advance(dt);
@@ -227,6 +235,16 @@ public sealed class UiSystem : IPlayerSystem
             if (node.TakesInput && node.Contains(windowPoint) && TapTargets.IsTarget(node.Object)) return i;
         }
         return -1;
+    }
+
+    /// <summary>
+    /// The dropped glyph pages are megabytes each on the large object heap, which the runtime would
+    /// keep for a long while: they are handed back at the end of a drag, where a short pause is not seen.
+    /// </summary>
+    private static void HandBackDroppedPages()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     // The components the late frame works on, gathered from the draw tree in tree order.
