@@ -66,7 +66,7 @@ internal sealed class AppendOnlyFile : IDisposable
 
     private static class Unix
     {
-        private static readonly bool Mac = OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
+        private static readonly bool Mac = OperatingSystem.IsMacOS();
 
         public static int WriteOnly => 1;
         public static int Append => Mac ? 0x8 : 0x400;

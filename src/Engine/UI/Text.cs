@@ -8,7 +8,8 @@ namespace Engine.UI;
 /// <summary>
 /// A string laid out in the object's rect with the player's font. The mesh is rebuilt in the late
 /// frame, and only when marked (<see cref="MarkForRebuild"/>; changing a property marks it) or when the
-/// rect's size or the screen scale changed, or the font's atlas started over. Colour is applied when drawing, so changing it costs no rebuild.
+/// rect's size or the screen scale changed, or the font's atlas started over. Colour is applied when
+/// drawing, so changing it costs no rebuild.
 /// </summary>
 public class Text : Graphic
 {
