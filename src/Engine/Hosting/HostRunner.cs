@@ -7,7 +7,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// The part of a program's Main that does not depend on the window: reads the command line, makes
 /// the player, starts the app and runs the headless loop or the window's loop. Exit codes: 0 when
-/// all went well, 1 when a script command failed or the program stopped on an unexpected error,
+/// all went well (or another run of the program holds the data folder and was asked to come
+/// forward), 1 when a script command failed or the program stopped on an unexpected error,
 /// 2 when the arguments, the settings file or the script cannot be used.
 /// </summary>
 public static class HostRunner
