@@ -24,6 +24,7 @@ public sealed class UiSystem : IPlayerSystem
     private readonly List<VerticalLayoutGroup> layoutGroups = [];
     private readonly List<Text> texts = [];
     private readonly List<Slider> sliders = [];
+    private readonly ResizeSettling resizing = new();
 
     private UiSystem(Player player)
     {
@@ -93,6 +94,17 @@ public sealed class UiSystem : IPlayerSystem
 
     public void LateFrame()
     {
+        switch (resizing.Update(Player.Screen.Width, Player.Screen.Height, Player.Time.UnscaledElapsed))
+        {
+            case ResizeSettling.Moment.Settled:
+                // A drag of the window's edge rasterised glyphs at sizes no longer shown: the atlas starts
+                // over, and the texts laid out again below at the exact scale bring back what they use.
+                Fonts.LoadedAtlas?.StartOver();
+                break;
+            case ResizeSettling.Moment.DroppedUnused:
+                HandBackDroppedPages();
+                break;
+        }
         Collect();
         var dt = Player.Time.UnscaledDeltaTime;
         foreach (var view in scrollViews) view.Advance(dt);
@@ -252,6 +264,9 @@ public sealed class UiSystem : IPlayerSystem
         return null;
     }
 
+    /// <summary>The scale a text whose exact scale is <paramref name="exact"/> is laid out at (a coarser one while the window is being resized).</summary>
+    internal float TextPixelsPerUnit(float exact) => resizing.TextPixelsPerUnit(exact);
+
     /// <summary>Window pixels per canvas unit for the content of a scroll view.</summary>
     internal float CanvasScaleAt(ScrollView view) =>
         view.GetComponent<RectTransform>() is { } rect ? MathF.Abs(rect.ScreenScale.Y) : 0f;
@@ -265,6 +280,16 @@ public sealed class UiSystem : IPlayerSystem
             if (node.TakesInput && node.Contains(windowPoint) && TapTargets.IsTarget(node.Object)) return i;
         }
         return -1;
+    }
+
+    /// <summary>
+    /// The dropped glyph pages are megabytes each on the large object heap, which the runtime would
+    /// keep for a long while: they are handed back at the end of a drag, where a short pause is not seen.
+    /// </summary>
+    private static void HandBackDroppedPages()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     // The components the late frame works on, gathered from the draw tree in tree order.

@@ -277,4 +277,40 @@ public class TextComponentTests
             case "vertices edited in place": Assert.All(after, q => Assert.Equal(new Color(0, 0, 1), q.TopRight.Color)); break;
         }
     }
+
+    [Fact]
+    public void Dragging_the_window_through_hundreds_of_sizes_keeps_the_atlas_small_and_ends_crisp_at_the_last_size()
+    {
+        using var world = new UiWorld();
+        using var atlas = GlyphAtlas.Load(FontLocator.Find());
+        world.Ui.Fonts.Use(atlas);
+        var text = AddText<Engine.UI.Text>(world, "Ёжик Quartz", width: 1000, height: 400);
+        text.FontSize = 120;
+        world.Step();
+        var oneScale = atlas.GlyphCount;
+
+        // A drag: a new height every frame, each a new scale (the canvas fits the height).
+        var most = 0;
+        for (var i = 0; i < 600; i++)
+        {
+            world.Player.Screen.Set(1400, 400 + 2 * i, 96);
+            world.Step();
+            most = Math.Max(most, atlas.GlyphCount);
+        }
+        world.Step(30); // half a second without a change: the drag is over
+
+        // A few fixed steps while dragging, not one set of glyphs per size passed through.
+        Assert.True(most <= 12 * oneScale, $"{most} glyphs held during the drag, {oneScale} at one scale");
+        Assert.Equal(oneScale, atlas.GlyphCount);
+        Assert.Single(atlas.Pages);
+        // Crisp: every glyph is drawn at its bitmap's own size, not stretched from another size.
+        var quads = world.Draw().Quads;
+        Assert.Equal(10, quads.Count);
+        foreach (var q in quads)
+        {
+            var bitmapWidth = (q.BottomRight.Uv.X - q.TopLeft.Uv.X) * q.Texture!.Width;
+            Assert.Equal(bitmapWidth, q.BottomRight.Position.X - q.TopLeft.Position.X, 0.01);
+            Assert.True(!q.Texture.IsRetired);
+        }
+    }
 }
