@@ -137,6 +137,7 @@ public sealed class AppTestKit : IDisposable
     public static void ResetAppState()
     {
         InterstitialGate.Stand = null;
+        Ravelin.SaveResultPopup.Revealer = Ravelin.SaveResultPopup.SystemRevealer;
         SingletonBase<Ravelin.Core>.ForgetInstance();
         AppStates.Reset();
         TarnLocalizationImmortal.ForgetInstance();
