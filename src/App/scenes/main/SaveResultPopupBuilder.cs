@@ -16,9 +16,9 @@ internal static class SaveResultPopupBuilder
 
     public static ScreenGroup Build(SceneObject canvas)
     {
-        var group = ScreenFrame.Popup(canvas, "savingResult", DrawOrder.Popups, new Vector2(900, 1280), out SaveResultPopup popup);
+        var group = ScreenFrame.Popup(canvas, "savingResult", DrawOrder.Popups, new Vector2(900, 1160), out SaveResultPopup popup);
         var obj = group.SceneObject;
-        var badge = Widgets.Badge(obj, ArtLibrary.Check, Palette.Teal, 150, new Vector2(0, 520));
+        var badge = Widgets.Badge(obj, ArtLibrary.Check, Palette.Teal, 150, new Vector2(0, 460));
         popup.badgeDisc = badge.GetComponent<Image>();
         popup.badgeIcon = badge.Find("icon")?.GetComponent<Image>();
         popup.successIcon = ArtLibrary.Check;
@@ -26,25 +26,32 @@ internal static class SaveResultPopupBuilder
         popup.successColor = Palette.Teal;
         popup.failureColor = Palette.Coral;
 
+        // The lines hang from just under the badge and take the height their wrapped words need, so
+        // a long reason pushes the ones below it down instead of running into them.
+        var lines = Ui.CreateObject("lines", obj).At(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1), new Vector2(0, 365), new Vector2(LineWidth, 0));
+        var stack = lines.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 34;
+        stack.FitContentHeight = true;
+
         // No phrase components here: the popup writes the outcome itself, and a language change must not overwrite it.
-        popup.resultText = Line(obj, "resultText", 200, 340, Widgets.BodySize + 2, Palette.Text, bold: true);
-        popup.reasonText = Line(obj, "reasonText", 170, 150, Widgets.BodySize - 2, Palette.Text);
-        popup.adviceText = Line(obj, "adviceText", 170, -30, Widgets.BodySize - 2, Palette.Text);
-        popup.detailText = Line(obj, "detailText", 150, -200, Widgets.CaptionSize - 6, Palette.TextMuted);
+        popup.resultText = Line(lines, "resultText", Widgets.BodySize + 2, Palette.Text, bold: true);
+        popup.reasonText = Line(lines, "reasonText", Widgets.BodySize - 2, Palette.Text);
+        popup.adviceText = Line(lines, "adviceText", Widgets.BodySize - 2, Palette.Text);
+        popup.detailText = Line(lines, "detailText", Widgets.CaptionSize - 4, Palette.TextMuted);
 
         popup.showInFolderButton = Widgets.Button(obj, "showInFolderButton", "save_show_in_folder", ButtonStyle.Outlined);
-        popup.showInFolderButton.SceneObject.Centered(new Vector2(760, 130), new Vector2(0, -380));
+        popup.showInFolderButton.SceneObject.Centered(new Vector2(760, 130), new Vector2(0, -320));
 
         popup.closeButton = Widgets.Button(obj, "closeButton", "result_ok", ButtonStyle.Primary);
-        popup.closeButton.SceneObject.Centered(new Vector2(760, 130), new Vector2(0, -530));
+        popup.closeButton.SceneObject.Centered(new Vector2(760, 130), new Vector2(0, -470));
         return group;
     }
 
-    private static Text Line(SceneObject parent, string name, float height, float y, float size, Engine.Rendering.Color color, bool bold = false)
+    private static Text Line(SceneObject parent, string name, float size, Engine.Rendering.Color color, bool bold = false)
     {
-        var text = Widgets.PlainText(Ui.CreateObject(name, parent).Centered(new Vector2(LineWidth, height), new Vector2(0, y)),
-            size, color, TextAlignment.MiddleCenter, bold);
+        var text = Widgets.PlainText(Ui.CreateObject(name, parent).Height(size * 1.4f), size, color, TextAlignment.UpperCenter, bold);
         text.Wrap = true;
+        text.AutoHeight = true;
         text.LineSpacing = 1.15f;
         return text;
     }
