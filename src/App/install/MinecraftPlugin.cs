@@ -97,8 +97,9 @@ public sealed class MinecraftPlugin : Component
             () => AndroidContentOpenerWrapper.OpenContent(addonsPath + modName, ReportOpened),
             (problem, kind) =>
             {
-                Log.Error($"Cannot open the add-on '{modName}': {problem}");
-                ReportOpened(new InstallOutcome(kind, Detail: problem) { WasOpen = true });
+                var message = $"Cannot open the add-on '{modName}': {problem}";
+                Log.Error(message);
+                ReportOpened(new InstallOutcome(kind, Detail: message) { WasOpen = true });
             },
             onFinished);
     }

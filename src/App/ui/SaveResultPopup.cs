@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.Localization;
 using Engine.Rendering;
 using Engine.UI;
@@ -29,6 +30,10 @@ public sealed class SaveResultPopup : BasePopup
 
     /// <summary>Failure: the message of the step that failed, word for word.</summary>
     public Text? detailText;
+
+    /// <summary>Where the first line starts (above the card's centre) and the gap between lines, in canvas units.</summary>
+    public float linesTop;
+    public float lineSpacing;
 
     public Button? showInFolderButton;
     public Image? badgeDisc;
@@ -76,6 +81,7 @@ public sealed class SaveResultPopup : BasePopup
         if (phrase is null || resultText is null) return;
         resultText.Content = LocalizationPackage.TranslationOf(phrase) ?? resultText.Content;
         ShowAs(status == SaveStatus.Successful);
+        StackLines();
     }
 
     /// <summary>Fills the popup with what <paramref name="outcome"/> says, in the current language.</summary>
@@ -88,9 +94,11 @@ public sealed class SaveResultPopup : BasePopup
             SetText(reasonText, outcome.SavedPath is null ? "" : Phrase("save_file_name", Path.GetFileName(outcome.SavedPath)));
             SetText(adviceText, outcome.Folder is null ? "" : Phrase("save_folder", outcome.Folder));
             SetText(detailText, "");
+            StackLines();
             return;
         }
-        if (outcome.WasOpen) SetText(resultText, Phrase("open_fail"));
+        // Only a hand-over that happened can have been refused by the game.
+        if (outcome.WasOpen) SetText(resultText, Phrase(outcome.Problem == InstallProblem.GameDidNotTake ? "open_fail" : "install_fail"));
         var folder = outcome.Folder ?? "";
         var (reason, advice) = outcome.Problem switch
         {
@@ -106,6 +114,7 @@ public sealed class SaveResultPopup : BasePopup
         SetText(reasonText, Phrase(reason, folder));
         SetText(adviceText, Phrase(advice));
         SetText(detailText, outcome.Detail ?? "");
+        StackLines();
     }
 
     public void OnShowInFolderButtonClick()
@@ -128,6 +137,21 @@ public sealed class SaveResultPopup : BasePopup
         if (resultText is not null) resultText.Color = succeeded ? titleColor : color;
         if (!succeeded) savedPath = null;
         showInFolderButton?.SceneObject.SetActive(succeeded && savedPath is not null);
+    }
+
+    /// <summary>Each line as tall as its wrapped words, one under the other, so a long one never runs into the next.</summary>
+    private void StackLines()
+    {
+        var top = linesTop;
+        foreach (var text in new[] { resultText, reasonText, adviceText, detailText })
+        {
+            if (text is null) continue;
+            var rect = text.SceneObject.Rect();
+            var height = text.Content.Length == 0 ? 0 : text.PreferredHeight;
+            rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, top - height / 2);
+            if (height > 0) top -= height + lineSpacing;
+        }
     }
 
     private static string Phrase(string name, params string[] args)

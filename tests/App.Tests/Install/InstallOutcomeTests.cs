@@ -108,6 +108,37 @@ public sealed class InstallOutcomeTests : IDisposable
         Assert.True(Kit.Windows.mainMenuScreen.BlocksInput);
     }
 
+    [Theory]
+    [InlineData("English", "installBtn")]
+    [InlineData("Russian", "installBtnManual")]
+    public void A_packaged_add_on_that_fails_its_check_is_not_handed_over_and_the_popup_says_so(string language, string button)
+    {
+        var assets = Path.Combine(root, "assets");
+        foreach (var file in Directory.GetFiles(AppTestKit.PackagedAssets, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(assets, Path.GetRelativePath(AppTestKit.PackagedAssets, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        File.WriteAllText(Path.Combine(assets, "addons", "LumenLanterns.mcaddon.sha256"), new string('0', 64) + "  LumenLanterns.mcaddon\n");
+        var opened = Path.Combine(root, "opened.txt");
+        var opener = Path.Combine(root, "opener.sh");
+        File.WriteAllText(opener, $"#!/bin/sh\necho \"$1\" >> '{opened}'\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var export = Path.Combine(root, "export");
+        StartOnTheMenu(language, export, opener, assets);
+
+        Kit.Tap("mainMenuScreen/" + button);
+        Kit.Host.StepUntil(() => Kit.Windows.savingResult.Alpha == 1, maxSeconds: 30);
+
+        Assert.Equal(Phrase(button == "installBtn" ? "install_fail" : "save_unsucc"), Shown("resultText"));
+        Assert.Equal(Phrase("install_why_damaged"), Shown("reasonText"));
+        Assert.Equal(Phrase("install_do_damaged"), Shown("adviceText"));
+        Assert.Contains("is not the recorded " + new string('0', 64), Shown("detailText"));
+        Assert.False(File.Exists(opened));
+        Assert.False(Directory.Exists(export));
+    }
+
     [Fact]
     public void Install_that_the_opener_takes_shows_the_opening_card_briefly_and_no_popup()
     {
@@ -121,9 +152,9 @@ public sealed class InstallOutcomeTests : IDisposable
         Assert.True(Kit.Windows.mainMenuScreen.BlocksInput);
     }
 
-    private void StartOnTheMenu(string language, string exportFolder, string opener)
+    private void StartOnTheMenu(string language, string exportFolder, string opener, string? assets = null)
     {
-        kit = new AppTestKit(settingsJson: $$"""
+        kit = new AppTestKit(assetsPath: assets, settingsJson: $$"""
             {
               "LocalizationPackage.DetectLanguage": false,
               "LocalizationPackage.SaveLanguage": false,

@@ -26,18 +26,14 @@ internal static class SaveResultPopupBuilder
         popup.successColor = Palette.Teal;
         popup.failureColor = Palette.Coral;
 
-        // The lines hang from just under the badge and take the height their wrapped words need, so
-        // a long reason pushes the ones below it down instead of running into them.
-        var lines = Ui.CreateObject("lines", obj).At(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1), new Vector2(0, 365), new Vector2(LineWidth, 0));
-        var stack = lines.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 34;
-        stack.FitContentHeight = true;
-
         // No phrase components here: the popup writes the outcome itself, and a language change must not overwrite it.
-        popup.resultText = Line(lines, "resultText", Widgets.BodySize + 2, Palette.Text, bold: true);
-        popup.reasonText = Line(lines, "reasonText", Widgets.BodySize - 2, Palette.Text);
-        popup.adviceText = Line(lines, "adviceText", Widgets.BodySize - 2, Palette.Text);
-        popup.detailText = Line(lines, "detailText", Widgets.CaptionSize - 4, Palette.TextMuted);
+        // The popup stacks the lines from just under the badge at the height their words need.
+        popup.linesTop = 365;
+        popup.lineSpacing = 34;
+        popup.resultText = Line(obj, "resultText", Widgets.BodySize + 2, Palette.Text, bold: true);
+        popup.reasonText = Line(obj, "reasonText", Widgets.BodySize - 2, Palette.Text);
+        popup.adviceText = Line(obj, "adviceText", Widgets.BodySize - 2, Palette.Text);
+        popup.detailText = Line(obj, "detailText", Widgets.CaptionSize - 4, Palette.TextMuted);
 
         popup.showInFolderButton = Widgets.Button(obj, "showInFolderButton", "save_show_in_folder", ButtonStyle.Outlined);
         popup.showInFolderButton.SceneObject.Centered(new Vector2(760, 130), new Vector2(0, -320));
@@ -49,9 +45,8 @@ internal static class SaveResultPopupBuilder
 
     private static Text Line(SceneObject parent, string name, float size, Engine.Rendering.Color color, bool bold = false)
     {
-        var text = Widgets.PlainText(Ui.CreateObject(name, parent).Height(size * 1.4f), size, color, TextAlignment.UpperCenter, bold);
+        var text = Widgets.PlainText(Ui.CreateObject(name, parent).Centered(new Vector2(LineWidth, size * 1.4f)), size, color, TextAlignment.UpperCenter, bold);
         text.Wrap = true;
-        text.AutoHeight = true;
         text.LineSpacing = 1.15f;
         return text;
     }
