@@ -124,7 +124,7 @@ public sealed class InstallOutcomeTests : IDisposable
         var opened = Path.Combine(root, "opened.txt");
         var opener = Path.Combine(root, "opener.sh");
         File.WriteAllText(opener, $"#!/bin/sh\necho \"$1\" >> '{opened}'\n");
-        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var export = Path.Combine(root, "export");
         StartOnTheMenu(language, export, opener, assets);
 
