@@ -215,13 +215,18 @@ public sealed class WindowsManager : Engine.Core.Component
     /// <summary>Hides the opening card once it has been up long enough, then runs <paramref name="then"/>.</summary>
     public void HideOpeningPopup(Action? then = null)
     {
+        // A card already gone (its longest wait ran out) leaves the screens as they are now.
+        if (openingScreen is not { Alpha: > 0 })
+        {
+            then?.Invoke();
+            return;
+        }
         var shown = openingShows;
-        var elapsed = (Player.Time.Elapsed) - openingShownAt;
+        var elapsed = Player.Time.Elapsed - openingShownAt;
         this.DoWithDelay(Math.Max(0, MinOpeningSeconds - (float)elapsed), () =>
         {
-            if (shown == openingShows)
+            if (shown == openingShows && openingScreen.Alpha > 0)
             {
-                openingShows++;
                 SetInput(openingScreen, false);
                 SetAlpha(openingScreen, 0);
                 SetInput(mainMenuScreen, true);
