@@ -49,6 +49,7 @@ public sealed class WatchAdPopup : Component
         var modName = ConnectionHandlers.OpenModPath ?? "";
         if (IsAuto)
         {
+            Core.Instance.WindowsManager.ShowOpeningPopup();
             MinecraftPlugin.Instance.AddModFromApp(modName);
             return;
         }

@@ -15,7 +15,7 @@ public static class ConnectionHandlers
     /// <summary>
     /// After the install button's check. Online: the watch-ad popup, which installs when it is
     /// done. Offline: the add-on goes to the content opener at once, then the start menu takes
-    /// input again (also when the install failed; the failure is logged).
+    /// input again; meanwhile a card says the add-on is being opened, and a failure opens the result popup.
     /// </summary>
     public static void InternetConnectionHandlerRewarded(bool result)
     {
@@ -25,6 +25,7 @@ public static class ConnectionHandlers
             windows.ShowWatchAdPopup(true);
             return;
         }
+        windows.ShowOpeningPopup();
         MinecraftPlugin.Instance.AddModFromApp(OpenModPath ?? "", () => windows.mainMenuScreen.BlocksInput = true);
     }
 
