@@ -237,7 +237,9 @@ public sealed class MinecraftPlugin : Component
         var source = Path.Combine(Player.Folders.AssetsPath, "addons", modName);
         if (File.Exists(source))
             return (null, Task.Run(() => Engine.Storage.AtomicFile.Copy(source, copy)));
-        return (WebRequest.Get(source).Send(), null);
+        var read = WebRequest.Get(source);
+        read.MaxBytes = DownloadSizeLimits.Addon;
+        return (read.Send(), null);
     }
 
     /// <summary>Writes what the finished read yielded to the installable copy; an unreadable source is a failure.</summary>
@@ -289,6 +291,7 @@ public sealed class MinecraftPlugin : Component
         try
         {
             request.InactivityTimeout = RequestLimit.FromSeconds(downloadInactivitySeconds);
+            request.MaxBytes = DownloadSizeLimits.Addon;
             request.Send();
             while (!request.IsDone)
             {

@@ -59,6 +59,7 @@ public class InternetHelper : Component
         try
         {
             request.Timeout = RequestLimit.FromSeconds(timeoutSeconds);
+            request.MaxBytes = DownloadSizeLimits.ConnectivityProbe;
             request.Send();
             yield return request;
             var online = Report(request);
@@ -75,7 +76,7 @@ public class InternetHelper : Component
         switch (request.Result)
         {
             case WebRequestResult.Success:
-                Log.Info("CheckConnection:\nReceived " + request.Text);
+                Log.Info("CheckConnection:\nReceived " + LogText.Bounded(request.Text));
                 return true;
             case WebRequestResult.ProtocolError:
                 Log.Error("CheckConnection: HTTP Error: " + request.Error);

@@ -3,7 +3,8 @@ using Engine.Core;
 using Engine.Net;
 
 /// <summary>
-/// Fetches a text resource and calls back with its text, or with null on any failure.
+/// Fetches a text resource (a configuration: at most <see cref="DownloadSizeLimits.KeysConfiguration"/>
+/// bytes) and calls back with its text, or with null on any failure.
 /// Created on demand in the active scene; not kept across scene unloads.
 /// </summary>
 public class TextDownloader : Component
@@ -45,6 +46,7 @@ public class TextDownloader : Component
         try
         {
             request.Timeout = RequestLimit.FromSeconds(timeoutSeconds);
+            request.MaxBytes = DownloadSizeLimits.KeysConfiguration;
             request.Send();
             yield return request;
             var text = request.Result == WebRequestResult.Success ? request.Text : null;
