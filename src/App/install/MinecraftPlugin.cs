@@ -35,6 +35,7 @@ public sealed class MinecraftPlugin : Component
     /// Limit on time without receiving bytes while downloading an add-on. A slow but steady
     /// download may take as long as it needs; a stalled one ends as a failure.
     /// </summary>
+    [SettingRange(0, 3600)]
     public float downloadInactivitySeconds = 30f;
 
     // The callback object registered last: failures the bridge finds itself are reported through it too.

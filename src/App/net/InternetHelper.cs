@@ -20,6 +20,7 @@ public class InternetHelper : Component
     /// Limit on the whole probe. Without one, a network that swallows packets would leave the
     /// start menu without input for minutes. A timed-out probe counts as offline.
     /// </summary>
+    [SettingRange(0, 3600)]
     public float timeoutSeconds = 10f;
 
     /// <summary>The helper, created on first use.</summary>

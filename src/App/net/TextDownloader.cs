@@ -14,6 +14,7 @@ public class TextDownloader : Component
     private static TextDownloader? instance;
 
     /// <summary>Limit on the whole download; a timed-out download is a failure.</summary>
+    [SettingRange(0, 3600)]
     public float timeoutSeconds = 10f;
 
     /// <summary>The downloader, created on first use.</summary>
