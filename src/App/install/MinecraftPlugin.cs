@@ -187,7 +187,13 @@ public sealed class MinecraftPlugin : Component
             onFinished?.Invoke();
             return;
         }
-        StartTask(InstallPackaged(modName, handOver, onFailure, onFinished));
+        // A step that throws ends the install like any failure, so that its waiter (the saving popup,
+        // the start menu without input) always hears how it ended.
+        StartTask(InstallPackaged(modName, handOver, onFailure, onFinished)).OnFailure(e =>
+        {
+            onFailure(e.Message);
+            onFinished?.Invoke();
+        });
     }
 
     /// <summary>

@@ -34,8 +34,12 @@ public class InternetHelper : Component
         protected set => instance = value;
     }
 
-    /// <summary>Checks in the background; <paramref name="result"/> gets true (online) or false, once, later.</summary>
-    public void CheckInternetConnection(Action<bool>? result) => StartTask(CheckConnectionInternal(result));
+    /// <summary>
+    /// Checks in the background; <paramref name="result"/> gets true (online) or false, once, later.
+    /// The check's frame task is returned, so that a flow waiting on it can hear when it fails
+    /// (<see cref="FrameTask.OnFailure"/>): a throwing step, <paramref name="result"/> included.
+    /// </summary>
+    public FrameTask CheckInternetConnection(Action<bool>? result) => StartTask(CheckConnectionInternal(result));
 
     protected static void Init()
     {

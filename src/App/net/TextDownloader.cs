@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Net;
 
@@ -28,8 +29,22 @@ public class TextDownloader : Component
         protected set => instance = value;
     }
 
-    /// <summary>Downloads in the background; <paramref name="callback"/> gets the text, or null on failure, once, later.</summary>
-    public void DownloadConfig(string url, Action<string?>? callback) => StartTask(DownloadConfigInternal(url, callback));
+    /// <summary>
+    /// Downloads in the background; <paramref name="callback"/> gets the text, or null on failure, once, later.
+    /// A download whose frame task fails before it reports is a failed download too.
+    /// </summary>
+    public void DownloadConfig(string url, Action<string?>? callback)
+    {
+        var reported = new StrongBox<bool>();
+        StartTask(DownloadConfigInternal(url, text =>
+        {
+            reported.Value = true;
+            callback?.Invoke(text);
+        })).OnFailure(_ =>
+        {
+            if (!reported.Value) callback?.Invoke(null);
+        });
+    }
 
     protected static void Init()
     {
@@ -41,7 +56,7 @@ public class TextDownloader : Component
     /// <summary>Forgets the downloader, so the next <see cref="Instance"/> read makes a new one.</summary>
     internal static void ResetStaticState() => instance = null;
 
-    private IEnumerator DownloadConfigInternal(string url, Action<string?>? callback)
+    private IEnumerator DownloadConfigInternal(string url, Action<string?> callback)
     {
         var request = WebRequest.Get(url);
         try
