@@ -213,7 +213,7 @@ public sealed class MinecraftPlugin : Component
             {
                 yield return new WaitUntil(() => copy.IsCompleted);
                 if (copy.Exception?.GetBaseException() is { } failure)
-                    problem = $"the packaged add-on cannot be read ({failure.Message})";
+                    problem = CopyProblem(modName, failure);
             }
             else if (request is not null)
             {
@@ -254,9 +254,35 @@ public sealed class MinecraftPlugin : Component
     {
         if (read.Result != WebRequestResult.Success)
             throw new IOException($"the packaged add-on cannot be read ({read.Error})");
-        CheckDirectory();
-        Engine.Storage.AtomicFile.Write(addonsPath + modName, read.Data);
+        try
+        {
+            CheckDirectory();
+            Engine.Storage.AtomicFile.Write(addonsPath + modName, read.Data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException(CopyWriteProblem(modName, e), e);
+        }
     }
+
+    // The system's copy fails the same way whichever end is at fault; the source is tried on its
+    // own, so that a full or read-only data folder is named as such and not blamed on the package.
+    private string CopyProblem(string modName, Exception failure)
+    {
+        var source = Path.Combine(Player.Folders.AssetsPath, "addons", modName);
+        try
+        {
+            using (File.OpenRead(source)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the packaged add-on cannot be read ({e.Message})";
+        }
+        return CopyWriteProblem(modName, failure);
+    }
+
+    private string CopyWriteProblem(string modName, Exception failure) =>
+        $"the copy '{addonsPath + modName}' cannot be written in the data folder ({failure.Message})";
 
     private void CheckDirectory()
     {

@@ -26,6 +26,7 @@ public sealed class SettingsOverrides
     public static SettingsOverrides Load(string path, IEnumerable<Assembly> assemblies)
     {
         string json;
+        if (Directory.Exists(path)) throw new SettingsException($"The settings file \"{path}\" is a folder; give the path of a JSON file.");
         try { json = File.ReadAllText(path); }
         catch (Exception e) { throw new SettingsException($"The settings file \"{path}\" cannot be read: {e.Message}"); }
         return Parse(json, assemblies);

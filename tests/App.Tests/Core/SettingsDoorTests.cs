@@ -19,9 +19,9 @@ public sealed class SettingsDoorTests : IDisposable
     [InlineData("InternetHelper.timeoutSeconds", "1e30", "from 0 to 3600")]
     [InlineData("TextDownloader.timeoutSeconds", "1e30", "from 0 to 3600")]
     [InlineData("MinecraftPlugin.downloadInactivitySeconds", "-5", "from 0 to 3600")]
-    [InlineData("AdsManager.popupDelay", "1e400", "from 0 to 30")]
-    [InlineData("AdsManager.popupDelay", "1e39", "from 0 to 30")]
-    [InlineData("AdsManager.popupDelay", "1e9", "from 0 to 30")]
+    [InlineData("AdsManager.popupDelay", "1e400", "from 0 to 60")]
+    [InlineData("AdsManager.popupDelay", "1e39", "from 0 to 60")]
+    [InlineData("AdsManager.popupDelay", "1e9", "from 0 to 60")]
     [InlineData("AdMobSettings.rewardSeconds", "1e6", "from 0 to 300")]
     [InlineData("VantageSettings.expireAfterReadyChecks", "2.5", "a whole number from 0 to 1000")]
     [InlineData("VantageSettings.expireAfterReadyChecks", "1e12", "a whole number from 0 to 1000")]
@@ -50,10 +50,10 @@ public sealed class SettingsDoorTests : IDisposable
     public void Values_at_the_ends_of_their_ranges_are_accepted()
     {
         var settings = SettingsOverrides.Parse(
-            """{ "InternetHelper.timeoutSeconds": 0, "AdsManager.popupDelay": 30, "VantageSettings.expireAfterReadyChecks": 1000, "AdMobSettings.loadSeconds": 60 }""",
+            """{ "InternetHelper.timeoutSeconds": 0, "AdsManager.popupDelay": 60, "VantageSettings.expireAfterReadyChecks": 1000, "AdMobSettings.loadSeconds": 60 }""",
             AppAssemblies);
         Assert.True(settings.TryGet<float>("AdsManager.popupDelay", out var delay));
-        Assert.Equal(30f, delay);
+        Assert.Equal(60f, delay);
         Assert.True(settings.TryGet<int>("VantageSettings.expireAfterReadyChecks", out var checks));
         Assert.Equal(1000, checks);
     }

@@ -70,6 +70,13 @@ public class SettingsOverridesTests
     }
 
     [Fact]
+    public void AFolderGivenAsTheSettingsFileIsNamedAsOne()
+    {
+        var e = Assert.Throws<SettingsException>(() => SettingsOverrides.Load(Path.GetTempPath(), Assemblies));
+        Assert.Contains("is a folder", e.Message);
+    }
+
+    [Fact]
     public void AnUnknownMemberIsOnlyAWarning()
     {
         using var t = new TestPlayer();
