@@ -22,12 +22,12 @@ internal static class SettingValues
 
     public static bool IsNumber(Type type) => IsFloating(type) || Integers.Contains(type);
 
-    /// <summary>Reads a number for <paramref name="member"/> of <paramref name="type"/>, or throws naming the member, the value and the range.</summary>
+    /// <summary>Reads a JSON number for <paramref name="member"/> of <paramref name="type"/>, or throws naming the member, the value and the range.</summary>
     public static object ReadNumber(string fullName, MemberInfo member, Type type, JsonElement element)
     {
         var (min, max) = RangeOf(member, type);
         bool whole = !IsFloating(type);
-        if (element.ValueKind != JsonValueKind.Number || !element.TryGetDouble(out var value) || !double.IsFinite(value)
+        if (!element.TryGetDouble(out var value) || !double.IsFinite(value)
             || value < min || value > max || (whole && value != Math.Floor(value)))
         {
             var kind = whole ? "a whole number" : "a number";

@@ -80,7 +80,8 @@ public sealed class SettingsOverrides
     private static object? ReadValue(string fullName, MemberInfo member, JsonElement element, Type type)
     {
         var numberType = Nullable.GetUnderlyingType(type) ?? type;
-        if (SettingValues.IsNumber(numberType) && !(numberType != type && element.ValueKind == JsonValueKind.Null))
+        // A number for a number is checked against its range; any other kind of value stays a wrong type.
+        if (SettingValues.IsNumber(numberType) && element.ValueKind == JsonValueKind.Number)
             return SettingValues.ReadNumber(fullName, member, numberType, element);
         if (type == typeof(string) && element.ValueKind is JsonValueKind.String or JsonValueKind.Null) return element.GetString();
         if ((type == typeof(bool) || type == typeof(bool?)) && element.ValueKind is JsonValueKind.True or JsonValueKind.False) return element.GetBoolean();

@@ -13,7 +13,7 @@ internal readonly record struct RequestOutcome(WebRequestResult Result, string? 
 
     /// <summary>The answer is bigger than the request's limit; the transfer was stopped there.</summary>
     public static RequestOutcome TooLarge(long limit) =>
-        new(WebRequestResult.DataProcessingError, $"The answer is larger than {limit} bytes, the limit of this download", limit);
+        new(WebRequestResult.DataProcessingError, $"The answer is larger than {limit} bytes; at most {limit} are accepted for this download", limit);
 
     /// <summary>The chain of redirects ended on a redirect: too many of them, or one to an address not followed.</summary>
     public static RequestOutcome UnfollowedRedirect(string statusLine) =>

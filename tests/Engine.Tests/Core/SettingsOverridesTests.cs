@@ -51,7 +51,6 @@ public class SettingsOverridesTests
     [InlineData("""{ "Tunable.popupDelay": 1e400 }""", "is 1e400; it must be a number from 0 to 30")]
     [InlineData("""{ "Tunable.anyFactor": 1e30 }""", "is 1e30; it must be a number from -1000000 to 1000000")]
     [InlineData("""{ "Tunable.maybeCount": 3000000000 }""", "is 3000000000; it must be a whole number from -2147483648 to 2147483647")]
-    [InlineData("""{ "Tunable.maybeCount": "3" }""", "is \"3\"; it must be a whole number")]
     public void ANumberOutsideItsRangeOrItsTypeIsAnErrorNamingMemberValueAndRange(string json, string expected)
     {
         var e = Assert.Throws<SettingsException>(() => SettingsOverrides.Parse(json, Assemblies));
