@@ -60,6 +60,6 @@ public sealed class WatchAdPopup : Component
             var saveName = ConnectionHandlers.OpenModFileName ?? "";
             Log.Info("AMFA -> " + modName + " " + saveName);
             MinecraftPlugin.Instance.AddModFromAppManually(modName, saveName);
-        });
+        }).OnFailure(_ => ConnectionHandlers.InstallFailed(manual: true));
     }
 }

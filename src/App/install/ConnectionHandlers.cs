@@ -45,6 +45,22 @@ public static class ConnectionHandlers
         MinecraftPlugin.Instance.AddModFromAppManually(OpenModPath ?? "", OpenModFileName ?? "");
     }
 
+    /// <summary>
+    /// A step of an install failed by throwing (the check or its handler, the delayed save): every
+    /// screen lost its input when the install began, and the step that would have given it back
+    /// never ran. The install ends as a failure the user sees; closing that popup gives the start
+    /// menu its input back.
+    /// </summary>
+    public static void InstallFailed(bool manual)
+    {
+        var core = Core.Instance;
+        core.WindowsManager.HideWatchAdPopup();
+        if (manual)
+            core.SavingUnssucceful("the install stopped on an error");
+        else
+            core.WindowsManager.ShowSaveResultPopup(SaveResultPopup.SaveStatus.Unsuccessful);
+    }
+
     /// <summary>After the start-up check: records whether the device was online.</summary>
     public static void InternetAvailableHandler(bool result) => AppStates.IsInternetConnected = result;
 

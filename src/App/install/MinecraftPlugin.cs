@@ -35,6 +35,7 @@ public sealed class MinecraftPlugin : Component
     /// Limit on time without receiving bytes while downloading an add-on. A slow but steady
     /// download may take as long as it needs; a stalled one ends as a failure.
     /// </summary>
+    [SettingRange(0, 3600)]
     public float downloadInactivitySeconds = 30f;
 
     // The callback object registered last: failures the bridge finds itself are reported through it too.
@@ -215,7 +216,13 @@ public sealed class MinecraftPlugin : Component
             onFinished?.Invoke();
             return;
         }
-        StartTask(InstallPackaged(modName, handOver, onFailure, onFinished));
+        // A step that throws ends the install like any failure, so that its waiter (the saving popup,
+        // the start menu without input) always hears how it ended.
+        StartTask(InstallPackaged(modName, handOver, onFailure, onFinished)).OnFailure(e =>
+        {
+            onFailure(e.Message, InstallProblem.Other);
+            onFinished?.Invoke();
+        });
     }
 
     /// <summary>
@@ -237,7 +244,7 @@ public sealed class MinecraftPlugin : Component
             {
                 yield return new WaitUntil(() => copy.IsCompleted);
                 if (copy.Exception?.GetBaseException() is { } failure)
-                    (problem, kind) = ($"the packaged add-on cannot be read ({failure.Message})", InstallProblem.DamagedAddon);
+                    (problem, kind) = CopyProblem(modName, failure);
                 else if (copy.Result is { } damage)
                     (problem, kind) = (damage, InstallProblem.DamagedAddon);
             }
@@ -277,7 +284,9 @@ public sealed class MinecraftPlugin : Component
                 Engine.Storage.AtomicFile.Copy(source, copy);
                 return CheckCopy(modName);
             }));
-        return (WebRequest.Get(source).Send(), null);
+        var read = WebRequest.Get(source);
+        read.MaxBytes = DownloadSizeLimits.Addon;
+        return (read.Send(), null);
     }
 
     private string PackagedPath(string modName) => Path.Combine(Player.Folders.AssetsPath, "addons", modName);
@@ -297,9 +306,34 @@ public sealed class MinecraftPlugin : Component
     {
         if (read.Result != WebRequestResult.Success)
             throw new IOException($"the packaged add-on cannot be read ({read.Error})");
-        CheckDirectory();
-        Engine.Storage.AtomicFile.Write(addonsPath + modName, read.Data);
+        try
+        {
+            CheckDirectory();
+            Engine.Storage.AtomicFile.Write(addonsPath + modName, read.Data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException(CopyWriteProblem(modName, e), e);
+        }
     }
+
+    // The system's copy fails the same way whichever end is at fault; the source is tried on its
+    // own, so that a full or read-only data folder is named as such and not blamed on the package.
+    private (string Problem, InstallProblem Kind) CopyProblem(string modName, Exception failure)
+    {
+        try
+        {
+            using (File.OpenRead(PackagedPath(modName))) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return ($"the packaged add-on cannot be read ({e.Message})", InstallProblem.DamagedAddon);
+        }
+        return (CopyWriteProblem(modName, failure), InstallProblem.Other);
+    }
+
+    private string CopyWriteProblem(string modName, Exception failure) =>
+        $"the copy '{addonsPath + modName}' cannot be written in the data folder ({failure.Message})";
 
     private void CheckDirectory()
     {
@@ -343,6 +377,7 @@ public sealed class MinecraftPlugin : Component
         try
         {
             request.InactivityTimeout = RequestLimit.FromSeconds(downloadInactivitySeconds);
+            request.MaxBytes = DownloadSizeLimits.Addon;
             request.Send();
             while (!request.IsDone)
             {
