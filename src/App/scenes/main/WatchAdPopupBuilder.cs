@@ -16,11 +16,11 @@ internal static class WatchAdPopupBuilder
 
         Widgets.Badge(obj, ArtLibrary.Star, Palette.Amber, 170, new Vector2(0, 300));
 
-        Widgets.Label(obj, "title", "watchad_title", Widgets.TitleSize, Palette.Text, TextAlignment.MiddleCenter, bold: true)
+        Widgets.Label(obj, "title", "watchad_title", Widgets.TitleSize, Palette.Text, TextAlignment.MiddleCenter, bold: true, wrap: false)
             .SceneObject.Centered(new Vector2(760, 90), new Vector2(0, 160));
         Widgets.Label(obj, "text", "watchad_text", Widgets.BodySize, Palette.Text, TextAlignment.MiddleCenter)
             .SceneObject.Centered(new Vector2(740, 150), new Vector2(0, 30));
-        Widgets.Label(obj, "note", "watchad_note", Widgets.CaptionSize, Palette.TextMuted, TextAlignment.MiddleCenter)
+        Widgets.Label(obj, "note", "watchad_note", Widgets.CaptionSize, Palette.TextMuted, TextAlignment.MiddleCenter, wrap: false)
             .SceneObject.Centered(new Vector2(740, 60), new Vector2(0, -95));
 
         var noButton = Widgets.Button(obj, "noButton", "watchad_no", ButtonStyle.Secondary);
