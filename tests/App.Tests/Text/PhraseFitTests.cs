@@ -13,10 +13,11 @@ namespace App.Tests.Text;
 /// </summary>
 public sealed class PhraseFitTests
 {
-    /// <summary>Labels whose text the code writes from phrases, with every phrase each of them can show.</summary>
-    private static readonly (string Label, string[] Phrases)[] WrittenByCode =
+    /// <summary>Labels whose text the code writes from phrases: every phrase each can show, and what the code adds to it.</summary>
+    private static readonly (string Label, string[] Phrases, string Added)[] WrittenByCode =
     [
-        ("savingResult/resultText", ["save_succ", "save_unsucc"]),
+        ("savingResult/resultText", ["save_succ", "save_unsucc"], ""),
+        ("loadingScreen/loadingText", ["loading"], "..."),
     ];
 
     public static TheoryData<string, int, int> Cases => new()
@@ -49,12 +50,12 @@ public sealed class PhraseFitTests
         Assert.NotEmpty(shown);
 
         var problems = shown.SelectMany(s => Overflows(s.Label, s.Phrase).Take(1)).ToList();
-        foreach (var (path, phrases) in WrittenByCode)
+        foreach (var (path, phrases, added) in WrittenByCode)
         {
             var label = kit.Get<Engine.UI.Text>(path);
             foreach (var phrase in phrases)
             {
-                label.Content = table[phrase];
+                label.Content = table[phrase] + added;
                 problems.AddRange(Overflows(label, phrase).Take(1));
             }
         }
