@@ -109,6 +109,9 @@ public class Text : Graphic
         return mesh.FindLink(local);
     }
 
+    /// <summary>True when a link lies under the window pixel (the pointer turns into a hand there).</summary>
+    public virtual bool IsLinkAt(Vector2 windowPoint) => FindLink(windowPoint) >= 0;
+
     /// <summary>The id written in the link's markup, or null for an index that is not a link.</summary>
     public string? LinkId(int index) => index >= 0 && index < mesh.Links.Count ? mesh.Links[index].Id : null;
 
@@ -187,6 +190,12 @@ public class Text : Graphic
             painter.AddQuad(tl.Texture, tl.Position, tr.Position, br.Position, bl.Position,
                 tl.Uv, tr.Uv, br.Uv, bl.Uv,
                 tl.Color * color, tr.Color * color, br.Color * color, bl.Color * color);
+        }
+        var underlines = mesh.UnderlineList;
+        for (var i = 0; i < underlines.Count; i++)
+        {
+            var line = underlines[i];
+            painter.AddRect(new UiRect(line.XMin, line.YMin, line.XMax - line.XMin, line.YMax - line.YMin), line.Color * color);
         }
     }
 

@@ -165,6 +165,37 @@ public class TextComponentTests
         Assert.Null(text.LinkId(5));
     }
 
+    /// <summary>Makes its text take taps, as the link checkers do.</summary>
+    private sealed class LinkTaps : Component, ITapHandler
+    {
+        public void OnTap(TapData data) { }
+    }
+
+    [Fact]
+    public void A_link_is_drawn_underlined_and_the_pointer_over_it_is_a_hand()
+    {
+        using var world = WorldWithFont();
+        var text = AddText<Engine.UI.Text>(world, "Read <link=\"terms\">the terms</link> now");
+        text.Color = new Color(1, 1, 1, 0.5f);
+        text.SceneObject.AddComponent<LinkTaps>();
+        world.Step();
+        var rect = text.SceneObject.Rect();
+        var area = Assert.Single(text.Mesh.LinkAreas);
+        var middle = (area.YMin + area.YMax) / 2;
+
+        var underline = Assert.Single(world.Draw().Quads, q => q.Texture is null);
+        var line = Assert.Single(text.Mesh.Underlines);
+        Assert.Equal(rect.LocalToScreen(new Vector2(line.XMin, line.YMax)), underline.TopLeft.Position);
+        Assert.Equal(Color.Blue.WithAlpha(0.5f), underline.TopLeft.Color);
+
+        world.Move(rect.LocalToScreen(new Vector2((area.XMin + area.XMax) / 2, middle)));
+        world.Step();
+        Assert.Equal(Engine.Platform.CursorShape.Hand, world.Player.Cursor);
+        world.Move(rect.LocalToScreen(new Vector2(area.XMin - 30, middle)));
+        world.Step();
+        Assert.Equal(Engine.Platform.CursorShape.Default, world.Player.Cursor);
+    }
+
     [Fact]
     public void Without_a_font_the_error_is_logged_once_and_texts_draw_nothing()
     {
