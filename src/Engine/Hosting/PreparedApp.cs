@@ -49,12 +49,13 @@ internal sealed class PreparedApp
         }
 
         // The font is read and the layout code compiled on another thread while the player is made.
+        var folders = new Folders(app.AppFolderName, options.AssetsDirectory, options.DataDirectory);
         settings.TryGet<string>(Engine.UI.Text.FontSettingName, out var fontPath);
-        FontProvider.Prefetch(fontPath);
+        FontProvider.Prefetch(fontPath, folders.AssetsPath);
         var player = new Player(new PlayerOptions
         {
             PackageIdentifier = app.PackageIdentifier,
-            Folders = new Folders(app.AppFolderName, options.AssetsDirectory, options.DataDirectory),
+            Folders = folders,
             Settings = settings,
             LogToConsoleAndFile = true,
         });
