@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.IO.Hashing;
 using Engine.Rendering;
 
 namespace Ravelin.Packaging;
@@ -6,8 +7,6 @@ namespace Ravelin.Packaging;
 /// <summary>Encodes an RGBA texture as a PNG file (no filtering; zlib does the rest).</summary>
 internal static class Png
 {
-    private static readonly uint[] CrcTable = MakeCrcTable();
-
     public static byte[] Encode(Texture texture)
     {
         var raw = new MemoryStream();
@@ -40,27 +39,8 @@ internal static class Png
         byte[] typed = [.. System.Text.Encoding.ASCII.GetBytes(type), .. data];
         png.Write(typed);
         var crc = new byte[4];
-        BigEndian(crc, 0, Crc(typed));
+        BigEndian(crc, 0, Crc32.HashToUInt32(typed));
         png.Write(crc);
-    }
-
-    private static uint Crc(byte[] data)
-    {
-        var c = 0xFFFFFFFFu;
-        foreach (var b in data) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
     }
 
     private static void BigEndian(byte[] target, int at, uint value)

@@ -62,30 +62,14 @@ public class ReproducibleZip : Task
             var offset = (uint)output.Position;
 
             w.Write(0x04034b50u);
-            w.Write(Version20);
-            w.Write(flags);
-            w.Write(Deflate);
-            w.Write((ushort)0);
-            w.Write(DosDate1980);
-            w.Write(crc);
-            w.Write((uint)packed.Length);
-            w.Write((uint)data.Length);
-            w.Write((ushort)name.Length);
-            w.Write((ushort)0);
+            WriteEntryFields(w, flags, crc, packed.Length, data.Length, name.Length);
+            w.Write((ushort)0); // extra field
             w.Write(name);
             w.Write(packed);
 
             c.Write(0x02014b50u);
             c.Write(Version20); // made by: version 2.0 on MS-DOS, whatever system builds it
-            c.Write(Version20);
-            c.Write(flags);
-            c.Write(Deflate);
-            c.Write((ushort)0);
-            c.Write(DosDate1980);
-            c.Write(crc);
-            c.Write((uint)packed.Length);
-            c.Write((uint)data.Length);
-            c.Write((ushort)name.Length);
+            WriteEntryFields(c, flags, crc, packed.Length, data.Length, name.Length);
             c.Write((ushort)0); // extra field
             c.Write((ushort)0); // comment
             c.Write((ushort)0); // disk
@@ -106,6 +90,20 @@ public class ReproducibleZip : Task
         w.Write(centralOffset);
         w.Write((ushort)0);
         w.Flush();
+    }
+
+    /// <summary>The fields the local and the central header of an entry share, in their order.</summary>
+    private static void WriteEntryFields(BinaryWriter w, ushort flags, uint crc, int packedLength, int length, int nameLength)
+    {
+        w.Write(Version20); // needed to extract
+        w.Write(flags);
+        w.Write(Deflate);
+        w.Write((ushort)0); // time: midnight
+        w.Write(DosDate1980);
+        w.Write(crc);
+        w.Write((uint)packedLength);
+        w.Write((uint)length);
+        w.Write((ushort)nameLength);
     }
 
     private static byte[] DeflateBytes(byte[] data)
