@@ -15,6 +15,19 @@ internal static class ExeCheck
 
     public static int Run(string file, string product, string maker, string version)
     {
+        try
+        {
+            return Check(file, product, maker, version);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or InvalidDataException or InvalidOperationException or ArgumentOutOfRangeException)
+        {
+            Console.Error.WriteLine($"{file}: not a readable Windows program ({e.Message})");
+            return 1;
+        }
+    }
+
+    private static int Check(string file, string product, string maker, string version)
+    {
         var problems = new List<string>();
         using (var stream = File.OpenRead(file))
         using (var pe = new PEReader(stream))
