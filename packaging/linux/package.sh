@@ -7,12 +7,11 @@ package_linux() {
   publish "$rid" "$out/$PACKAGE"
   make_icons "$work/icons"
 
-  # The .tar.gz: the program folder with its icon and menu entry beside the program.
+  # The .tar.gz: the program folder with its icon beside the program.
   local tarball="$out/$PACKAGE-$VERSION-$rid.tar.gz" top="$PACKAGE-$VERSION"
   mkdir -p "$work/tar/$top"
   cp -a "$out/$PACKAGE/." "$work/tar/$top/"
   cp "$work/icons/png/256.png" "$work/tar/$top/$PACKAGE.png"
-  cp "$here/$PACKAGE.desktop" "$work/tar/$top/"
   settle_times "$work/tar"
   tar --sort=name --owner=0 --group=0 --numeric-owner -C "$work/tar" -cf - "$top" | gzip -9n >"$tarball"
 
