@@ -87,6 +87,19 @@ JSON
   saved="$(compgen -G "$work/wine/drive_c/users/*/Downloads/Lumen Lanterns.mcaddon" | head -n1 || true)"
   [[ -n "$saved" ]] || fail "under Wine, Install manually saved nothing into the user's Downloads folder"
   ok "win-x64 runs under Wine to the start menu with text drawn and saves into ${saved#"$work/wine/"}"
+
+  # The user can move Downloads; the program asks Windows where it is now.
+  moved='C:\users\Public\Moved Downloads'
+  mkdir -p "$work/wine/drive_c/users/Public/Moved Downloads"
+  sed -i '/^dump-ui /d' "$work/wine.txt"
+  HOME="$work/home" WINEPREFIX="$work/wine" WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0 \
+    timeout 600 xvfb-run -a sh -c 'wine reg add "HKCU\Software\Microsoft\Windows\CurrentVersion\Explorer\User Shell Folders" \
+      /v "{374DE290-123F-4565-9164-39C4925E467B}" /t REG_EXPAND_SZ /d "$1" /f >/dev/null 2>&1; shift; exec wine "$@"' sh "$moved" "$exe" \
+    --data-dir "$(winpath "$work/windata2")" --settings "$(winpath "$work/offline.json")" --script "$(winpath "$work/wine.txt")" \
+    >"$work/wine2.log" 2>&1 || { tail -n 30 "$work/wine2.log"; fail "the Windows build did not run its script under Wine with Downloads moved"; }
+  [[ -f "$work/wine/drive_c/users/Public/Moved Downloads/Lumen Lanterns.mcaddon" ]] \
+    || fail "under Wine, Install manually did not follow the moved Downloads folder"
+  ok "win-x64 under Wine follows a moved Downloads folder (${moved})"
 else
   echo "packaging: Wine is not installed; the Windows build was not run" >&2
 fi
