@@ -18,9 +18,6 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed unsafe class DesktopWindow : IHostWindow
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
-
     /// <summary>How long an idle frame sleeps before polling events again.</summary>
     private static readonly TimeSpan IdlePollInterval = TimeSpan.FromMilliseconds(20);
 
@@ -59,7 +56,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         audioOpening = Task.Run(RaylibAudioDevice.Open);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, app.Title);
+        Raylib.InitWindow(HostRunner.DefaultWidth, HostRunner.DefaultHeight, app.Title);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3); --headless runs without one.");
         isOpen = true;

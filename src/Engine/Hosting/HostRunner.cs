@@ -13,7 +13,7 @@ namespace Engine.Hosting;
 /// </summary>
 public static class HostRunner
 {
-    /// <summary>The size the app sees without a window: the window's default size.</summary>
+    /// <summary>The window's first size, and the size the app sees without a window.</summary>
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const float DefaultDpi = 96f;
