@@ -32,6 +32,7 @@ public sealed class PluginMinecraft : IInstallerPlugin
     private string? exportFolder;
     private string? gameDataFolder;
     private bool initialised;
+    private ExportResult? lastResult;
 
     /// <param name="expectedAuthority">The app's file provider authority; see <see cref="AuthorityFor"/>.</param>
     public PluginMinecraft(string expectedAuthority)
@@ -71,6 +72,15 @@ public sealed class PluginMinecraft : IInstallerPlugin
     {
         get { lock (gate) return gameDataFolder; }
         set { lock (gate) gameDataFolder = value; }
+    }
+
+    /// <summary>
+    /// The outcome of the last <see cref="ApplyMod"/> that has been reported, set before the callback
+    /// is told: where the file was saved, or why not.
+    /// </summary>
+    public ExportResult? LastResult
+    {
+        get { lock (gate) return lastResult; }
     }
 
     /// <summary>Whether <see cref="Init"/> has been called.</summary>
@@ -163,7 +173,11 @@ public sealed class PluginMinecraft : IInstallerPlugin
             Log.Error(LogPrefix + result.Error);
 
         IInstallerCallback? receiver;
-        lock (gate) receiver = callback;
+        lock (gate)
+        {
+            lastResult = result;
+            receiver = callback;
+        }
         if (receiver is null)
         {
             Log.Warning(LogPrefix + "the callback was removed before the result came; it is dropped.");
