@@ -55,7 +55,8 @@ internal sealed class UiTree
         {
             var root = roots[i];
             if (!root.ActiveSelf || root.IsDestroyed || root.GetComponent<Canvas>() is not { Enabled: true } canvas) continue;
-            var start = new Inherited(RectFrame.CanvasRoot(canvas.Mapping), 1f, true, 0, false, default);
+            // Nothing of a canvas is drawn or hit outside its area: what slid out of it stays out of sight.
+            var start = new Inherited(RectFrame.CanvasRoot(canvas.Mapping), 1f, true, 0, true, canvas.ScreenArea);
             Visit(root, start);
         }
     }
