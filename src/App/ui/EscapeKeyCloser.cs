@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
@@ -6,7 +7,9 @@ namespace Ravelin;
 
 /// <summary>
 /// On the desktop, Esc does what the close control of the top screen does, through the same close
-/// handler, and only while that screen takes input. On the start menu, and while nothing takes input, it does nothing.
+/// handler, and only while that screen takes input. On the start menu, while nothing takes input,
+/// while something drawn above the screens takes the input (a full-screen advert), and while the top
+/// screen's close is still running, it does nothing.
 /// </summary>
 public sealed class EscapeKeyCloser : Component
 {
@@ -27,13 +30,22 @@ public sealed class EscapeKeyCloser : Component
     {
         if (key != Key.Escape || GetComponent<WindowsManager>() is not { } windows) return;
         var top = TopScreenTakingInput(windows);
-        if (top is null || top == windows.mainMenuScreen) return;
+        if (top is null || top == windows.mainMenuScreen || CoveredFromAbove(top)) return;
         if (top.GetComponent<WatchAdPopup>() is { } watchAd)
         {
             watchAd.OnNoButtonClick();
             return;
         }
-        if (top.GetComponent<BasePopup>() is { closeButton.AcceptsTaps: true } popup) popup.OnCloseEvent();
+        if (top.GetComponent<BasePopup>() is { closeButton.AcceptsTaps: true, IsClosing: false } popup) popup.OnCloseEvent();
+    }
+
+    // A tap in the middle of the screens' canvas would go to something of another canvas drawn above them.
+    private bool CoveredFromAbove(ScreenGroup top)
+    {
+        var root = top.SceneObject.Root;
+        if (root.GetComponent<Canvas>() is not { } canvas) return false;
+        var area = canvas.ScreenArea;
+        return ui!.TopTargetAt(new Vector2(area.X + area.Width / 2, area.Y + area.Height / 2)) is { } hit && hit.Root != root;
     }
 
     // The screen drawn on top among those that take input: higher layer first, then later in the tree.
