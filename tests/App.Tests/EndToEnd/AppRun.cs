@@ -56,6 +56,22 @@ internal sealed class AppRun : IDisposable
         return entry.GetProperty("Text").GetString();
     }
 
+    /// <summary>The middle of an object in a dump-ui file, in window pixels.</summary>
+    public (float X, float Y) CentreAt(string dumpName, string pathSuffix)
+    {
+        using var dump = JsonDocument.Parse(File.ReadAllText(Dump(dumpName)));
+        var rect = dump.RootElement.EnumerateArray()
+            .Single(e => e.GetProperty("Path").GetString()!.EndsWith(pathSuffix, StringComparison.Ordinal)).GetProperty("ScreenRect");
+        return (rect.GetProperty("X").GetSingle() + rect.GetProperty("Width").GetSingle() / 2, rect.GetProperty("Y").GetSingle() + rect.GetProperty("Height").GetSingle() / 2);
+    }
+
+    /// <summary>How many objects of a dump-ui file have a path ending so.</summary>
+    public int CountAt(string dumpName, string pathSuffix)
+    {
+        using var dump = JsonDocument.Parse(File.ReadAllText(Dump(dumpName)));
+        return dump.RootElement.EnumerateArray().Count(e => e.GetProperty("Path").GetString()!.EndsWith(pathSuffix, StringComparison.Ordinal));
+    }
+
     /// <summary>Whether an object took taps when a dump-ui file was written.</summary>
     public bool TakesTapsAt(string dumpName, string pathSuffix)
     {
@@ -72,13 +88,16 @@ internal sealed class AppRun : IDisposable
         return phrases.RootElement.GetProperty(name).GetString();
     }
 
-    public WindowProcess.Result Run(string settingsJson, string script)
+    /// <summary>Runs the app with a settings file and a script, under Xvfb or, when given, on that X display.</summary>
+    public WindowProcess.Result Run(string settingsJson, string script, string? display = null)
     {
         var settingsPath = Path.Combine(Folder, "settings.json");
         var scriptPath = Path.Combine(Folder, "script.txt");
         File.WriteAllText(settingsPath, settingsJson);
         File.WriteAllText(scriptPath, script);
-        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppDll, Timeout, "--data-dir", DataFolder, "--settings", settingsPath, "--script", scriptPath);
+        string[] args = ["--data-dir", DataFolder, "--settings", settingsPath, "--script", scriptPath];
+        var dll = App.Tests.Install.AppWindowProcess.AppDll;
+        var result = display is null ? WindowProcess.Run(dll, Timeout, args) : WindowProcess.RunOnDisplay(dll, Timeout, display, args);
         output.WriteLine($"exit code {result.ExitCode}\n--- stdout\n{result.Output}\n--- stderr\n{result.Error}");
         return result;
     }
