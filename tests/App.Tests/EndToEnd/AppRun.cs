@@ -43,6 +43,21 @@ internal sealed class AppRun : IDisposable
         return true;
     }
 
+    /// <summary>Settings under which every address the app reaches out to is unreachable: no network, no ads.</summary>
+    public static string Offline()
+    {
+        var unreachable = LocalHttpServer.UnreachableUrl("/");
+        return $$"""
+            {
+              "LocalizationPackage.DetectLanguage": false,
+              "InternetHelper.probeAddress": "{{unreachable}}",
+              "AdmobKeysLoader.configUrl": "{{unreachable}}admob.json",
+              "AdMobSettings.adServer": "{{unreachable}}",
+              "VantageSettings.adServer": "{{unreachable}}"
+            }
+            """;
+    }
+
     public string Shot(string name) => Path.Combine(Folder, name + ".png");
 
     public string Dump(string name) => Path.Combine(Folder, name + ".json");

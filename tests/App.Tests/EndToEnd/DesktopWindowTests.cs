@@ -32,20 +32,6 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
             """;
     }
 
-    private static string Offline()
-    {
-        var unreachable = LocalHttpServer.UnreachableUrl("/");
-        return $$"""
-            {
-              "LocalizationPackage.DetectLanguage": false,
-              "InternetHelper.probeAddress": "{{unreachable}}",
-              "AdmobKeysLoader.configUrl": "{{unreachable}}admob.json",
-              "AdMobSettings.adServer": "{{unreachable}}",
-              "VantageSettings.adServer": "{{unreachable}}"
-            }
-            """;
-    }
-
     [Fact]
     public async Task On_a_laptop_screen_the_window_fits_bare_clicks_and_keys_work_Esc_stays_with_the_advert_and_the_place_is_kept()
     {
@@ -121,7 +107,7 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
         if (CannotRunHere()) return;
         using var display = new XDisplay(1600, 900);
         using var run = new AppRun(output);
-        var running = display.Start(run, Offline(), $"""
+        var running = display.Start(run, AppRun.Offline(), $"""
             wait-log "Show policy screen" 30
             wait 0.3
             tap privacyPolicyScreen/okBtn
