@@ -162,6 +162,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         if (!isOpen) return;
         isOpen = false;
         textures?.Dispose();
+        Native.GlfwInput.Detach();
         Raylib.CloseWindow();
     }
 

@@ -53,6 +53,13 @@ internal static unsafe class GlfwInput
         return true;
     }
 
+    /// <summary>Forgets the window before it closes; its callbacks go with it.</summary>
+    public static void Detach()
+    {
+        window = 0;
+        Pending.Clear();
+    }
+
     /// <summary>Moves the events recorded since the last call into <paramref name="into"/>, oldest first.</summary>
     public static void Drain(List<WindowEvent> into)
     {
