@@ -65,6 +65,25 @@ internal sealed class FontTables
         return 0;
     }
 
+    /// <summary>
+    /// True when the face's table directory and every table it lists lie within the data. The
+    /// rasteriser reads the directory without bounds checks, so anything else is refused before it.
+    /// </summary>
+    public static bool HasWholeTableDirectory(byte[] data, int faceOffset)
+    {
+        if (faceOffset < 0 || (long)faceOffset + 12 > data.Length) return false;
+        var tableCount = (data[faceOffset + 4] << 8) | data[faceOffset + 5];
+        var directoryEnd = (long)faceOffset + 12 + tableCount * 16L;
+        if (tableCount == 0 || directoryEnd > data.Length) return false;
+        for (var record = faceOffset + 12; record < directoryEnd; record += 16)
+        {
+            long offset = (uint)((data[record + 8] << 24) | (data[record + 9] << 16) | (data[record + 10] << 8) | data[record + 11]);
+            long length = (uint)((data[record + 12] << 24) | (data[record + 13] << 16) | (data[record + 14] << 8) | data[record + 15]);
+            if (offset + length > data.Length) return false;
+        }
+        return true;
+    }
+
     public int AdvanceWidth(int glyph)
     {
         var index = Math.Clamp(glyph, 0, numberOfHMetrics - 1);
