@@ -92,9 +92,10 @@ public sealed class AppTestKit : IDisposable
         Ui.Tap(Centre(target));
     }
 
-    public void PressKey(Engine.Input.Key key)
+    /// <summary>A key press through the player's input queue, as the window delivers it, and one frame.</summary>
+    public void PressKey(Engine.Input.Key key, bool shift = false)
     {
-        Player.Input.Enqueue(new Engine.Input.KeyEvent(key, true));
+        Player.Input.Enqueue(new Engine.Input.KeyEvent(key, true, shift));
         Step();
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
@@ -29,50 +28,13 @@ public sealed class EscapeKeyCloser : Component
     private void OnKeyPressed(Key key)
     {
         if (key != Key.Escape || GetComponent<WindowsManager>() is not { } windows) return;
-        var top = TopScreenTakingInput(windows);
-        if (top is null || top == windows.mainMenuScreen || CoveredFromAbove(top)) return;
+        var top = TopScreen.Of(windows, ui!);
+        if (top is null || top == windows.mainMenuScreen) return;
         if (top.GetComponent<WatchAdPopup>() is { } watchAd)
         {
             watchAd.OnNoButtonClick();
             return;
         }
         if (top.GetComponent<BasePopup>() is { closeButton.AcceptsTaps: true, IsClosing: false } popup) popup.OnCloseEvent();
-    }
-
-    // A tap in the middle of the screens' canvas would go to something of another canvas drawn above them.
-    private bool CoveredFromAbove(ScreenGroup top)
-    {
-        var root = top.SceneObject.Root;
-        if (root.GetComponent<Canvas>() is not { } canvas) return false;
-        var area = canvas.ScreenArea;
-        return ui!.TopTargetAt(new Vector2(area.X + area.Width / 2, area.Y + area.Height / 2)) is { } hit && hit.Root != root;
-    }
-
-    // The screen drawn on top among those that take input: higher layer first, then later in the tree.
-    private ScreenGroup? TopScreenTakingInput(WindowsManager windows)
-    {
-        ScreenGroup[] screens =
-        [
-            windows.privacyPolicyScreen, windows.mainMenuScreen, windows.helpScreen, windows.languageSelectScreen,
-            windows.watchAdPopup, windows.loadingScreen, windows.disclaimerScreen, windows.descriptionScreen,
-            windows.screenshotsScreen, windows.savingScreen, windows.savingResult,
-        ];
-        var all = ui!.Dump();
-        ScreenGroup? top = null;
-        var topIndex = -1;
-        foreach (var screen in screens)
-        {
-            if (screen is not { IsLive: true } || !screen.SceneObject.ActiveInHierarchy) continue;
-            // As with taps, alpha plays no part: a screen fading in already takes input.
-            if (!ui.TakesInput(screen.SceneObject)) continue;
-            var path = screen.SceneObject.Path;
-            var index = all.FindIndex(entry => entry.Path == path);
-            if (index > topIndex)
-            {
-                topIndex = index;
-                top = screen;
-            }
-        }
-        return top;
     }
 }

@@ -60,7 +60,7 @@ public sealed class AutomationScript
             "tap" => new TapCommand(n, NotEmpty(One(args, n, "tap PATH"), n, "tap PATH").Trim('/')),
             "screenshot" => new ScreenshotCommand(n, NotEmpty(One(args, n, "screenshot FILE"), n, "screenshot FILE")),
             "dump-ui" => new DumpUiCommand(n, NotEmpty(One(args, n, "dump-ui FILE"), n, "dump-ui FILE")),
-            "key" => new KeyCommand(n, KeyNamed(One(args, n, "key NAME"), n)),
+            "key" => KeyPress(One(args, n, "key NAME"), n),
             "quit" => args.Length == 0 ? new QuitCommand(n) : throw Usage(n, "quit"),
             _ => throw new ScriptSyntaxException(
                 $"script line {n}: unknown command \"{words[0]}\" (known: wait, wait-log, tap, screenshot, dump-ui, key, quit)."),
@@ -84,13 +84,24 @@ public sealed class AutomationScript
     {
         ["esc"] = Key.Escape,
         ["return"] = Key.Enter,
+        ["pgup"] = Key.PageUp,
+        ["pgdn"] = Key.PageDown,
     };
+
+    private const string ShiftPrefix = "shift+";
+
+    /// <summary>"tab", or "shift+tab" for the key with Shift held.</summary>
+    private static KeyCommand KeyPress(string name, int n)
+    {
+        var shift = name.StartsWith(ShiftPrefix, StringComparison.OrdinalIgnoreCase) && name.Length > ShiftPrefix.Length;
+        return new KeyCommand(n, KeyNamed(shift ? name[ShiftPrefix.Length..] : name, n), shift);
+    }
 
     private static Key KeyNamed(string name, int n)
     {
         if (KeyAliases.TryGetValue(name, out var alias)) return alias;
         if (!char.IsAsciiDigit(name[0]) && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.Other && Enum.IsDefined(key)) return key;
         var known = string.Join(", ", Enum.GetNames<Key>().Where(k => k != nameof(Key.Other)));
-        throw new ScriptSyntaxException($"script line {n}: unknown key \"{name}\" (known: {known}).");
+        throw new ScriptSyntaxException($"script line {n}: unknown key \"{name}\" (known: {known}; shift+NAME holds Shift).");
     }
 }

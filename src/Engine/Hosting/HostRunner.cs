@@ -7,7 +7,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// The part of a program's Main that does not depend on the window: reads the command line, makes
 /// the player, starts the app and runs the headless loop or the window's loop. Exit codes: 0 when
-/// all went well, 1 when a script command failed or the program stopped on an unexpected error,
+/// all went well (or another run of the program holds the data folder and was asked to come
+/// forward), 1 when a script command failed or the program stopped on an unexpected error,
 /// 2 when the arguments, the settings file or the script cannot be used.
 /// </summary>
 public static class HostRunner
@@ -37,6 +38,11 @@ public static class HostRunner
             return CommandLine.UsageErrorExitCode;
         }
 
+        // A second start on the same data folder writes nothing there: it hands over to the first.
+        var dataFolder = new Folders(app.AppFolderName, options.AssetsDirectory, options.DataDirectory).PersistentDataLocation;
+        using var claim = InstanceClaim.TryClaim(dataFolder, out var heldElsewhere);
+        if (heldElsewhere) return HandOver(app, dataFolder);
+
         InstallCrashLogging();
         Task<PreparedApp>? preparing = null;
         PreparedApp? prepared = null;
@@ -65,6 +71,8 @@ public static class HostRunner
                 player.MainThread.Enqueue(player.Quit);
             };
             Console.CancelKeyPress += onCancel;
+            var shown = window;
+            claim?.OnShowRequested(() => player.MainThread.Enqueue(() => BringForward(shown)));
 
             var session = new RunSession(player, prepared.Runner, options.ExitAfterFirstFrame, clock);
             if (options.Headless) new HeadlessLoop(session).Run();
@@ -96,6 +104,26 @@ public static class HostRunner
             DisposeQuietly(made?.Player);
             DisposeQuietly(window);
         }
+    }
+
+    /// <summary>Asks the program already running on the folder to show its window, and says so.</summary>
+    private static int HandOver(AppDefinition app, string dataFolder)
+    {
+        Console.Out.WriteLine(InstanceClaim.AskToShow(dataFolder)
+            ? $"{app.Title} is already running; it was asked to bring its window to the front."
+            : $"{app.Title} is already running with the data folder \"{dataFolder}\"; switch to its window, or close it before starting it again.");
+        return 0;
+    }
+
+    private static void BringForward(IHostWindow? window)
+    {
+        if (window is null)
+        {
+            Log.Info("Another start with this data folder was turned away; this run has no window to bring to the front.");
+            return;
+        }
+        window.BringToFront();
+        Log.Info("Another start with this data folder was turned away; the window was brought to the front.");
     }
 
     // What a worker made, when the run ended before taking it (the window failed in a way not foreseen).

@@ -94,8 +94,8 @@ public sealed class ScriptRunner : IDisposable
                 File.WriteAllText(dumpPath, UiDumpJson.Write(UiSystem.Of(player).Dump()));
                 return true;
             case KeyCommand key:
-                player.Input.Enqueue(new KeyEvent(key.Key, Pressed: true));
-                player.Input.Enqueue(new KeyEvent(key.Key, Pressed: false));
+                player.Input.Enqueue(new KeyEvent(key.Key, Pressed: true, key.Shift));
+                player.Input.Enqueue(new KeyEvent(key.Key, Pressed: false, key.Shift));
                 return true;
             case QuitCommand:
                 return true;

@@ -9,5 +9,5 @@ public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Positi
 
 public enum Key { Escape, Enter, Space, Up, Down, Left, Right, Tab, PageUp, PageDown, Home, End, Other }
 
-/// <summary>A key going down (again for each repeat of a key that repeats) or up; <see cref="Shift"/> held with it.</summary>
+/// <summary>A key going down or up; <paramref name="Shift"/> tells whether a Shift key was held with it (Shift+Tab goes back).</summary>
 public readonly record struct KeyEvent(Key Key, bool Pressed, bool Shift = false);

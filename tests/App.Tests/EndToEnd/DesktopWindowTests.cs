@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Tests.Harness;
 using Engine.Tests.Hosting;
 using Xunit.Abstractions;
@@ -10,11 +11,39 @@ namespace App.Tests.EndToEnd;
 /// </summary>
 public sealed class DesktopWindowTests(ITestOutputHelper output)
 {
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     private bool CannotRunHere()
     {
-        if (XDisplay.WhyNot is not { } reason) return false;
+        if (AppRun.CannotRunHere(output)) return true;
+        if (XvfbDisplay.WhyNot is not { } reason) return false;
         output.WriteLine($"Skipped: {reason}.");
         return true;
+    }
+
+    /// <summary>Waits for the app to write a file its script names, and a moment more for it to be whole.</summary>
+    private static bool Written(string path)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < until && !File.Exists(path)) Thread.Sleep(50);
+        Thread.Sleep(300);
+        return File.Exists(path);
+    }
+
+    /// <summary>The app's window: its id and where it lies on the screen.</summary>
+    private static (string Id, int X, int Y, int Width, int Height) WindowOn(XvfbDisplay display)
+    {
+        var id = display.Xdotool("search", "--name", "^Lumen Lanterns$").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        var values = display.Xdotool("getwindowgeometry", "--shell", id).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
+        return (id, values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>A bare click, press and release at once, at a point of the window in its pixels.</summary>
+    private static void ClickInWindow(XvfbDisplay display, (float X, float Y) at)
+    {
+        var w = WindowOn(display);
+        display.Xdotool("mousemove", ((int)(w.X + at.X)).ToString(CultureInfo.InvariantCulture), ((int)(w.Y + at.Y)).ToString(CultureInfo.InvariantCulture), "click", "1");
     }
 
     private static string Online(LocalHttpServer server)
@@ -33,14 +62,14 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public async Task On_a_laptop_screen_the_window_fits_bare_clicks_and_keys_work_Esc_stays_with_the_advert_and_the_place_is_kept()
+    public void On_a_laptop_screen_the_window_fits_bare_clicks_and_keys_work_Esc_stays_with_the_advert_and_the_place_is_kept()
     {
         if (CannotRunHere()) return;
-        using var display = new XDisplay(1366, 768);
+        using var display = XvfbDisplay.Start(1366, 768);
         using var run = new AppRun(output);
         using var server = new LocalHttpServer();
         var settings = Online(server);
-        var running = display.Start(run, settings, $"""
+        using var app = run.Start(display, settings, $"""
             wait-log "Show policy screen" 30
             wait 1
             dump-ui "{run.Dump("policy")}"
@@ -61,20 +90,21 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
             quit
             """);
 
-        Assert.True(XDisplay.WaitFor(run.Dump("policy"), running), "The policy never showed.");
-        var first = display.Window();
+        Assert.True(Written(run.Dump("policy")), "The policy never showed.");
+        var first = WindowOn(display);
         var accept = run.CentreAt("policy", "privacyPolicyScreen/okBtn");
-        display.ClickInWindow(accept.X, accept.Y);
-        Assert.True(XDisplay.WaitFor(run.Dump("advert"), running), "No dump while the advert is up.");
-        display.XDoTool("key", "Escape");
-        await Task.Delay(200);
-        display.XDoTool("key", "Escape");
-        Assert.True(XDisplay.WaitFor(run.Dump("description"), running), "The description never opened.");
-        display.XDoTool("key", "Escape");
-        Assert.True(XDisplay.WaitFor(run.Dump("moved"), running), "Esc did not close the description.");
-        display.XDoTool("windowsize", first.Id, "420", "747");
-        display.XDoTool("windowmove", first.Id, "50", "10");
-        var result = await running;
+        ClickInWindow(display, accept);
+        Assert.True(Written(run.Dump("advert")), "No dump while the advert is up.");
+        display.Xdotool("key", "Escape");
+        Thread.Sleep(200);
+        display.Xdotool("key", "Escape");
+        Assert.True(Written(run.Dump("description")), "The description never opened.");
+        display.Xdotool("key", "Escape");
+        Assert.True(Written(run.Dump("moved")), "Esc did not close the description.");
+        display.Xdotool("windowsize", first.Id, "420", "747");
+        display.Xdotool("windowmove", first.Id, "50", "10");
+        var result = app.WaitForExit(Patience);
+        run.Report(result);
 
         Assert.Equal(0, result.ExitCode);
         // Fully on screen, 9:16, and most of the screen's height.
@@ -88,26 +118,28 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
         Assert.Contains("HIDE WITH ANIM", result.Output + result.Error);
 
         // The next start puts the window where it was left.
-        var again = display.Start(run, settings, $"""
+        using var again = run.Start(display, settings, $"""
             wait-log "Show policy screen" 30
             wait 0.5
             dump-ui "{run.Dump("restart")}"
             wait 1
             quit
             """);
-        Assert.True(XDisplay.WaitFor(run.Dump("restart"), again), "The second start never showed the policy.");
-        var second = display.Window();
-        Assert.Equal(0, (await again).ExitCode);
+        Assert.True(Written(run.Dump("restart")), "The second start never showed the policy.");
+        var second = WindowOn(display);
+        var secondResult = again.WaitForExit(Patience);
+        run.Report(secondResult);
+        Assert.Equal(0, secondResult.ExitCode);
         Assert.Equal((50, 10, 420, 747), (second.X, second.Y, second.Width, second.Height));
     }
 
     [Fact]
-    public async Task In_a_wide_window_with_the_manual_open_the_side_bars_are_plain()
+    public void In_a_wide_window_with_the_manual_open_the_side_bars_are_plain()
     {
         if (CannotRunHere()) return;
-        using var display = new XDisplay(1600, 900);
+        using var display = XvfbDisplay.Start(1600, 900);
         using var run = new AppRun(output);
-        var running = display.Start(run, AppRun.Offline(), $"""
+        using var app = run.Start(display, AppRun.Offline(), $"""
             wait-log "Show policy screen" 30
             wait 0.3
             tap privacyPolicyScreen/okBtn
@@ -119,9 +151,10 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
             screenshot "{run.Shot("wide")}"
             quit
             """);
-        Assert.True(XDisplay.WaitFor(run.Dump("manual"), running), "The manual never opened.");
-        display.XDoTool("windowsize", display.Window().Id, "1400", "700");
-        var result = await running;
+        Assert.True(Written(run.Dump("manual")), "The manual never opened.");
+        display.Xdotool("windowsize", WindowOn(display).Id, "1400", "700");
+        var result = app.WaitForExit(Patience);
+        run.Report(result);
 
         Assert.Equal(0, result.ExitCode);
         var png = PngPixels.Read(run.Shot("wide"));

@@ -47,6 +47,7 @@ internal static class CoreObjectBuilder
         tweens.watchAdTweenGO = screens.WatchAd.SceneObject;
 
         obj.AddComponent<EscapeKeyCloser>();
+        obj.AddComponent<KeyboardNavigator>();
         return obj;
     }
 }
