@@ -30,7 +30,7 @@ public sealed class Font : IDisposable
         Name = name;
         this.data = data;
         faceOffset = FontTables.FirstFaceOffset(data);
-        if (!FontTables.HasWholeTableDirectory(data, faceOffset)) throw new InvalidDataException($"'{name}' is not a TrueType or OpenType font.");
+        FontTables.CheckDirectory(data, faceOffset, name);
         StbTrueType.stbtt_fontinfo? created;
         try { created = StbTrueType.CreateFont(data, faceOffset); }
         catch (Exception e) { throw new InvalidDataException($"'{name}' is not a readable font: {e.Message}", e); }
