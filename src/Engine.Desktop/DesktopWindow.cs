@@ -29,7 +29,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
     // What the last frame showed, and the list the next one is built in.
     private DrawList shown = new();
     private DrawList building = new();
-    private readonly InputPump input = new();
+    private InputPump? input;
     private GpuTextureCache? textures;
     private QuadRenderer? renderer;
     private Task<(IAudioDevice Device, string? Problem)>? audioOpening;
@@ -56,13 +56,14 @@ public sealed unsafe class DesktopWindow : IHostWindow
         audioOpening = Task.Run(RaylibAudioDevice.Open);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(HostRunner.DefaultWidth, HostRunner.DefaultHeight, app.Title);
+        Raylib.InitWindow(WindowPlacement.BaseWidth, WindowPlacement.BaseHeight, app.Title);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3); --headless runs without one.");
         isOpen = true;
         // Escape belongs to the app (back, close a dialog), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(160, 240);
+        input = new InputPump();
+        if (!input.IsEvented) Log.Info("The window library's input callbacks cannot be reached; input is read once a frame.");
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // Vsync paces real displays; the cap keeps virtual ones (no vsync) from spinning.
         Raylib.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
@@ -80,6 +81,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         if (problem is not null) Log.Info(problem);
         audio = device;
         player.Audio = device;
+        WindowFrameStore.Place(player.Store);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         focused = Raylib.IsWindowFocused();
         MeasureScreen();
@@ -105,7 +107,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
                     return;
                 }
                 var changed = MeasureScreen();
-                changed |= input.Collect(p.Input, pixels);
+                changed |= input!.Collect(p.Input, pixels);
                 changed |= FocusChanged();
                 var now = clock.Elapsed;
                 changed |= session.Step((float)Math.Min(MaxStepSeconds, (now - last).TotalSeconds));
@@ -131,6 +133,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         }
         finally
         {
+            WindowFrameStore.Remember(p.Store);
             Log.Info($"The window drew {FramesDrawn} frames in {Steps} steps.");
         }
     }
@@ -158,6 +161,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         if (!isOpen) return;
         isOpen = false;
         textures?.Dispose();
+        Native.GlfwInput.Detach();
         Raylib.CloseWindow();
     }
 
@@ -212,6 +216,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         var now = Raylib.IsWindowFocused();
         if (now == focused) return false;
         focused = now;
+        RequireOpen().Screen.SetFocused(now);
         return true;
     }
 
