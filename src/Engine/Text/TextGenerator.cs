@@ -207,9 +207,7 @@ public sealed partial class TextGenerator
     {
         lines.Clear();
         var width = layout.WrapWidth;
-        int lineStart = 0, breakAt = -1;
-        float x = 0, contentWidth = 0, widthAtBreak = 0;
-        var hasContent = false;
+        var line = new LineState { BreakAt = -1 };
 
         for (var i = 0; i < count; i++)
         {
@@ -217,60 +215,92 @@ public sealed partial class TextGenerator
             switch (slot.Kind)
             {
                 case SlotKind.Empty:
-                    slot.X = x;
+                    slot.X = line.X;
                     break;
                 case SlotKind.LineBreak:
-                    slot.X = x;
-                    lines.Add(new LineSpan(lineStart, i, contentWidth));
-                    lineStart = i + 1;
-                    x = contentWidth = 0;
-                    breakAt = -1;
-                    hasContent = false;
+                    slot.X = line.X;
+                    lines.Add(new LineSpan(line.Start, i, line.ContentWidth));
+                    line.StartAt(i + 1);
                     break;
                 case SlotKind.Space:
-                    slot.X = x;
-                    x += slot.Advance;
-                    if (hasContent) widthAtBreak = contentWidth;
-                    breakAt = i + 1;
+                    slot.X = line.X;
+                    line.X += slot.Advance;
+                    if (line.HasContent) line.WidthAtBreak = line.ContentWidth;
+                    line.BreakAt = i + 1;
                     break;
                 default:
-                    if (hasContent && x + slot.Kerning + slot.Advance > width + FitTolerance)
-                    {
-                        if (breakAt > lineStart)
-                        {
-                            // Move the word that started after the last space to a new line.
-                            lines.Add(new LineSpan(lineStart, breakAt - 1, widthAtBreak));
-                            // When the break is right here, nothing has been placed after it yet.
-                            var shift = breakAt < i ? slots[breakAt].X : x;
-                            hasContent = false;
-                            for (var j = breakAt; j < i; j++)
-                            {
-                                slots[j].X -= shift;
-                                hasContent |= slots[j].Kind is SlotKind.Glyph or SlotKind.Quad;
-                            }
-                            x -= shift;
-                            contentWidth = hasContent ? contentWidth - shift : 0;
-                            lineStart = breakAt;
-                            breakAt = -1;
-                        }
-                        if (hasContent && x + slot.Kerning + slot.Advance > width + FitTolerance)
-                        {
-                            brokeWord = true;
-                            lines.Add(new LineSpan(lineStart, i - 1, contentWidth));
-                            lineStart = i;
-                            x = contentWidth = 0;
-                            breakAt = -1;
-                            hasContent = false;
-                        }
-                    }
-                    slot.X = x + (hasContent ? slot.Kerning : 0);
-                    x = slot.X + slot.Advance;
-                    contentWidth = x;
-                    hasContent = true;
+                    if (line.HasContent && Overflows(line, slot, width)) Wrap(ref line, i, width);
+                    slot.X = line.X + (line.HasContent ? slot.Kerning : 0);
+                    line.X = slot.X + slot.Advance;
+                    line.ContentWidth = line.X;
+                    line.HasContent = true;
                     break;
             }
         }
-        lines.Add(new LineSpan(lineStart, count - 1, contentWidth));
+        lines.Add(new LineSpan(line.Start, count - 1, line.ContentWidth));
+    }
+
+    /// <summary>Where line breaking stands in the line being filled.</summary>
+    private struct LineState
+    {
+        /// <summary>The line's first character.</summary>
+        public int Start;
+        /// <summary>The character after the line's last space, where a wrap breaks it; −1 for none.</summary>
+        public int BreakAt;
+        /// <summary>The pen.</summary>
+        public float X;
+        /// <summary>The width up to the end of the last glyph or quad: trailing spaces do not count.</summary>
+        public float ContentWidth;
+        /// <summary>The content width before the last space: the width of the line if it breaks there.</summary>
+        public float WidthAtBreak;
+        /// <summary>Whether a glyph or quad is on the line yet: a line never breaks before its first.</summary>
+        public bool HasContent;
+
+        public void StartAt(int first)
+        {
+            Start = first;
+            X = ContentWidth = 0;
+            BreakAt = -1;
+            HasContent = false;
+        }
+    }
+
+    private static bool Overflows(in LineState line, in Slot slot, float width) =>
+        line.X + slot.Kerning + slot.Advance > width + FitTolerance;
+
+    /// <summary>
+    /// Glyph or quad <paramref name="i"/> does not fit: the word it is part of moves to a new line, and
+    /// a word wider than the box by itself is cut before <paramref name="i"/>.
+    /// </summary>
+    private void Wrap(ref LineState line, int i, float width)
+    {
+        if (line.BreakAt > line.Start) MoveWordToNewLine(ref line, i);
+        if (line.HasContent && Overflows(line, slots[i], width))
+        {
+            brokeWord = true;
+            lines.Add(new LineSpan(line.Start, i - 1, line.ContentWidth));
+            line.StartAt(i);
+        }
+    }
+
+    /// <summary>Ends the line at its last space; what was placed after that space, up to <paramref name="i"/>, starts the next one.</summary>
+    private void MoveWordToNewLine(ref LineState line, int i)
+    {
+        var breakAt = line.BreakAt;
+        lines.Add(new LineSpan(line.Start, breakAt - 1, line.WidthAtBreak));
+        // When the break is right here, nothing has been placed after it yet.
+        var shift = breakAt < i ? slots[breakAt].X : line.X;
+        var hasContent = false;
+        for (var j = breakAt; j < i; j++)
+        {
+            slots[j].X -= shift;
+            hasContent |= slots[j].Kind is SlotKind.Glyph or SlotKind.Quad;
+        }
+        line.X -= shift;
+        line.ContentWidth = hasContent ? line.ContentWidth - shift : 0;
+        line.HasContent = hasContent;
+        line.Start = breakAt;
+        line.BreakAt = -1;
     }
 
     /// <summary>Pass 3: line metrics, alignment, vertices, line records and link areas.</summary>
