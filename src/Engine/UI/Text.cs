@@ -13,10 +13,10 @@ namespace Engine.UI;
 /// </summary>
 public class Text : Graphic
 {
-    internal const string FontSettingName = "Text.font";
-
     // The settings file names the font file as "Text.font"; this member is what makes that name known to it.
     private const string font = FontSettingName;
+
+    internal const string FontSettingName = nameof(Text) + "." + nameof(font);
 
     private readonly TextMesh mesh = new();
     // The window quads of the last paint, and what they were made from.
