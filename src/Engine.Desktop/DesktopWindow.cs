@@ -18,9 +18,6 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed unsafe class DesktopWindow : IHostWindow
 {
-    public const int DefaultWidth = WindowPlacement.BaseWidth;
-    public const int DefaultHeight = WindowPlacement.BaseHeight;
-
     /// <summary>How long an idle frame sleeps before polling events again.</summary>
     private static readonly TimeSpan IdlePollInterval = TimeSpan.FromMilliseconds(20);
 
@@ -55,7 +52,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         audioOpening = Task.Run(RaylibAudioDevice.Open);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, app.Title);
+        Raylib.InitWindow(WindowPlacement.BaseWidth, WindowPlacement.BaseHeight, app.Title);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3); --headless runs without one.");
         isOpen = true;

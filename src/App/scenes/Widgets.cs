@@ -222,7 +222,7 @@ internal static class Widgets
         var button = obj.AddComponent<Button>();
         button.HoverTint = new Color(1.12f, 1.12f, 1.12f);
         button.PressedTint = new Color(0.85f, 0.85f, 0.85f);
-        Badge(obj, icon, accent, 116).At(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(116, 116));
+        Badge(obj, icon, accent, 116).Place(Anchor.TopCentre, new Vector2(116, 116), new Vector2(0, -34));
         var label = Label(obj, "label", phrase, ButtonTextSize - 4, Palette.Text, TextAlignment.MiddleCenter, bold: true, wrap: false);
         label.SceneObject.BottomBand(26, 70, 16);
         return button;

@@ -13,9 +13,9 @@ namespace Engine.Hosting;
 /// </summary>
 public static class HostRunner
 {
-    /// <summary>The size the app sees without a window: the window's default size.</summary>
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    /// <summary>The size the app sees without a window: the window's base size.</summary>
+    public const int DefaultWidth = WindowPlacement.BaseWidth;
+    public const int DefaultHeight = WindowPlacement.BaseHeight;
     public const float DefaultDpi = 96f;
 
     private static int crashLoggingInstalled;

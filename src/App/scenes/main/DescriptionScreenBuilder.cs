@@ -17,7 +17,7 @@ internal static class DescriptionScreenBuilder
         var layout = ScreenFrame.ScrollArea(obj, "descriptionScroll", ScreenFrame.HeaderHeight, ScreenFrame.BannerClearance, out _);
         popup.contentLayout = layout;
         var content = layout.SceneObject;
-        const float pictureWidth = 1080 - 2 * ScreenFrame.SideMargin;
+        const float pictureWidth = CanvasBuilder.Width - 2 * ScreenFrame.SideMargin;
         Widgets.Picture(content, "Logo", ArtLibrary.Logo, pictureWidth / 2);
         Widgets.PictureParagraph(content, "text1", "desc_body_1", ArtLibrary.Lantern);
         Widgets.Picture(content, "screenshot", ArtLibrary.Screenshots[2], pictureWidth * 9 / 16);
