@@ -13,16 +13,20 @@ namespace Engine.Desktop;
 /// <summary>
 /// The raylib window: resizable, HiDPI aware, vsync on, no MSAA. Each frame it feeds input to the
 /// player, steps it and draws its draw list. While nothing changes (no input, nothing busy, no
-/// resize, and a draw list that shows what is already on screen) it stops drawing and only polls
-/// events at a low rate, still stepping the player with the real elapsed time.
+/// resize, and a draw list that shows what is already on screen) it stops drawing and waits for
+/// events (<see cref="IdleWait"/>) until the next thing due, still stepping the player with the
+/// real elapsed time when it wakes.
 /// </summary>
 public sealed unsafe class DesktopWindow : IHostWindow
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    /// <summary>How long an idle frame sleeps before polling events again.</summary>
-    private static readonly TimeSpan IdlePollInterval = TimeSpan.FromMilliseconds(20);
+    /// <summary>
+    /// The longest idle wait: a change an update makes without saying when (see
+    /// <see cref="Player.WakeWithin"/>) is looked for at least this often.
+    /// </summary>
+    private const double LongestIdleWaitSeconds = 0.5;
 
     /// <summary>Frames drawn after a change, so that work the change starts a frame later is shown too.</summary>
     private const int FramesAfterChange = 3;
@@ -37,6 +41,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
     private QuadRenderer? renderer;
     private Task<(IAudioDevice Device, string? Problem)>? audioOpening;
     private IAudioDevice? audio;
+    private IdleWait? idle;
     private Player? player;
     private WindowPixels pixels;
     private CursorShape appliedCursor;
@@ -70,6 +75,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         // Vsync paces real displays; the cap keeps virtual ones (no vsync) from spinning.
         Raylib.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
         if (icon is not null) SetIcon(icon);
+        idle = IdleWait.ForOpenWindow();
         textures = new GpuTextureCache();
         renderer = new QuadRenderer(textures);
     }
@@ -83,6 +89,8 @@ public sealed unsafe class DesktopWindow : IHostWindow
         if (problem is not null) Log.Info(problem);
         audio = device;
         player.Audio = device;
+        // Work handed over from another thread (a download, a plugin's callback) ends an idle wait.
+        player.MainThread.Enqueued = idle!.Wake;
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         focused = Raylib.IsWindowFocused();
         MeasureScreen();
@@ -124,8 +132,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
                 // countdown's text): only a picture like the one on screen is left undrawn.
                 if (quiet && building.ShowsTheSameAs(shown))
                 {
-                    Thread.Sleep(IdlePollInterval);
-                    Raylib.PollInputEvents();
+                    idle!.Wait(TimeSpan.FromSeconds(Math.Min(LongestIdleWaitSeconds, session.SecondsUntilDue)));
                     continue;
                 }
                 Render(screenshotPath: null);
@@ -158,6 +165,8 @@ public sealed unsafe class DesktopWindow : IHostWindow
         (sound as IDisposable)?.Dispose();
         if (!isOpen) return;
         isOpen = false;
+        if (player is not null) player.MainThread.Enqueued = null;
+        idle?.Dispose();
         textures?.Dispose();
         Raylib.CloseWindow();
     }
