@@ -126,6 +126,24 @@ public sealed class FullScreenAdTests
         Assert.Null(world.Find("adCloseButton"));
     }
 
+    [Fact]
+    public void A_running_countdown_keeps_an_idle_window_drawing_and_its_end_lets_it_sleep()
+    {
+        using var world = new AdWorld(("AdMobSettings.rewardSeconds", 2f));
+        var ad = LoadedRewarded(world, out _, out _);
+        ad.Show();
+        world.Step();
+        // The progress bar fills every frame: the window must not wait.
+        Assert.Equal(0, world.Player.SecondsUntilDue);
+        world.Run(1f);
+        Assert.Equal(0, world.Player.SecondsUntilDue);
+
+        world.Run(1.5f);
+        Assert.Equal("Reward granted", Countdown(world));
+        world.Step(5);
+        Assert.True(world.Player.SecondsUntilDue > 0, "A finished countdown still asks for frames.");
+    }
+
     private static string Countdown(AdWorld world) => world.Get("adCountdown").GetComponentInChildren<Text>()!.Content;
 
     private static InterstitialAd LoadedInterstitial(AdWorld world, out List<bool> closed)
