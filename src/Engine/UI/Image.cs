@@ -73,15 +73,22 @@ public sealed class Image : Graphic
         }
         if (paintingStarted) return false;
         paintingStarted = true;
+        StartPainting(painting);
+        return false;
+    }
+
+    // A method of its own: the lambda's captures would otherwise be allocated on every draw.
+    private void StartPainting(Lazy<Texture> painting)
+    {
         var scene = Player.MainThread;
+        var name = SceneObject.Name;
         Task.Run(() =>
         {
             try { _ = painting.Value; }
-            catch (Exception e) { Log.Error($"The picture of \"{SceneObject.Name}\" could not be painted: {e.Message}"); }
+            catch (Exception e) { Log.Error($"The picture of \"{name}\" could not be painted: {e.Message}"); }
             // Wakes an idle window, whose next frame draws the picture.
             scene.Enqueue(static () => { });
         });
-        return false;
     }
 
     private static UiRect FitAspect(UiRect rect, float aspect)
