@@ -23,7 +23,12 @@ public static class HostRunner
     public static int Run(IReadOnlyList<string> args, AppDefinition app, Func<IHostWindow>? createWindow)
     {
         var clock = FirstFrameClock.FromProcessStart();
-        var parsed = CommandLine.Parse(args, app.Title);
+        // Opening a window takes the main thread a good while. Arguments that can only mean a
+        // window run let it start opening (hidden) at once, while a worker reads the command line
+        // and then starts the app; any other run reads its command line first.
+        var early = createWindow is not null && CanOnlyMeanAWindowRun(args) ? EarlyWindow.Open(args, app, createWindow) : null;
+        var parsed = early?.Parsed() ?? CommandLine.Parse(args, app.Title);
+        if (early is not null && !early.Prepares) DisposeQuietly(early.Window);
         if (!parsed.ShouldRun)
         {
             if (parsed.Output.Length > 0) Console.Out.Write(parsed.Output);
@@ -47,12 +52,19 @@ public static class HostRunner
             if (options.Headless) prepared = PreparedApp.Prepare(options, app, screenshots: null, stepOnce: false);
             else
             {
-                // Opening a window takes the main thread a good while; the app starts meanwhile.
-                var opening = window = createWindow!();
-                preparing = Task.Run(() => PreparedApp.Prepare(options, app, opening, stepOnce: true));
-                WindowUnavailableException? noWindow = null;
-                try { window.Open(app); }
-                catch (WindowUnavailableException e) { noWindow = e; }
+                WindowUnavailableException? noWindow;
+                if (early is { Prepares: true })
+                {
+                    early.RethrowUnexpectedOpenError();
+                    (window, preparing, noWindow) = (early.Window, early.Preparing!, early.Failure);
+                }
+                else
+                {
+                    // The app starts while the window opens.
+                    var opening = window = createWindow!();
+                    preparing = Task.Run(() => PreparedApp.Prepare(options, app, opening, stepOnce: true));
+                    noWindow = OpenWindow(window, app);
+                }
                 // Unusable settings or script are reported before a missing window, and no window shows.
                 prepared = preparing.GetAwaiter().GetResult();
                 if (noWindow is not null) throw noWindow;
@@ -96,6 +108,79 @@ public static class HostRunner
             DisposeQuietly(made?.Player);
             DisposeQuietly(window);
         }
+    }
+
+    /// <summary>Opens the window; the reason when there is none to be had.</summary>
+    private static WindowUnavailableException? OpenWindow(IHostWindow window, AppDefinition app)
+    {
+        try { window.Open(app); }
+        catch (WindowUnavailableException e) { return e; }
+        return null;
+    }
+
+    /// <summary>
+    /// True when every argument is one of the window run's own options (with its value): no
+    /// --headless, no help or version, nothing that could make the command line fail.
+    /// </summary>
+    internal static bool CanOnlyMeanAWindowRun(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--exit-after-first-frame":
+                    continue;
+                case "--script" or "--data-dir" or "--settings" or "--assets" when i + 1 < args.Count && !args[i + 1].StartsWith('-'):
+                    i++;
+                    continue;
+                default:
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A window opened before the command line was read, and the worker reading it and starting the app.</summary>
+    private sealed class EarlyWindow
+    {
+        private readonly Task<CommandLineResult> parsing;
+        private System.Runtime.ExceptionServices.ExceptionDispatchInfo? unexpectedOpenError;
+
+        private EarlyWindow(IHostWindow window, Task<CommandLineResult> parsing, Task<PreparedApp>? preparing)
+        {
+            Window = window;
+            this.parsing = parsing;
+            Preparing = preparing;
+        }
+
+        public IHostWindow Window { get; }
+        public Task<PreparedApp>? Preparing { get; }
+        public WindowUnavailableException? Failure { get; private set; }
+
+        /// <summary>True when the command line asked for the window run it was opened for.</summary>
+        public bool Prepares => Parsed() is { ShouldRun: true, Options.Headless: false };
+
+        public CommandLineResult Parsed() => parsing.GetAwaiter().GetResult();
+
+        public static EarlyWindow Open(IReadOnlyList<string> args, AppDefinition app, Func<IHostWindow> createWindow)
+        {
+            var window = createWindow();
+            var parsing = Task.Run(() => CommandLine.Parse(args, app.Title));
+            // Where the command line turns out to ask for something else, nothing is prepared and
+            // the result is never read.
+            var preparing = parsing.ContinueWith(
+                parsed => parsed.Result is { ShouldRun: true, Options: { Headless: false } options }
+                    ? PreparedApp.Prepare(options, app, window, stepOnce: true)
+                    : null!,
+                TaskScheduler.Default);
+            var early = new EarlyWindow(window, parsing, preparing);
+            // Not yet inside the run's error handling: anything else the window throws waits for it.
+            try { early.Failure = OpenWindow(window, app); }
+            catch (Exception e) { early.unexpectedOpenError = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+            return early;
+        }
+
+        public void RethrowUnexpectedOpenError() => unexpectedOpenError?.Throw();
     }
 
     // What a worker made, when the run ended before taking it (the window failed in a way not foreseen).
