@@ -145,6 +145,8 @@ public sealed unsafe class DesktopWindow : IHostWindow
         }
     }
 
+    public void BringToFront() => WindowRaiser.Raise();
+
     /// <summary>Draws the player's current frame and writes it to a PNG file before showing it.</summary>
     public void TakeScreenshot(string path)
     {

@@ -5,13 +5,16 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// GPU copies of engine textures, keyed by <see cref="EngineTexture.Id"/>. A texture is uploaded the
-/// first time it is drawn and again when its version changes; one not drawn for a while is unloaded,
-/// so textures the app dropped do not pile up in video memory.
+/// first time it is drawn and again when its version changes; one not drawn for a while, retired
+/// by its owner (a glyph page dropped by its atlas) or collected is unloaded, so textures the app
+/// dropped do not pile up in video memory.
 /// </summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
     /// <summary>Drawn frames a texture may go unseen before its GPU copy is freed.</summary>
     private const int UnusedFramesBeforeUnload = 600;
+
+    private const long BytesWorthGivingBack = 4L << 20;
 
     private readonly Dictionary<int, Entry> entries = [];
     private readonly List<int> expired = [];
@@ -19,6 +22,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     private sealed class Entry
     {
+        public required WeakReference<EngineTexture> Source;
         public Texture2D Gpu;
         public int Version;
         public bool Smooth;
@@ -32,7 +36,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         if (!entries.TryGetValue(texture.Id, out var entry))
         {
-            entry = new Entry { Gpu = Upload(texture), Version = texture.Version, Smooth = texture.Smooth };
+            entry = new Entry { Source = new(texture), Gpu = Upload(texture), Version = texture.Version, Smooth = texture.Smooth };
             ApplyFilter(entry.Gpu, entry.Smooth);
             entries[texture.Id] = entry;
         }
@@ -50,19 +54,27 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         return entry.Gpu.Id;
     }
 
-    /// <summary>Called once per drawn frame, after drawing: frees what has not been used lately.</summary>
+    /// <summary>Called once per drawn frame, after drawing: frees what is gone or has not been used lately.</summary>
     public void EndFrame()
     {
         frame++;
-        if (frame % 60 != 0) return;
         expired.Clear();
+        var sweepUnused = frame % 60 == 0;
         foreach (var (id, entry) in entries)
-            if (frame - entry.LastUsedFrame > UnusedFramesBeforeUnload) expired.Add(id);
+        {
+            var gone = !entry.Source.TryGetTarget(out var source) || source.IsRetired;
+            if (gone || (sweepUnused && frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)) expired.Add(id);
+        }
+        var freedBytes = 0L;
         foreach (var id in expired)
         {
-            Raylib.UnloadTexture(entries[id].Gpu);
+            var gpu = entries[id].Gpu;
+            freedBytes += 4L * gpu.Width * gpu.Height;
+            Raylib.UnloadTexture(gpu);
             entries.Remove(id);
         }
+        // A software driver keeps textures in the C heap: big frees are handed back to the system.
+        if (freedBytes >= BytesWorthGivingBack) NativeHeap.GiveBackFreed();
     }
 
     public void Dispose()

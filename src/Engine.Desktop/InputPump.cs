@@ -18,6 +18,10 @@ internal sealed class InputPump
         (KeyboardKey.Down, Key.Down, true),
         (KeyboardKey.Left, Key.Left, true),
         (KeyboardKey.Right, Key.Right, true),
+        (KeyboardKey.PageUp, Key.PageUp, true),
+        (KeyboardKey.PageDown, Key.PageDown, true),
+        (KeyboardKey.Home, Key.Home, false),
+        (KeyboardKey.End, Key.End, false),
     ];
 
     private Vector2? lastPointer;
@@ -53,11 +57,12 @@ internal sealed class InputPump
             queue.Enqueue(new PointerEvent(PointerEventKind.Wheel, position, wheel));
             any = true;
         }
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         foreach (var (raylibKey, key, repeats) in Keys)
         {
             if (Raylib.IsKeyPressed(raylibKey) || (repeats && Raylib.IsKeyPressedRepeat(raylibKey)))
             {
-                queue.Enqueue(new KeyEvent(key, Pressed: true));
+                queue.Enqueue(new KeyEvent(key, Pressed: true, shift));
                 any = true;
             }
             if (Raylib.IsKeyReleased(raylibKey))

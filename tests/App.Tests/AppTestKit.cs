@@ -18,13 +18,14 @@ public sealed class AppTestKit : IDisposable
     public const int ScreenWidth = 540;
     public const int ScreenHeight = 960;
 
-    public AppTestKit(bool loadMainScene = true, string? settingsJson = null)
+    /// <param name="assetsPath">A packaged assets folder other than the one the build makes.</param>
+    public AppTestKit(bool loadMainScene = true, string? settingsJson = null, string? assetsPath = null)
     {
         ResetAppState();
         var settings = SettingsOverrides.Parse(
             settingsJson ?? """{ "LocalizationPackage.DetectLanguage": false, "LocalizationPackage.SaveLanguage": false }""",
             [typeof(Player).Assembly, typeof(Ravelin.Core).Assembly, typeof(Sdk.Installer.PluginMinecraft).Assembly]);
-        Host = new TestPlayer(settings, assetsPath: PackagedAssets);
+        Host = new TestPlayer(settings, assetsPath: assetsPath ?? PackagedAssets);
         Player.Screen.Set(ScreenWidth, ScreenHeight, 160);
         Player.Audio = Sounds;
         Ui = UiSystem.Install(Player);
@@ -92,9 +93,10 @@ public sealed class AppTestKit : IDisposable
         Ui.Tap(Centre(target));
     }
 
-    public void PressKey(Engine.Input.Key key)
+    /// <summary>A key press through the player's input queue, as the window delivers it, and one frame.</summary>
+    public void PressKey(Engine.Input.Key key, bool shift = false)
     {
-        Player.Input.Enqueue(new Engine.Input.KeyEvent(key, true));
+        Player.Input.Enqueue(new Engine.Input.KeyEvent(key, true, shift));
         Step();
     }
 
@@ -137,6 +139,7 @@ public sealed class AppTestKit : IDisposable
     public static void ResetAppState()
     {
         InterstitialGate.Stand = null;
+        Ravelin.SaveResultPopup.Revealer = Ravelin.SaveResultPopup.SystemRevealer;
         SingletonBase<Ravelin.Core>.ForgetInstance();
         AppStates.Reset();
         TarnLocalizationImmortal.ForgetInstance();

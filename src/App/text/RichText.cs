@@ -12,7 +12,7 @@ using Engine.UI;
 /// <summary>
 /// A text with inline images and tappable links. A quad tag reserves a placeholder that a pooled
 /// image child covers (animated when its sprite name starts with "gif"); an anchor tag is shown in
-/// blue and raises <see cref="onHrefClick"/> with its target when tapped.
+/// blue and underlined, turns the pointer into a hand and raises <see cref="onHrefClick"/> with its target when tapped.
 /// </summary>
 public partial class RichText : Text, ITapHandler
 {
@@ -64,20 +64,26 @@ public partial class RichText : Text, ITapHandler
 
     public void OnTap(TapData data)
     {
-        if (RectTransform is not { } rect || !rect.ScreenToLocal(data.Position, out var local)) return;
+        if (HrefAt(data.Position) is not { } info) return;
+        m_OnHrefClick.Invoke(info.name);
+        Log.Error(info.name);
+    }
+
+    public override bool IsLinkAt(Vector2 windowPoint) => HrefAt(windowPoint) is not null || base.IsLinkAt(windowPoint);
+
+    /// <summary>The first link in text order with a box under the window pixel, or null.</summary>
+    private HrefInfo? HrefAt(Vector2 windowPoint)
+    {
+        if (RectTransform is not { } rect || !rect.ScreenToLocal(windowPoint, out var local)) return null;
         foreach (var info in m_HrefInfos)
         {
             foreach (var box in info.boxes)
             {
                 // Right and top edges are outside, so neighbouring boxes never both take a tap.
-                if (local.X >= box.X && local.X < box.X + box.Width && local.Y >= box.Y && local.Y < box.Y + box.Height)
-                {
-                    m_OnHrefClick.Invoke(info.name);
-                    Log.Error(info.name);
-                    return;
-                }
+                if (local.X >= box.X && local.X < box.X + box.Width && local.Y >= box.Y && local.Y < box.Y + box.Height) return info;
             }
         }
+        return null;
     }
 
     protected override void BuildMesh(TextMesh mesh)
@@ -132,6 +138,8 @@ public partial class RichText : Text, ITapHandler
                 }
             }
             info.boxes.Add(new UiRect(min, max - min));
+            // Links look like links: blue (from the colour markup) and underlined.
+            mesh.Underline(info.startIndex / 4 + LayoutOffset, (info.endIndex + 1) / 4 - 1 + LayoutOffset);
         }
     }
 

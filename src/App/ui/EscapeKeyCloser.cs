@@ -26,7 +26,7 @@ public sealed class EscapeKeyCloser : Component
     private void OnKeyPressed(Key key)
     {
         if (key != Key.Escape || GetComponent<WindowsManager>() is not { } windows) return;
-        var top = TopScreenTakingInput(windows);
+        var top = TopScreen.Of(windows, ui!);
         if (top is null || top == windows.mainMenuScreen) return;
         if (top.GetComponent<WatchAdPopup>() is { } watchAd)
         {
@@ -34,33 +34,5 @@ public sealed class EscapeKeyCloser : Component
             return;
         }
         if (top.GetComponent<BasePopup>() is { closeButton.AcceptsTaps: true } popup) popup.OnCloseEvent();
-    }
-
-    // The screen drawn on top among those that take input: higher layer first, then later in the tree.
-    private ScreenGroup? TopScreenTakingInput(WindowsManager windows)
-    {
-        ScreenGroup[] screens =
-        [
-            windows.privacyPolicyScreen, windows.mainMenuScreen, windows.helpScreen, windows.languageSelectScreen,
-            windows.watchAdPopup, windows.loadingScreen, windows.disclaimerScreen, windows.descriptionScreen,
-            windows.screenshotsScreen, windows.savingScreen, windows.savingResult,
-        ];
-        var all = ui!.Dump();
-        ScreenGroup? top = null;
-        var topIndex = -1;
-        foreach (var screen in screens)
-        {
-            if (screen is not { IsLive: true } || !screen.SceneObject.ActiveInHierarchy) continue;
-            // As with taps, alpha plays no part: a screen fading in already takes input.
-            if (!ui.TakesInput(screen.SceneObject)) continue;
-            var path = screen.SceneObject.Path;
-            var index = all.FindIndex(entry => entry.Path == path);
-            if (index > topIndex)
-            {
-                topIndex = index;
-                top = screen;
-            }
-        }
-        return top;
     }
 }

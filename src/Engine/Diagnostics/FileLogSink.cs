@@ -4,14 +4,16 @@ using System.Text;
 namespace Engine.Diagnostics;
 
 /// <summary>
-/// Appends log lines to a file ("2024-05-01 12:00:00.123 [W] message"), UTF-8, flushed per line.
-/// If the file cannot be opened the sink stays silent (<see cref="IsOpen"/> is false); writing
+/// Appends log lines to a file ("2024-05-01 12:00:00.123 [W] message"), UTF-8, each line one
+/// append at the end of the file, so that other processes writing the same file never splice or
+/// overwrite its lines. If the file cannot be opened the sink stays silent (<see cref="IsOpen"/> is false); writing
 /// never throws. Any thread may write.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object gate = new();
-    private StreamWriter? writer;
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private AppendOnlyFile? writer;
 
     public FileLogSink(string path)
     {
@@ -20,9 +22,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             string full = System.IO.Path.GetFullPath(Path);
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
-            // Others may read (tail) the file while it is written.
-            var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+            writer = AppendOnlyFile.Open(full);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -42,16 +42,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
-        string line = Format(entry);
+        var line = Utf8.GetBytes(Format(entry) + Environment.NewLine);
         lock (gate)
         {
             if (writer is null)
                 return;
             try
             {
-                writer.WriteLine(line);
+                writer.Append(line);
             }
-            catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // Disk full or the file went away: the line is dropped, the program goes on.
             }
@@ -63,7 +63,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         lock (gate)
         {
             try { writer?.Dispose(); }
-            catch (Exception ex) when (ex is IOException or ObjectDisposedException) { /* closing is best effort */ }
+            catch (IOException) { /* closing is best effort */ }
             writer = null;
         }
     }

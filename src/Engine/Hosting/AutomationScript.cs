@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Diagnostics;
 using Engine.Input;
 
 namespace Engine.Hosting;
@@ -25,6 +26,7 @@ public sealed class AutomationScript
     public static AutomationScript Load(string path)
     {
         string text;
+        if (Directory.Exists(path)) throw new ScriptSyntaxException($"The script \"{path}\" is a folder; give the path of a script file.");
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -60,10 +62,10 @@ public sealed class AutomationScript
             "tap" => new TapCommand(n, NotEmpty(One(args, n, "tap PATH"), n, "tap PATH").Trim('/')),
             "screenshot" => new ScreenshotCommand(n, NotEmpty(One(args, n, "screenshot FILE"), n, "screenshot FILE")),
             "dump-ui" => new DumpUiCommand(n, NotEmpty(One(args, n, "dump-ui FILE"), n, "dump-ui FILE")),
-            "key" => new KeyCommand(n, KeyNamed(One(args, n, "key NAME"), n)),
+            "key" => KeyPress(One(args, n, "key NAME"), n),
             "quit" => args.Length == 0 ? new QuitCommand(n) : throw Usage(n, "quit"),
             _ => throw new ScriptSyntaxException(
-                $"script line {n}: unknown command \"{words[0]}\" (known: wait, wait-log, tap, screenshot, dump-ui, key, quit)."),
+                $"script line {n}: unknown command \"{LogText.Bounded(words[0], 100)}\" (known: wait, wait-log, tap, screenshot, dump-ui, key, quit)."),
         };
     }
 
@@ -77,20 +79,31 @@ public sealed class AutomationScript
     private static double Seconds(string text, int n)
     {
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s >= 0) return s;
-        throw new ScriptSyntaxException($"script line {n}: \"{text}\" is not a number of seconds (such as 1.5).");
+        throw new ScriptSyntaxException($"script line {n}: \"{LogText.Bounded(text, 100)}\" is not a number of seconds (such as 1.5).");
     }
 
     private static readonly Dictionary<string, Key> KeyAliases = new(StringComparer.OrdinalIgnoreCase)
     {
         ["esc"] = Key.Escape,
         ["return"] = Key.Enter,
+        ["pgup"] = Key.PageUp,
+        ["pgdn"] = Key.PageDown,
     };
+
+    private const string ShiftPrefix = "shift+";
+
+    /// <summary>"tab", or "shift+tab" for the key with Shift held.</summary>
+    private static KeyCommand KeyPress(string name, int n)
+    {
+        var shift = name.StartsWith(ShiftPrefix, StringComparison.OrdinalIgnoreCase) && name.Length > ShiftPrefix.Length;
+        return new KeyCommand(n, KeyNamed(shift ? name[ShiftPrefix.Length..] : name, n), shift);
+    }
 
     private static Key KeyNamed(string name, int n)
     {
         if (KeyAliases.TryGetValue(name, out var alias)) return alias;
         if (!char.IsAsciiDigit(name[0]) && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.Other && Enum.IsDefined(key)) return key;
         var known = string.Join(", ", Enum.GetNames<Key>().Where(k => k != nameof(Key.Other)));
-        throw new ScriptSyntaxException($"script line {n}: unknown key \"{name}\" (known: {known}).");
+        throw new ScriptSyntaxException($"script line {n}: unknown key \"{LogText.Bounded(name, 100)}\" (known: {known}; shift+NAME holds Shift).");
     }
 }

@@ -7,7 +7,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// The part of a program's Main that does not depend on the window: reads the command line, makes
 /// the player, starts the app and runs the headless loop or the window's loop. Exit codes: 0 when
-/// all went well, 1 when a script command failed or the program stopped on an unexpected error,
+/// all went well (or another run of the program holds the data folder and was asked to come
+/// forward), 1 when a script command failed or the program stopped on an unexpected error,
 /// 2 when the arguments, the settings file or the script cannot be used.
 /// </summary>
 public static class HostRunner
@@ -42,6 +43,12 @@ public static class HostRunner
             return CommandLine.UsageErrorExitCode;
         }
 
+        // A second start on the same data folder writes nothing there: it hands over to the first.
+        var dataFolder = DataFolderOf(app, options);
+        var heldElsewhere = false;
+        using var claim = early is not null ? early.Claim(out heldElsewhere) : InstanceClaim.TryClaim(dataFolder, out heldElsewhere);
+        if (heldElsewhere) return HandOver(app, dataFolder);
+
         InstallCrashLogging();
         Task<PreparedApp>? preparing = null;
         PreparedApp? prepared = null;
@@ -56,7 +63,7 @@ public static class HostRunner
                 if (early is { Prepares: true })
                 {
                     early.RethrowUnexpectedOpenError();
-                    (window, preparing, noWindow) = (early.Window, early.Preparing!, early.Failure);
+                    (window, preparing, noWindow) = (early.Window, early.Preparing, early.Failure);
                 }
                 else
                 {
@@ -77,6 +84,8 @@ public static class HostRunner
                 player.MainThread.Enqueue(player.Quit);
             };
             Console.CancelKeyPress += onCancel;
+            var shown = window;
+            claim?.OnShowRequested(() => player.MainThread.Enqueue(() => BringForward(shown)));
 
             var session = new RunSession(player, prepared.Runner, options.ExitAfterFirstFrame, clock);
             if (options.Headless) new HeadlessLoop(session).Run();
@@ -110,6 +119,9 @@ public static class HostRunner
         }
     }
 
+    private static string DataFolderOf(AppDefinition app, CommandLineOptions options) =>
+        new Folders(app.AppFolderName, options.AssetsDirectory, options.DataDirectory).PersistentDataLocation;
+
     /// <summary>Opens the window; the reason when there is none to be had.</summary>
     private static WindowUnavailableException? OpenWindow(IHostWindow window, AppDefinition app)
     {
@@ -140,40 +152,57 @@ public static class HostRunner
         return true;
     }
 
-    /// <summary>A window opened before the command line was read, and the worker reading it and starting the app.</summary>
+    /// <summary>
+    /// A window opened before the command line was read, and the worker that reads it, claims the
+    /// data folder and then starts the app, as the main thread would have done in that order.
+    /// </summary>
     private sealed class EarlyWindow
     {
-        private readonly Task<CommandLineResult> parsing;
+        private readonly Task<(CommandLineResult Parsed, InstanceClaim? Claim, bool HeldElsewhere)> reading;
         private System.Runtime.ExceptionServices.ExceptionDispatchInfo? unexpectedOpenError;
 
-        private EarlyWindow(IHostWindow window, Task<CommandLineResult> parsing, Task<PreparedApp>? preparing)
+        private EarlyWindow(IHostWindow window, Task<(CommandLineResult, InstanceClaim?, bool)> reading, Task<PreparedApp> preparing)
         {
             Window = window;
-            this.parsing = parsing;
+            this.reading = reading;
             Preparing = preparing;
         }
 
         public IHostWindow Window { get; }
-        public Task<PreparedApp>? Preparing { get; }
+        public Task<PreparedApp> Preparing { get; }
         public WindowUnavailableException? Failure { get; private set; }
 
-        /// <summary>True when the command line asked for the window run it was opened for.</summary>
-        public bool Prepares => Parsed() is { ShouldRun: true, Options.Headless: false };
+        /// <summary>True when the command line asked for the window run it was opened for, and the data folder is this run's.</summary>
+        public bool Prepares => IsWindowRun(reading.GetAwaiter().GetResult());
 
-        public CommandLineResult Parsed() => parsing.GetAwaiter().GetResult();
+        public CommandLineResult Parsed() => reading.GetAwaiter().GetResult().Parsed;
+
+        public InstanceClaim? Claim(out bool heldElsewhere)
+        {
+            var (_, claim, held) = reading.GetAwaiter().GetResult();
+            heldElsewhere = held;
+            return claim;
+        }
+
+        private static bool IsWindowRun((CommandLineResult Parsed, InstanceClaim? Claim, bool HeldElsewhere) read) =>
+            read.Parsed is { ShouldRun: true, Options.Headless: false } && !read.HeldElsewhere;
 
         public static EarlyWindow Open(IReadOnlyList<string> args, AppDefinition app, Func<IHostWindow> createWindow)
         {
             var window = createWindow();
-            var parsing = Task.Run(() => CommandLine.Parse(args, app.Title));
+            var reading = Task.Run<(CommandLineResult Parsed, InstanceClaim? Claim, bool HeldElsewhere)>(() =>
+            {
+                var parsed = CommandLine.Parse(args, app.Title);
+                if (parsed is not { ShouldRun: true, Options: { Headless: false } options }) return (parsed, null, false);
+                var claim = InstanceClaim.TryClaim(DataFolderOf(app, options), out var heldElsewhere);
+                return (parsed, claim, heldElsewhere);
+            });
             // Where the command line turns out to ask for something else, nothing is prepared and
             // the result is never read.
-            var preparing = parsing.ContinueWith(
-                parsed => parsed.Result is { ShouldRun: true, Options: { Headless: false } options }
-                    ? PreparedApp.Prepare(options, app, window, stepOnce: true)
-                    : null!,
+            var preparing = reading.ContinueWith(
+                read => IsWindowRun(read.Result) ? PreparedApp.Prepare(read.Result.Parsed.Options!, app, window, stepOnce: true) : null!,
                 TaskScheduler.Default);
-            var early = new EarlyWindow(window, parsing, preparing);
+            var early = new EarlyWindow(window, reading, preparing);
             // Not yet inside the run's error handling: anything else the window throws waits for it.
             try { early.Failure = OpenWindow(window, app); }
             catch (Exception e) { early.unexpectedOpenError = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
@@ -181,6 +210,26 @@ public static class HostRunner
         }
 
         public void RethrowUnexpectedOpenError() => unexpectedOpenError?.Throw();
+    }
+
+    /// <summary>Asks the program already running on the folder to show its window, and says so.</summary>
+    private static int HandOver(AppDefinition app, string dataFolder)
+    {
+        Console.Out.WriteLine(InstanceClaim.AskToShow(dataFolder)
+            ? $"{app.Title} is already running; it was asked to bring its window to the front."
+            : $"{app.Title} is already running with the data folder \"{dataFolder}\"; switch to its window, or close it before starting it again.");
+        return 0;
+    }
+
+    private static void BringForward(IHostWindow? window)
+    {
+        if (window is null)
+        {
+            Log.Info("Another start with this data folder was turned away; this run has no window to bring to the front.");
+            return;
+        }
+        window.BringToFront();
+        Log.Info("Another start with this data folder was turned away; the window was brought to the front.");
     }
 
     // What a worker made, when the run ended before taking it (the window failed in a way not foreseen).

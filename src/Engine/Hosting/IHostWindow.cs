@@ -16,4 +16,7 @@ public interface IHostWindow : IScreenshotTaker, IDisposable
 
     /// <summary>Runs frames until the session is over or the window is closed.</summary>
     void Run(RunSession session);
+
+    /// <summary>Restores the window if it is minimised and gives it the focus; called on the main thread.</summary>
+    void BringToFront() { }
 }

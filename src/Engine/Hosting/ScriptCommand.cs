@@ -15,6 +15,7 @@ public sealed record ScreenshotCommand(int Line, string FilePath) : ScriptComman
 
 public sealed record DumpUiCommand(int Line, string FilePath) : ScriptCommand(Line);
 
-public sealed record KeyCommand(int Line, Key Key) : ScriptCommand(Line);
+/// <summary>A key pressed and released; with <paramref name="Shift"/> a Shift key is held with it ("key shift+tab").</summary>
+public sealed record KeyCommand(int Line, Key Key, bool Shift = false) : ScriptCommand(Line);
 
 public sealed record QuitCommand(int Line) : ScriptCommand(Line);

@@ -113,8 +113,8 @@ public sealed class ScriptRunner : IDisposable
                 File.WriteAllText(dumpPath, UiDumpJson.Write(UiSystem.Of(player).Dump()));
                 return true;
             case KeyCommand key:
-                player.Input.Enqueue(new KeyEvent(key.Key, Pressed: true));
-                player.Input.Enqueue(new KeyEvent(key.Key, Pressed: false));
+                player.Input.Enqueue(new KeyEvent(key.Key, Pressed: true, key.Shift));
+                player.Input.Enqueue(new KeyEvent(key.Key, Pressed: false, key.Shift));
                 return true;
             case QuitCommand:
                 return true;
@@ -150,7 +150,8 @@ public sealed class ScriptRunner : IDisposable
     {
         Failed = true;
         IsFinished = true;
-        ScriptLogWatch.WriteOwn(LogLevel.Error, $"script line {command.Line}: {message}");
+        // The message may quote the script's own text (a wait-log text, a path), which can be of any length.
+        ScriptLogWatch.WriteOwn(LogLevel.Error, $"script line {command.Line}: {LogText.Bounded(message)}");
         player.Quit();
     }
 

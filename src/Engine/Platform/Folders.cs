@@ -23,6 +23,9 @@ public sealed class Folders
 
     public string AssetsPath { get; }
 
+    /// <summary>Where the app's data folder is, without making it.</summary>
+    public string PersistentDataLocation => persistentDataPath;
+
     /// <summary>The app's own data folder; created on first use (a failure is logged, the path still returned).</summary>
     public string PersistentDataPath
     {

@@ -35,6 +35,11 @@ public sealed class Texture
 
     public void MarkChanged() => Version++;
 
+    /// <summary>True once its owner has dropped it for good: the renderer frees its GPU copy without waiting.</summary>
+    public bool IsRetired { get; private set; }
+
+    public void Retire() => IsRetired = true;
+
     public void SetPixel(int x, int y, Color c)
     {
         var i = (y * Width + x) * 4;

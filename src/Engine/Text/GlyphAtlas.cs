@@ -6,9 +6,13 @@ namespace Engine.Text;
 
 /// <summary>
 /// The glyphs of one font family, rasterised on first use and packed into square RGBA pages
-/// (white, coverage in alpha). Pages are never cleared, so every mesh built from this atlas stays
-/// valid; each page's <see cref="Texture.Version"/> is bumped when glyphs are added to it.
-/// The atlas owns its fonts and disposes them. Not thread-safe.
+/// (white, coverage in alpha); each page's <see cref="Texture.Version"/> is bumped when glyphs are
+/// added to it. When a glyph no longer fits in the pages allowed, or when asked to
+/// (<see cref="StartOver"/>), the atlas drops all its pages and starts again with empty ones:
+/// <see cref="Generation"/> goes up, and whoever keeps meshes lays them out again, which brings back
+/// only the glyphs still in use. A dropped page keeps its pixels, so a mesh built from it still
+/// draws rightly until it is rebuilt; it is <see cref="Texture.Retire">retired</see> so that its
+/// GPU copy is freed. The atlas owns its fonts and disposes them. Not thread-safe.
 /// </summary>
 public sealed class GlyphAtlas : IDisposable
 {
@@ -26,11 +30,11 @@ public sealed class GlyphAtlas : IDisposable
     private readonly List<ShelfPacker> packers = [];
     private readonly int pageSize;
     private readonly int maxPages;
-    private bool warnedFull;
+    private bool toldFull;
 
     /// <param name="regular">The regular face; also used for faux bold when <paramref name="bold"/> is null.</param>
     /// <param name="pageSize">Width and height of each page in pixels.</param>
-    /// <param name="maxPages">A cap on memory: when all pages are full, new glyphs keep their advance but draw nothing.</param>
+    /// <param name="maxPages">A cap on memory: when all pages are full, the atlas starts over.</param>
     public GlyphAtlas(Font regular, Font? bold = null, int pageSize = DefaultPageSize, int maxPages = 32)
     {
         ArgumentNullException.ThrowIfNull(regular);
@@ -64,6 +68,26 @@ public sealed class GlyphAtlas : IDisposable
     public Font? Bold { get; }
 
     public IReadOnlyList<Texture> Pages => pages;
+
+    /// <summary>Goes up each time the atlas starts over: meshes built at an older generation should be laid out again.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>How many glyphs (codepoint, size, weight) the atlas holds now.</summary>
+    public int GlyphCount => glyphs.Count;
+
+    /// <summary>
+    /// Drops every page and glyph (after a window resize has rasterised sizes no longer shown), so
+    /// that the glyphs asked for from now on are packed afresh. Does nothing to an empty atlas.
+    /// </summary>
+    public void StartOver()
+    {
+        if (glyphs.Count == 0 && pages.Count == 0) return;
+        foreach (var page in pages) page.Retire();
+        pages.Clear();
+        packers.Clear();
+        glyphs.Clear();
+        Generation++;
+    }
 
     /// <summary>The face that draws regular or bold text.</summary>
     public Font FaceFor(bool bold) => bold && Bold != null ? Bold : Regular;
@@ -138,15 +162,16 @@ public sealed class GlyphAtlas : IDisposable
             return true;
         }
         page = null!;
-        x = y = 0;
+        var packer = new ShelfPacker(pageSize);
+        // Too big for any page: it keeps its advance and draws nothing.
+        if (!packer.TryPack(bitmap.Width, bitmap.Height, out x, out y)) return false;
         if (pages.Count >= maxPages)
         {
-            if (!warnedFull) Log.Warning($"The glyph atlas of '{Regular.Name}' is full ({maxPages} pages); new glyphs are not drawn.");
-            warnedFull = true;
-            return false;
+            // The glyphs in use are far fewer than those ever asked for: they come back as texts are laid out again.
+            if (!toldFull) Log.Info($"The glyph atlas of '{Regular.Name}' is full ({maxPages} pages); it starts over with the glyphs in use.");
+            toldFull = true;
+            StartOver();
         }
-        var packer = new ShelfPacker(pageSize);
-        if (!packer.TryPack(bitmap.Width, bitmap.Height, out x, out y)) return false;
         page = NewPage();
         packers.Add(packer);
         return true;

@@ -71,6 +71,8 @@ public sealed class TextGenerator
             FontSize = Sane(settings.FontSize, RichTextTag.MinSize, RichTextTag.MaxSize, 16f);
             LineSpacing = Sane(settings.LineSpacing, 0f, 10f, 1f);
             Color = settings.Color;
+            LinkColor = settings.LinkColor;
+            UnderlineLinks = settings.UnderlineLinks;
             Alignment = settings.Alignment;
             RichText = settings.RichText;
             Box = new TextRect(Finite(box.XMin), Finite(box.YMin), Math.Max(0, Finite(box.Width)), Math.Max(0, Finite(box.Height)));
@@ -82,6 +84,8 @@ public sealed class TextGenerator
         public float FontSize { get; }
         public float LineSpacing { get; }
         public Color Color { get; }
+        public Color? LinkColor { get; }
+        public bool UnderlineLinks { get; }
         public TextAlignment Alignment { get; }
         public bool RichText { get; }
         public TextRect Box { get; }
@@ -116,7 +120,8 @@ public sealed class TextGenerator
             var bold = boldDepth > 0;
             var ch = text[i];
             ref var slot = ref slots[i];
-            slot = new Slot { Kind = SlotKind.Empty, Bold = bold, Pixels = pixels, Color = color };
+            var linkColor = openLink >= 0 ? layout.LinkColor : null;
+            slot = new Slot { Kind = SlotKind.Empty, Bold = bold, Pixels = pixels, Color = linkColor ?? color };
 
             if (layout.RichText && ch == '<' && RichTextTag.TryParse(text, i, tagValues, out var tag))
             {
@@ -327,6 +332,7 @@ public sealed class TextGenerator
         }
         mesh.PreferredWidth = preferredWidth;
         mesh.PreferredHeight = total;
+        mesh.PixelsPerUnit = ppu;
 
         var top = vertical switch
         {
@@ -353,6 +359,8 @@ public sealed class TextGenerator
             top -= (ascent + descent + gap) * layout.LineSpacing;
         }
         AddLinkAreas(mesh);
+        if (layout.UnderlineLinks)
+            foreach (var link in mesh.LinkList) mesh.Underline(link.FirstChar, link.LastChar);
     }
 
     private (float Ascent, float Descent, float Gap) LineMetrics(LineSpan line, int count, in Layout layout)

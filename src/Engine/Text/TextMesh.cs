@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Engine.Rendering;
 
 namespace Engine.Text;
 
@@ -13,6 +14,13 @@ public sealed class TextMesh
     internal readonly List<TextLink> LinkList = [];
     internal readonly List<LinkArea> AreaList = [];
     internal readonly List<TextLine> LineList = [];
+    internal readonly List<TextUnderline> UnderlineList = [];
+
+    /// <summary>Underlines are placed this far below the baseline, as a part of the line's height.</summary>
+    private const float UnderlineDrop = 0.1f;
+
+    /// <summary>An underline's thickness as a part of the line's height (at least one pixel).</summary>
+    private const float UnderlineThickness = 0.06f;
 
     /// <summary>Exactly four per character of the input string, markup included.</summary>
     public IReadOnlyList<TextVertex> Vertices => VertexList;
@@ -24,6 +32,12 @@ public sealed class TextMesh
     public IReadOnlyList<LinkArea> LinkAreas => AreaList;
 
     public IReadOnlyList<TextLine> Lines => LineList;
+
+    /// <summary>Lines under characters (the links), drawn with the glyphs.</summary>
+    public IReadOnlyList<TextUnderline> Underlines => UnderlineList;
+
+    /// <summary>The screen pixels per unit the mesh was laid out for.</summary>
+    public float PixelsPerUnit { get; internal set; } = 1f;
 
     /// <summary>Width of the widest laid-out line (trailing spaces excluded).</summary>
     public float PreferredWidth { get; internal set; }
@@ -60,6 +74,37 @@ public sealed class TextMesh
         return -1;
     }
 
+    /// <summary>
+    /// Underlines the characters <paramref name="firstChar"/> to <paramref name="lastChar"/>: one line per
+    /// laid-out line they touch, from the first to the last glyph there, a little under the baseline
+    /// and on whole pixels, in the colour of the first glyph. Characters without ink get none.
+    /// </summary>
+    public void Underline(int firstChar, int lastChar)
+    {
+        Version++;
+        var ppu = PixelsPerUnit > 0 && float.IsFinite(PixelsPerUnit) ? PixelsPerUnit : 1f;
+        foreach (var line in LineList)
+        {
+            var from = Math.Max(firstChar, line.FirstChar);
+            var to = Math.Min(Math.Min(lastChar, line.LastChar), VertexList.Count / 4 - 1);
+            float xMin = float.PositiveInfinity, xMax = float.NegativeInfinity;
+            Color? color = null;
+            for (var i = from; i <= to; i++)
+            {
+                var topLeft = VertexList[4 * i];
+                if (topLeft.Texture is null) continue;
+                xMin = Math.Min(xMin, topLeft.Position.X);
+                xMax = Math.Max(xMax, VertexList[4 * i + 1].Position.X);
+                color ??= topLeft.Color;
+            }
+            if (color is null) continue;
+            var height = line.Top - line.Bottom;
+            var thickness = Math.Max(1f, MathF.Round(height * UnderlineThickness * ppu)) / ppu;
+            var top = MathF.Round((line.Baseline - height * UnderlineDrop) * ppu) / ppu;
+            UnderlineList.Add(new TextUnderline(xMin, top - thickness, xMax, top, color.Value));
+        }
+    }
+
     internal void Clear()
     {
         Version++;
@@ -67,6 +112,7 @@ public sealed class TextMesh
         LinkList.Clear();
         AreaList.Clear();
         LineList.Clear();
+        UnderlineList.Clear();
         PreferredWidth = PreferredHeight = 0;
     }
 }

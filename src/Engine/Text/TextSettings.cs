@@ -26,6 +26,12 @@ public sealed class TextSettings
     /// <summary>Interpret color/size/b/quad/link tags.</summary>
     public bool RichText { get; set; } = true;
 
+    /// <summary>The colour of the text of &lt;link&gt; markup; null keeps the colour in force there.</summary>
+    public Color? LinkColor { get; set; } = Color.Blue;
+
+    /// <summary>Draw a line under the text of every &lt;link&gt;.</summary>
+    public bool UnderlineLinks { get; set; } = true;
+
     /// <summary>Screen pixels per canvas unit: glyphs are rasterised at FontSize × this and placed on whole pixels.</summary>
     public float PixelsPerUnit { get; set; } = 1f;
 }

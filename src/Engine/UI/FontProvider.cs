@@ -69,6 +69,9 @@ public sealed class FontProvider : IDisposable
         }
     }
 
+    /// <summary>The atlas if the font has been located and loaded already; never looks for one.</summary>
+    internal GlyphAtlas? LoadedAtlas => atlas;
+
     /// <summary>Why there is no font, once looking for one has failed.</summary>
     public string? Problem { get; private set; }
 

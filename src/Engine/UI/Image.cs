@@ -48,7 +48,7 @@ public sealed class Image : Graphic
         var rect = painter.Rect.Normalized();
         if (Type == ImageType.Sliced && Texture is not null)
         {
-            PaintSliced(painter, rect, color, Texture);
+            NineSlice.Paint(painter, rect, color, Texture, SliceBorder, sliceScale);
             return;
         }
         if (PreserveAspect && Texture is not null) rect = FitAspect(rect, Texture.Width / (float)Texture.Height);
@@ -102,32 +102,4 @@ public sealed class Image : Graphic
         var height = rect.Width / aspect;
         return rect with { Y = rect.Y + (rect.Height - height) / 2, Height = height };
     }
-
-    private void PaintSliced(UiPainter painter, UiRect rect, Color color, Texture texture)
-    {
-        var border = SliceBorder;
-        float left = Math.Max(0, Finite.Or(border.Left, 0)) * sliceScale, right = Math.Max(0, Finite.Or(border.Right, 0)) * sliceScale;
-        float bottom = Math.Max(0, Finite.Or(border.Bottom, 0)) * sliceScale, top = Math.Max(0, Finite.Or(border.Top, 0)) * sliceScale;
-        // A rect smaller than its corners shrinks them in proportion instead of overlapping them.
-        if (left + right > rect.Width && left + right > 0) { var k = rect.Width / (left + right); left *= k; right *= k; }
-        if (bottom + top > rect.Height && bottom + top > 0) { var k = rect.Height / (bottom + top); bottom *= k; top *= k; }
-
-        Span<float> xs = [rect.XMin, rect.XMin + left, rect.XMax - right, rect.XMax];
-        Span<float> ys = [rect.YMin, rect.YMin + bottom, rect.YMax - top, rect.YMax];
-        Span<float> us = [0, Clamp01(border.Left / texture.Width), 1 - Clamp01(border.Right / texture.Width), 1];
-        // Local y grows upwards while texture rows grow downwards: the bottom edge samples v = 1.
-        Span<float> vs = [1, 1 - Clamp01(border.Bottom / texture.Height), Clamp01(border.Top / texture.Height), 0];
-        for (var row = 0; row < 3; row++)
-        {
-            if (ys[row + 1] <= ys[row]) continue;
-            for (var column = 0; column < 3; column++)
-            {
-                if (xs[column + 1] <= xs[column]) continue;
-                var cell = new UiRect(xs[column], ys[row], xs[column + 1] - xs[column], ys[row + 1] - ys[row]);
-                painter.AddRect(cell, color, texture, new Vector2(us[column], vs[row + 1]), new Vector2(us[column + 1], vs[row]));
-            }
-        }
-    }
-
-    private static float Clamp01(float v) => Finite.Clamp01(v);
 }

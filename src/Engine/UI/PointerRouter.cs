@@ -7,7 +7,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// Turns pointer events into taps, hover and press states, wheel scrolling and drags. A tap is a press
-/// and a release that hit the same receiver without a drag in between.
+/// and a release that hit the same receiver without a drag in between. A press on a scroll indicator
+/// drags its thumb instead. Pressing or turning the wheel hides the keyboard focus ring.
 /// </summary>
 internal sealed class PointerRouter(UiSystem ui)
 {
@@ -23,6 +24,7 @@ internal sealed class PointerRouter(UiSystem ui)
     private bool dragging;
     private Button? hovered;
     private Button? held;
+    private ScrollIndicator? thumb;
 
     public void Handle(in PointerEvent e)
     {
@@ -34,18 +36,22 @@ internal sealed class PointerRouter(UiSystem ui)
             case PointerEventKind.Move: Move(position); break;
             case PointerEventKind.Up: Up(position); break;
             case PointerEventKind.Wheel:
-                if (float.IsFinite(e.WheelDelta) && e.WheelDelta != 0) ui.ScrollViewAt(position)?.Wheel(e.WheelDelta);
+                if (!float.IsFinite(e.WheelDelta) || e.WheelDelta == 0) break;
+                ui.Focus.HideRing();
+                ui.ScrollViewAt(position)?.Wheel(e.WheelDelta);
                 break;
         }
         pointer = position;
     }
 
-    /// <summary>Hover and press tints and the cursor shape for where the pointer is now.</summary>
+    /// <summary>Hover and press tints, the scroll indicator under the pointer and the cursor shape for where the pointer is now.</summary>
     public void RefreshHover(Player player)
     {
         if (!pointerSeen) return;
-        var receiver = ui.HitTest(pointer);
+        var target = ui.TargetAt(pointer);
+        var receiver = target is null ? null : TapTargets.Receiver(target);
         var button = TapTargets.ButtonOf(receiver);
+        target?.GetComponent<ScrollIndicator>()?.Reveal();
         if (hovered != button)
         {
             if (hovered is not null) hovered.IsHovered = false;
@@ -53,14 +59,22 @@ internal sealed class PointerRouter(UiSystem ui)
         }
         if (hovered is not null) hovered.IsHovered = true;
         if (held is not null) held.IsPressed = pressed && !dragging && receiver == pressReceiver;
-        player.Cursor = button is not null ? CursorShape.Hand : CursorShape.Default;
+        var overLink = button is null && receiver?.GetComponent<Text>() is { } text && text.IsLinkAt(pointer);
+        player.Cursor = button is not null || overLink ? CursorShape.Hand : CursorShape.Default;
     }
 
     private void Down(Vector2 position)
     {
         Release();
+        ui.Focus.HideRing();
         pressed = true;
         pressPosition = position;
+        if (ui.TargetAt(position)?.GetComponent<ScrollIndicator>() is { TakesTaps: true } indicator)
+        {
+            thumb = indicator;
+            indicator.BeginDrag(position);
+            return;
+        }
         pressReceiver = ui.HitTest(position);
         held = TapTargets.ButtonOf(pressReceiver);
         if (held is not null) held.IsPressed = true;
@@ -70,6 +84,7 @@ internal sealed class PointerRouter(UiSystem ui)
 
     private void Move(Vector2 position)
     {
+        if (pressed && thumb is { IsLive: true }) thumb.DragTo(position);
         if (!pressed || dragView is not { IsLive: true } view) return;
         if (!dragging)
         {
@@ -98,6 +113,8 @@ internal sealed class PointerRouter(UiSystem ui)
 
     private void Release()
     {
+        thumb?.EndDrag();
+        thumb = null;
         if (dragging && dragView is { IsLive: true }) dragView.EndDrag();
         if (held is not null) held.IsPressed = false;
         held = null;

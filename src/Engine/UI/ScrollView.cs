@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 
 namespace Engine.UI;
 
@@ -8,13 +9,24 @@ namespace Engine.UI;
 /// to the top) is moved up and down inside it, kept between its top edge at the viewport's top and its
 /// bottom edge at the viewport's bottom, and its drawing is clipped to the viewport. The wheel scrolls
 /// <see cref="WheelStep"/> canvas units per notch; a drag moves the content and, when let go, it glides
-/// on and slows down.
+/// on and slows down. Up, Down, Page Up, Page Down, Home and End scroll it too (<see cref="ScrollWithKey"/>).
+/// While the content is taller than the viewport, a <see cref="ScrollIndicator"/> along the right edge
+/// (a child made the first time) shows where the view is, whenever it scrolls or moves.
 /// </summary>
 public sealed class ScrollView : Component
 {
     private const float StopSpeed = 5f;
+
+    /// <summary>The part of the viewport's height that Page Up and Page Down scroll: a line or two stays in view.</summary>
+    private const float PageFraction = 0.9f;
+
+    /// <summary>Canvas units kept between a control brought into view and the viewport's edge.</summary>
+    private const float RevealMargin = 24f;
+
     private float velocity;
     private float dragThisFrame;
+    private UiRect shownViewport;
+    private float shownContentHeight = float.NaN;
 
     public RectTransform? Content { get; set; }
 
@@ -27,6 +39,9 @@ public sealed class ScrollView : Component
     public float DecelerationRate { get; set; } = 0.135f;
 
     public bool IsDragging { get; private set; }
+
+    /// <summary>The scroll indicator, made the first time the content does not fit.</summary>
+    public ScrollIndicator? Indicator { get; private set; }
 
     /// <summary>True while the content glides after a drag.</summary>
     public bool IsGliding => velocity != 0;
@@ -67,6 +82,37 @@ public sealed class ScrollView : Component
     {
         if (!float.IsFinite(canvasUnits) || !TryMeasure(out var offset, out _)) return;
         SetOffset(offset + canvasUnits);
+    }
+
+    /// <summary>
+    /// Scrolls for a key: Up and Down by a wheel step, Page Up and Page Down by most of the viewport,
+    /// Home and End to the top and the end. False for any other key.
+    /// </summary>
+    public bool ScrollWithKey(Key key)
+    {
+        var page = GetComponent<RectTransform>() is { } viewport ? viewport.CanvasRect.Height * PageFraction : 0;
+        switch (key)
+        {
+            case Key.Up: ScrollBy(-WheelStep); break;
+            case Key.Down: ScrollBy(WheelStep); break;
+            case Key.PageUp: ScrollBy(-page); break;
+            case Key.PageDown: ScrollBy(page); break;
+            case Key.Home: SetOffset(0); break;
+            case Key.End: SetOffset(float.MaxValue); break;
+            default: return false;
+        }
+        velocity = 0;
+        return true;
+    }
+
+    /// <summary>Scrolls just enough for <paramref name="target"/> (inside the content) to lie within the viewport.</summary>
+    internal void Reveal(RectTransform target)
+    {
+        if (!TryMeasure(out var offset, out _) || GetComponent<RectTransform>() is not { } viewport) return;
+        var view = viewport.CanvasRect;
+        var wanted = target.CanvasRect.Normalized();
+        if (wanted.YMax > view.YMax) SetOffset(offset - (wanted.YMax - view.YMax) - RevealMargin);
+        else if (wanted.YMin < view.YMin) SetOffset(offset + (view.YMin - wanted.YMin) + RevealMargin);
     }
 
     /// <summary>One wheel event: a positive delta (wheel turned away from the user) goes towards the top.</summary>
@@ -117,9 +163,32 @@ public sealed class ScrollView : Component
         }
         if (!float.IsFinite(velocity)) velocity = 0;
         if (TryMeasure(out var offset, out var max) && (offset < 0 || offset > max)) SetOffset(offset);
+        UpdateIndicator(dt, max);
     }
 
-    private bool TryMeasure(out float offset, out float max)
+    /// <summary>The indicator appears when the view scrolls, moves or changes size, and fades a moment later.</summary>
+    private void UpdateIndicator(float dt, float max)
+    {
+        if (Indicator is null)
+        {
+            if (max <= 0 || Content is null) return;
+            Indicator = ScrollIndicator.CreateFor(this);
+        }
+        if (!Indicator.IsLive) return;
+        Indicator.TakesTaps = max > 0;
+        var viewport = GetComponent<RectTransform>()!.ScreenRect;
+        var contentHeight = Content is { IsLive: true } content ? content.CanvasRect.Height : 0;
+        if (viewport != shownViewport || contentHeight != shownContentHeight)
+        {
+            shownViewport = viewport;
+            shownContentHeight = contentHeight;
+            if (max > 0) Indicator.Reveal();
+        }
+        Indicator.Advance(dt);
+    }
+
+    /// <summary>How far the content is scrolled down and how far it can be, in canvas units.</summary>
+    internal bool TryMeasure(out float offset, out float max)
     {
         offset = max = 0;
         if (Content is not { IsLive: true } content || GetComponent<RectTransform>() is not { } viewport) return false;
@@ -140,5 +209,6 @@ public sealed class ScrollView : Component
         var parentScale = content.ParentRect?.Frame().Scale.Y ?? 1f;
         if (parentScale == 0) return;
         content.AnchoredPosition += new Vector2(0, delta / parentScale);
+        Indicator?.Reveal();
     }
 }

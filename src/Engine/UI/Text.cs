@@ -8,7 +8,8 @@ namespace Engine.UI;
 /// <summary>
 /// A string laid out in the object's rect with the player's font. The mesh is rebuilt in the late
 /// frame, and only when marked (<see cref="MarkForRebuild"/>; changing a property marks it) or when the
-/// rect's size or the screen scale changed. Colour is applied when drawing, so changing it costs no rebuild.
+/// rect's size or the screen scale changed, or the font's atlas started over. Colour is applied when
+/// drawing, so changing it costs no rebuild.
 /// </summary>
 public class Text : Graphic
 {
@@ -34,6 +35,7 @@ public class Text : Graphic
     private bool dirty = true;
     private Vector2 builtSize = new(float.NaN);
     private float builtPixelsPerUnit = float.NaN;
+    private int builtAtlasGeneration;
 
     /// <summary>The text as written; setting it marks the mesh for a rebuild.</summary>
     public string Content
@@ -98,6 +100,9 @@ public class Text : Graphic
         return mesh.FindLink(local);
     }
 
+    /// <summary>True when a link lies under the window pixel (the pointer turns into a hand there).</summary>
+    public virtual bool IsLinkAt(Vector2 windowPoint) => FindLink(windowPoint) >= 0;
+
     /// <summary>The id written in the link's markup, or null for an index that is not a link.</summary>
     public string? LinkId(int index) => index >= 0 && index < mesh.Links.Count ? mesh.Links[index].Id : null;
 
@@ -118,22 +123,24 @@ public class Text : Graphic
         settings.Wrap = wrap;
         settings.LineSpacing = lineSpacing;
         settings.RichText = richText;
-        settings.PixelsPerUnit = PixelsPerUnit(rect);
+        settings.PixelsPerUnit = LayoutPixelsPerUnit(rect);
         var box = rect.Rect.Normalized();
         var source = LayoutOffset > 0 ? BoldPrefix + LayoutText : LayoutText;
         Player.GetSystem<UiSystem>()!.Fonts.Generator.Generate(source, settings, new TextRect(box.X, box.Y, box.Width, box.Height), target);
     }
 
-    /// <summary>Rebuilds the mesh when it is marked or its rect or the screen scale changed.</summary>
+    /// <summary>Rebuilds the mesh when it is marked, its rect or the screen scale changed, or its glyphs were dropped.</summary>
     internal void UpdateMesh()
     {
         if (RectTransform is not { } rect) return;
         var size = rect.Rect.Size;
-        var pixelsPerUnit = PixelsPerUnit(rect);
-        if (!dirty && size == builtSize && pixelsPerUnit == builtPixelsPerUnit) return;
+        var pixelsPerUnit = LayoutPixelsPerUnit(rect);
+        var generation = Player.GetSystem<UiSystem>()?.Fonts.LoadedAtlas?.Generation ?? 0;
+        if (!dirty && size == builtSize && pixelsPerUnit == builtPixelsPerUnit && generation == builtAtlasGeneration) return;
         dirty = false;
         builtSize = size;
         builtPixelsPerUnit = pixelsPerUnit;
+        builtAtlasGeneration = generation;
         try { BuildMesh(mesh); }
         catch (Exception e)
         {
@@ -175,12 +182,19 @@ public class Text : Graphic
                 tl.Uv, tr.Uv, br.Uv, bl.Uv,
                 tl.Color * color, tr.Color * color, br.Color * color, bl.Color * color);
         }
+        var underlines = mesh.UnderlineList;
+        for (var i = 0; i < underlines.Count; i++)
+        {
+            var line = underlines[i];
+            painter.AddRect(new UiRect(line.XMin, line.YMin, line.XMax - line.XMin, line.YMax - line.YMin), line.Color * color);
+        }
     }
 
-    private static float PixelsPerUnit(RectTransform rect)
+    private float LayoutPixelsPerUnit(RectTransform rect)
     {
         var scale = MathF.Abs(rect.ScreenScale.Y);
-        return float.IsFinite(scale) && scale > 0 ? scale : 1f;
+        var exact = float.IsFinite(scale) && scale > 0 ? scale : 1f;
+        return Player.GetSystem<UiSystem>()?.TextPixelsPerUnit(exact) ?? exact;
     }
 
     private void Change<T>(ref T field, T value)

@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// <summary>
 /// The UI of one player. Early in the frame it takes the pointer and key events (taps, hover, wheel,
 /// drags, <see cref="KeyPressed"/>); late in the frame it moves scroll views, runs layout groups and
-/// rebuilds text meshes; it draws every canvas into the draw list.
+/// rebuilds text meshes; it draws every canvas into the draw list, with the <see cref="Focus"/> ring.
 /// </summary>
 public sealed class UiSystem : IPlayerSystem
 {
@@ -24,11 +24,13 @@ public sealed class UiSystem : IPlayerSystem
     private readonly List<VerticalLayoutGroup> layoutGroups = [];
     private readonly List<Text> texts = [];
     private readonly List<Slider> sliders = [];
+    private readonly ResizeSettling resizing = new();
 
     private UiSystem(Player player)
     {
         Player = player;
         Fonts = new FontProvider(player);
+        Focus = new KeyboardFocus(this);
         router = new PointerRouter(this);
     }
 
@@ -40,16 +42,22 @@ public sealed class UiSystem : IPlayerSystem
     /// <summary>The window colour around and behind the canvases.</summary>
     public Color Background { get; set; } = Color.Black;
 
+    /// <summary>The control that Enter presses and Tab moves on; the mouse hides its ring.</summary>
+    public KeyboardFocus Focus { get; }
+
     /// <summary>Raised in the early frame for every key pressed since the last frame.</summary>
     public event Action<Key>? KeyPressed;
 
-    /// <summary>True while a scroll view glides after a drag.</summary>
+    /// <summary>While a <see cref="KeyPressed"/> listener runs: whether a Shift key was held with that key.</summary>
+    public bool ShiftHeld { get; private set; }
+
+    /// <summary>True while a scroll view glides after a drag or its indicator fades.</summary>
     public bool IsAnimating
     {
         get
         {
             foreach (var view in scrollViews)
-                if (view.IsLive && view.IsGliding) return true;
+                if (view.IsLive && (view.IsGliding || view.Indicator is { IsFading: true })) return true;
             return false;
         }
     }
@@ -77,13 +85,28 @@ public sealed class UiSystem : IPlayerSystem
         foreach (var e in keyEvents)
         {
             if (!e.Pressed) continue;
+            ShiftHeld = e.Shift;
             try { KeyPressed?.Invoke(e.Key); }
             catch (Exception ex) { Log.Error($"A key listener failed: {ex}"); }
+            finally { ShiftHeld = false; }
         }
     }
 
     public void LateFrame()
     {
+        switch (resizing.Update(Player.Screen.Width, Player.Screen.Height, Player.Time.UnscaledElapsed))
+        {
+            case ResizeSettling.Moment.Settled:
+                // A drag of the window's edge rasterised glyphs at sizes no longer shown: the atlas starts
+                // over, and the texts laid out again below at the exact scale bring back what they use.
+                Fonts.LoadedAtlas?.StartOver();
+                break;
+            case ResizeSettling.Moment.DroppedUnused:
+                HandBackDroppedPages();
+                break;
+        }
+        // An idle window wakes to settle the drag's layout, and for the frames until pages are dropped.
+        if (resizing.SecondsUntilDue(Player.Time.UnscaledElapsed) is var due && due < double.PositiveInfinity) Player.WakeWithin(due);
         Collect();
         var dt = Player.Time.UnscaledDeltaTime;
         foreach (var view in scrollViews) view.Advance(dt);
@@ -120,6 +143,12 @@ public sealed class UiSystem : IPlayerSystem
                 painter.Begin(list, node.Frame, node.Clipped, node.Clip);
                 try { graphic.Paint(painter, color); }
                 catch (Exception e) { Log.Error($"Drawing \"{node.Object.Path}\" failed: {e}"); }
+            }
+            // The ring goes with its control's layer, so a screen over the control covers it too.
+            if (node.TakesInput && Focus.RingsAround(node.Object))
+            {
+                painter.Begin(list, node.Frame, node.Clipped, node.Clip);
+                Focus.Ring.Paint(painter, node.Alpha);
             }
         }
     }
@@ -207,6 +236,39 @@ public sealed class UiSystem : IPlayerSystem
         return null;
     }
 
+    /// <summary>The top-most tap target under a window pixel, before the tap looks for its receiver above it.</summary>
+    internal SceneObject? TargetAt(Vector2 windowPoint)
+    {
+        tree.Build(Player);
+        var hit = TopMostTarget(windowPoint);
+        return hit < 0 ? null : tree.Nodes[hit].Object;
+    }
+
+    /// <summary>Every active UI object in draw order, freshly gathered (the list is reused by the next build).</summary>
+    internal List<UiNode> BuildTree()
+    {
+        tree.Build(Player);
+        return tree.Nodes;
+    }
+
+    /// <summary>
+    /// Of the given objects, the one drawn last (on top), or null when none of them is drawn. One walk
+    /// of the UI for all of them.
+    /// </summary>
+    public SceneObject? DrawnOnTop(ReadOnlySpan<SceneObject?> objects)
+    {
+        if (objects.IsEmpty) return null;
+        tree.Build(Player);
+        var nodes = tree.Nodes;
+        for (var i = nodes.Count - 1; i >= 0; i--)
+            foreach (var candidate in objects)
+                if (candidate is not null && nodes[i].Object == candidate) return candidate;
+        return null;
+    }
+
+    /// <summary>The scale a text whose exact scale is <paramref name="exact"/> is laid out at (a coarser one while the window is being resized).</summary>
+    internal float TextPixelsPerUnit(float exact) => resizing.TextPixelsPerUnit(exact);
+
     /// <summary>Window pixels per canvas unit for the content of a scroll view.</summary>
     internal float CanvasScaleAt(ScrollView view) =>
         view.GetComponent<RectTransform>() is { } rect ? MathF.Abs(rect.ScreenScale.Y) : 0f;
@@ -220,6 +282,16 @@ public sealed class UiSystem : IPlayerSystem
             if (node.TakesInput && node.Contains(windowPoint) && TapTargets.IsTarget(node.Object)) return i;
         }
         return -1;
+    }
+
+    /// <summary>
+    /// The dropped glyph pages are megabytes each on the large object heap, which the runtime would
+    /// keep for a long while: they are handed back at the end of a drag, where a short pause is not seen.
+    /// </summary>
+    private static void HandBackDroppedPages()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     // The components the late frame works on, gathered from the draw tree in tree order.

@@ -74,14 +74,33 @@ internal sealed class AppRun : IDisposable
 
     public WindowProcess.Result Run(string settingsJson, string script)
     {
+        var (settingsPath, scriptPath) = WriteInputs(settingsJson, script);
+        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppDll, Timeout, "--data-dir", DataFolder, "--settings", settingsPath, "--script", scriptPath);
+        Report(result);
+        return result;
+    }
+
+    /// <summary>Starts the program on <paramref name="display"/> and returns at once, for a test that sends it real X input while it runs.</summary>
+    public LiveProcess Start(XvfbDisplay display, string settingsJson, string script)
+    {
+        var (settingsPath, scriptPath) = WriteInputs(settingsJson, script);
+        return LiveProcess.Start(App.Tests.Install.AppWindowProcess.AppDll,
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+            "--data-dir", DataFolder, "--settings", settingsPath, "--script", scriptPath);
+    }
+
+    private (string Settings, string Script) WriteInputs(string settingsJson, string script)
+    {
         var settingsPath = Path.Combine(Folder, "settings.json");
         var scriptPath = Path.Combine(Folder, "script.txt");
         File.WriteAllText(settingsPath, settingsJson);
         File.WriteAllText(scriptPath, script);
-        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppDll, Timeout, "--data-dir", DataFolder, "--settings", settingsPath, "--script", scriptPath);
-        output.WriteLine($"exit code {result.ExitCode}\n--- stdout\n{result.Output}\n--- stderr\n{result.Error}");
-        return result;
+        return (settingsPath, scriptPath);
     }
+
+    /// <summary>Writes what a finished run printed to the test's output.</summary>
+    public void Report(WindowProcess.Result result) =>
+        output.WriteLine($"exit code {result.ExitCode}\n--- stdout\n{result.Output}\n--- stderr\n{result.Error}");
 
     /// <summary>The add-on file opens as a zip with a manifest in each of its packs.</summary>
     public static void AssertIsAddon(string path)

@@ -99,4 +99,23 @@ public class IdleWakeTests
         t.Step();
         Assert.True(ran);
     }
+
+    [Fact]
+    public void A_window_drag_is_due_when_its_size_has_stood_still_long_enough_then_never()
+    {
+        var (t, _) = Setup();
+        using var _ = t;
+        Engine.UI.UiSystem.Install(t.Player);
+        t.Player.Screen.Set(540, 960, 96);
+        t.Step();
+        t.Player.Screen.Set(560, 980, 96);
+        t.Step();
+        t.Player.Screen.Set(580, 1000, 96); // a second change in quick succession: a drag
+        t.Step();
+        Assert.Equal(0.3, t.Player.SecondsUntilDue, 3);
+
+        t.Run(0.4f);
+        t.Step(20);
+        Assert.Equal(double.PositiveInfinity, t.Player.SecondsUntilDue);
+    }
 }

@@ -20,6 +20,8 @@ public class AutomationScriptTests
             dump-ui ui.json
             key Escape
             key esc
+            key shift+tab
+            key PageDown
             quit
             """);
 
@@ -34,7 +36,9 @@ public class AutomationScriptTests
             new DumpUiCommand(9, "ui.json"),
             new KeyCommand(10, Key.Escape),
             new KeyCommand(11, Key.Escape),
-            new QuitCommand(12),
+            new KeyCommand(12, Key.Tab, Shift: true),
+            new KeyCommand(13, Key.PageDown),
+            new QuitCommand(14),
         ], script.Commands);
     }
 
@@ -63,6 +67,7 @@ public class AutomationScriptTests
     [InlineData("key F13", "unknown key \"F13\"")]
     [InlineData("key 2", "unknown key \"2\"")]
     [InlineData("key Other", "unknown key \"Other\"")]
+    [InlineData("key shift+", "unknown key \"shift+\"")]
     [InlineData("quit now", "\"quit\"")]
     public void A_line_that_makes_no_sense_is_reported_with_its_number(string badLine, string expected)
     {

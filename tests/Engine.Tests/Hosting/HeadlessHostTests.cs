@@ -98,15 +98,36 @@ public sealed class HeadlessHostTests : IDisposable
     [Theory]
     [InlineData("tap TapButton\ntap", "script line 2")] // a line that makes no sense
     [InlineData(null, "cannot be read")]                 // a file that does not exist
+    [InlineData(FolderScript, "is a folder; give the path of a script file")]
     public void A_script_that_cannot_be_used_stops_before_the_start_with_2(string? script, string expected)
     {
-        var path = script is null ? Path.Combine(folder, "missing.txt") : WriteFile("bad.txt", script);
+        var path = script switch
+        {
+            null => Path.Combine(folder, "missing.txt"),
+            FolderScript => folder,
+            _ => WriteFile("bad.txt", script),
+        };
 
         var (code, output, error) = Run(DemoScene.App, "--headless", "--data-dir", DataDir, "--script", path);
 
         Assert.Equal(2, code);
         Assert.Contains(expected, error);
         Assert.DoesNotContain(DemoScene.TapLogPrefix, output); // nothing of the script ran
+    }
+
+    private const string FolderScript = "(a folder)";
+
+    [Fact]
+    public void A_script_text_of_megabytes_reaches_the_log_cut_to_a_bounded_line()
+    {
+        var huge = new string('x', 5 << 20);
+
+        var (code, _, _) = RunScript($"wait-log \"{huge}\" 0\n");
+
+        Assert.Equal(1, code);
+        var lines = File.ReadAllLines(LogFile);
+        Assert.Contains(lines, l => l.Contains("no log line contained", StringComparison.Ordinal) && l.Contains("more characters", StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.True(l.Length < 3 * Engine.Diagnostics.LogText.MaxLength, $"a line of {l.Length} characters"));
     }
 
     [Fact]

@@ -231,12 +231,13 @@ public class ScriptRunnerTests
     public void Key_sends_a_press_that_the_ui_hands_to_its_listeners()
     {
         using var world = new DemoWorld();
-        var pressed = new List<Key>();
-        UiSystem.Of(world.Player).KeyPressed += pressed.Add;
+        var ui = UiSystem.Of(world.Player);
+        var pressed = new List<(Key, bool)>();
+        ui.KeyPressed += key => pressed.Add((key, ui.ShiftHeld));
 
-        world.Run("key Escape\nwait 0.1");
+        world.Run("key Escape\nkey shift+tab\nkey tab\nwait 0.1");
 
-        Assert.Equal([Key.Escape], pressed);
+        Assert.Equal([(Key.Escape, false), (Key.Tab, true), (Key.Tab, false)], pressed);
     }
 
     [Fact]

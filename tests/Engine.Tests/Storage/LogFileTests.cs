@@ -60,6 +60,29 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public async Task Two_sinks_on_one_file_append_whole_lines_and_lose_none()
+    {
+        // Two sinks open the file apart, as two programs sharing a data folder do.
+        string path = Path.Combine(folder, "shared.txt");
+        File.WriteAllText(path, "2025-01-01 00:00:00.000 [I] written before\n");
+        using (var first = new FileLogSink(path))
+        using (var second = new FileLogSink(path))
+        {
+            await Task.WhenAll(new[] { first, second }.Select((sink, s) => Task.Run(() =>
+            {
+                for (int i = 0; i < 400; i++)
+                    sink.Write(new LogEntry(LogLevel.Info, $"writer {s} line {i} " + new string('x', i % 97), DateTime.Now));
+            })));
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal("2025-01-01 00:00:00.000 [I] written before", lines[0]);
+        Assert.All(lines.Skip(1), line => Assert.Matches(@"^\d{4}-\d\d-\d\d [\d:.]{12} \[I\] writer [01] line \d+ x*$", line));
+        foreach (var s in new[] { 0, 1 })
+            Assert.Equal(Enumerable.Range(0, 400), lines.Where(l => l.Contains($"writer {s} ")).Select(l => int.Parse(l.Split(' ')[6])));
+    }
+
+    [Fact]
     public void File_sink_that_cannot_open_stays_silent()
     {
         string blocker = Path.Combine(folder, "a-file");

@@ -103,25 +103,76 @@ public class GlyphAtlasTests
         Assert.Same(Atlas.Bold, Atlas.GetGlyph('l', 24, bold: true).Face);
     }
 
+    /// <summary>The strongest coverage under a quad's texture rectangle: a drawn glyph has solid ink there.</summary>
+    private static float InkUnder(TextVertex topLeft, TextVertex bottomRight)
+    {
+        var page = topLeft.Texture!;
+        var x0 = (int)Math.Round(topLeft.Uv.X * page.Width);
+        var y0 = (int)Math.Round(topLeft.Uv.Y * page.Height);
+        var x1 = (int)Math.Round(bottomRight.Uv.X * page.Width);
+        var y1 = (int)Math.Round(bottomRight.Uv.Y * page.Height);
+        var ink = 0f;
+        for (var y = y0; y < y1; y++)
+        for (var x = x0; x < x1; x++)
+            ink = Math.Max(ink, page.GetPixel(x, y).A);
+        return ink;
+    }
+
     [Fact]
-    public void AFullAtlasKeepsAdvancesButDrawsNothingAndWarnsOnce()
+    public void AFullAtlasStartsOverSoEveryGlyphIsDrawnAndSaysSoOnce()
     {
         var log = new MemoryLogSink();
         Log.AddSink(log);
         try
         {
             using var tiny = new GlyphAtlas(Font.Load(TextFixture.Family.Regular), pageSize: 64, maxPages: 1);
+            var first = tiny.GetGlyph('W', 40, bold: false);
 
-            var glyphs = "WMЖШЩ".Select(c => tiny.GetGlyph(c, 40, bold: false)).ToArray();
+            var glyphs = "WMЖШЩWMЖШЩ".Select(c => tiny.GetGlyph(c, 40, bold: false)).ToArray();
 
             Assert.Single(tiny.Pages);
-            Assert.Contains(glyphs, g => !g.HasInk);
-            Assert.All(glyphs, g => Assert.True(g.Advance > 20));
+            Assert.All(glyphs, g => Assert.True(g.HasInk));
+            Assert.All(glyphs, g => Assert.True(Texels(g).Max(t => g.Texture!.GetPixel(t.X, t.Y).A) > 0.6f));
+            Assert.True(tiny.Generation > 0);
+            // The dropped page keeps its pixels for meshes built from it, and is retired for the GPU.
+            Assert.True(first.Texture!.IsRetired);
+            Assert.True(Texels(first).Max(t => first.Texture.GetPixel(t.X, t.Y).A) > 0.6f);
             Assert.Equal(1, log.Count("is full"));
         }
         finally
         {
             Log.RemoveSink(log);
         }
+    }
+
+    [Fact]
+    public void TwoThousandDistinctScalesKeepEveryGlyphDrawnWithinTheAtlasCap()
+    {
+        using var atlas = new GlyphAtlas(Font.Load(TextFixture.Family.Regular), Font.Load(TextFixture.Family.Bold!), pageSize: 512, maxPages: 2);
+        const string text = "Ёжик <b>Щука</b> Quartz 0123 съешь";
+        var generator = new TextGenerator();
+        var firstMesh = new TextMesh();
+        var mesh = new TextMesh();
+        var box = new TextRect(0, 0, 4000, 400);
+
+        generator.Generate(text, new TextSettings(atlas) { FontSize = 40, PixelsPerUnit = 0.25f }, box, firstMesh);
+        for (var i = 0; i < 2000; i++)
+        {
+            generator.Generate(text, new TextSettings(atlas) { FontSize = 40, PixelsPerUnit = 0.25f + i * 0.001f }, box, mesh);
+
+            var drawn = 0;
+            for (var k = 0; k < mesh.Vertices.Count; k += 4)
+            {
+                if (mesh.Vertices[k].Texture is null) continue;
+                drawn++;
+                Assert.True(InkUnder(mesh.Vertices[k], mesh.Vertices[k + 2]) > 0.5f, $"character {k / 4} at scale {0.25f + i * 0.001f} has no ink");
+            }
+            Assert.Equal(text.Replace("<b>", "").Replace("</b>", "").Count(c => c != ' '), drawn);
+            Assert.True(atlas.Pages.Count <= 2);
+        }
+        Assert.True(atlas.Generation > 1, "the atlas started over");
+        // A mesh built long ago still draws what it drew.
+        for (var k = 0; k < firstMesh.Vertices.Count; k += 4)
+            if (firstMesh.Vertices[k].Texture is not null) Assert.True(InkUnder(firstMesh.Vertices[k], firstMesh.Vertices[k + 2]) > 0.5f);
     }
 }

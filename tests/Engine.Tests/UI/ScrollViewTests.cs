@@ -7,7 +7,7 @@ namespace Engine.Tests.UI;
 public class ScrollViewTests
 {
     /// <summary>A 1080 × 600 viewport at canvas y 200..800 with a top-anchored content 2000 units tall.</summary>
-    private static ScrollView MakeList(UiWorld world, float contentHeight = 2000)
+    internal static ScrollView MakeList(UiWorld world, float contentHeight = 2000)
     {
         var viewport = world.ImageBox("List", null, 0, 200, 1080, 600);
         var view = viewport.AddComponent<ScrollView>();
@@ -145,7 +145,8 @@ public class ScrollViewTests
         var quads = world.Draw().Quads;
 
         var viewport = view.SceneObject.Rect().ScreenRect;
-        var clip = Assert.Single(quads, q => q.Clip is not null).Clip!.Value; // the hidden row is culled
+        // The hidden row is culled; the scroll thumb (a texture) is drawn clipped too.
+        var clip = Assert.Single(quads, q => q.Clip is not null && q.Texture is null).Clip!.Value;
         Assert.Equal(((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height), (clip.X, clip.Y, clip.Width, clip.Height));
         Assert.Equal(2, quads.Count(q => q.Clip is null)); // the page and the viewport's own image
 

@@ -165,6 +165,37 @@ public class TextComponentTests
         Assert.Null(text.LinkId(5));
     }
 
+    /// <summary>Makes its text take taps, as the link checkers do.</summary>
+    private sealed class LinkTaps : Component, ITapHandler
+    {
+        public void OnTap(TapData data) { }
+    }
+
+    [Fact]
+    public void A_link_is_drawn_underlined_and_the_pointer_over_it_is_a_hand()
+    {
+        using var world = WorldWithFont();
+        var text = AddText<Engine.UI.Text>(world, "Read <link=\"terms\">the terms</link> now");
+        text.Color = new Color(1, 1, 1, 0.5f);
+        text.SceneObject.AddComponent<LinkTaps>();
+        world.Step();
+        var rect = text.SceneObject.Rect();
+        var area = Assert.Single(text.Mesh.LinkAreas);
+        var middle = (area.YMin + area.YMax) / 2;
+
+        var underline = Assert.Single(world.Draw().Quads, q => q.Texture is null);
+        var line = Assert.Single(text.Mesh.Underlines);
+        Assert.Equal(rect.LocalToScreen(new Vector2(line.XMin, line.YMax)), underline.TopLeft.Position);
+        Assert.Equal(Color.Blue.WithAlpha(0.5f), underline.TopLeft.Color);
+
+        world.Move(rect.LocalToScreen(new Vector2((area.XMin + area.XMax) / 2, middle)));
+        world.Step();
+        Assert.Equal(Engine.Platform.CursorShape.Hand, world.Player.Cursor);
+        world.Move(rect.LocalToScreen(new Vector2(area.XMin - 30, middle)));
+        world.Step();
+        Assert.Equal(Engine.Platform.CursorShape.Default, world.Player.Cursor);
+    }
+
     [Fact]
     public void Without_a_font_the_error_is_logged_once_and_texts_draw_nothing()
     {
@@ -244,6 +275,42 @@ public class TextComponentTests
             case "faded by its group": Assert.All(after, q => Assert.Equal(0.5f, q.BottomRight.Color.A, 3)); break;
             case "new content": Assert.Equal(10, after.Length); break;
             case "vertices edited in place": Assert.All(after, q => Assert.Equal(new Color(0, 0, 1), q.TopRight.Color)); break;
+        }
+    }
+
+    [Fact]
+    public void Dragging_the_window_through_hundreds_of_sizes_keeps_the_atlas_small_and_ends_crisp_at_the_last_size()
+    {
+        using var world = new UiWorld();
+        using var atlas = GlyphAtlas.Load(FontLocator.Find());
+        world.Ui.Fonts.Use(atlas);
+        var text = AddText<Engine.UI.Text>(world, "Ёжик Quartz", width: 1000, height: 400);
+        text.FontSize = 120;
+        world.Step();
+        var oneScale = atlas.GlyphCount;
+
+        // A drag: a new height every frame, each a new scale (the canvas fits the height).
+        var most = 0;
+        for (var i = 0; i < 600; i++)
+        {
+            world.Player.Screen.Set(1400, 400 + 2 * i, 96);
+            world.Step();
+            most = Math.Max(most, atlas.GlyphCount);
+        }
+        world.Step(30); // half a second without a change: the drag is over
+
+        // A few fixed steps while dragging, not one set of glyphs per size passed through.
+        Assert.True(most <= 12 * oneScale, $"{most} glyphs held during the drag, {oneScale} at one scale");
+        Assert.Equal(oneScale, atlas.GlyphCount);
+        Assert.Single(atlas.Pages);
+        // Crisp: every glyph is drawn at its bitmap's own size, not stretched from another size.
+        var quads = world.Draw().Quads;
+        Assert.Equal(10, quads.Count);
+        foreach (var q in quads)
+        {
+            var bitmapWidth = (q.BottomRight.Uv.X - q.TopLeft.Uv.X) * q.Texture!.Width;
+            Assert.Equal(bitmapWidth, q.BottomRight.Position.X - q.TopLeft.Position.X, 0.01);
+            Assert.True(!q.Texture.IsRetired);
         }
     }
 }

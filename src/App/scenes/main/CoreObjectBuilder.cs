@@ -30,6 +30,7 @@ internal static class CoreObjectBuilder
         windows.screenshotsScreen = screens.Screenshots;
         windows.savingScreen = screens.Saving;
         windows.savingResult = screens.SaveResult;
+        windows.openingScreen = screens.Opening;
 
         obj.AddComponent<AudioSource>();
         obj.AddComponent<SoundsManager>().clickClip = Sounds.Click;
@@ -47,6 +48,7 @@ internal static class CoreObjectBuilder
         tweens.watchAdTweenGO = screens.WatchAd.SceneObject;
 
         obj.AddComponent<EscapeKeyCloser>();
+        obj.AddComponent<KeyboardNavigator>();
         return obj;
     }
 }

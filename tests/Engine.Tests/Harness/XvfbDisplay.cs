@@ -1,0 +1,77 @@
+using System.Diagnostics;
+
+namespace Engine.Tests.Harness;
+
+/// <summary>
+/// An X server of a test's own: Xvfb on a display number it picks itself (other tests and people run
+/// their own displays beside it), with real X input sent through xdotool.
+/// </summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    private readonly Process server;
+
+    private XvfbDisplay(Process server, string name)
+    {
+        this.server = server;
+        Name = name;
+    }
+
+    /// <summary>The DISPLAY value, such as ":3".</summary>
+    public string Name { get; }
+
+    /// <summary>Why no such display can be had here, or null.</summary>
+    public static string? WhyNot =>
+        !OperatingSystem.IsLinux() ? "Xvfb runs on Linux only" :
+        OnPath("Xvfb") is null ? "Xvfb is not installed" :
+        OnPath("xdotool") is null ? "xdotool is not installed" :
+        null;
+
+    public static XvfbDisplay Start(int width = 1280, int height = 1024)
+    {
+        var start = new ProcessStartInfo(OnPath("Xvfb")!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // -displayfd: the server takes the first free number and writes it to our standard output when it is ready.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        var server = Process.Start(start)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out var number))
+        {
+            try { server.Kill(); } catch (InvalidOperationException) { }
+            server.Dispose();
+            throw new InvalidOperationException("Xvfb did not start within 20 s.");
+        }
+        return new XvfbDisplay(server, ":" + number);
+    }
+
+    /// <summary>Presses and releases a key (an X key name: Tab, Return, Escape, shift+Tab) as a person would, holding it briefly.</summary>
+    public void Key(string key)
+    {
+        Xdotool("keydown", key, "sleep", "0.08", "keyup", key);
+        Thread.Sleep(150);
+    }
+
+    public void Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo(OnPath("xdotool")!) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Name;
+        using var tool = Process.Start(start)!;
+        var error = tool.StandardError.ReadToEndAsync();
+        tool.StandardOutput.ReadToEnd();
+        if (!tool.WaitForExit(10_000)) tool.Kill();
+        if (tool.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {error.Result}");
+    }
+
+    public void Dispose()
+    {
+        try { server.Kill(); server.WaitForExit(5000); }
+        catch (InvalidOperationException) { }
+        server.Dispose();
+    }
+
+    private static string? OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(dir => Path.Combine(dir, program))
+            .FirstOrDefault(File.Exists);
+}
