@@ -71,5 +71,5 @@ busy_cpu="$(measure "$busy_pid")"
 wait "$busy_pid" 2>/dev/null || true
 
 echo "app on its policy screen, ${seconds} s: $policy"
-echo "app on its start menu, ${seconds} s:   $menu"
+echo "app on its start menu, ${seconds} s:   $menu (target at most 0.5%)"
 echo "busy 60 fps raylib loop, ${seconds} s:    ${busy_cpu}% of one core ($(grep -o 'Drew .*' "$work/minimal.log" || true))"
