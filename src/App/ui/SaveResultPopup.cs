@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Core;
 using Engine.Localization;
 using Engine.Rendering;
 using Engine.UI;
@@ -32,7 +33,9 @@ public sealed class SaveResultPopup : BasePopup
     public Text? detailText;
 
     /// <summary>Where the first line starts (above the card's centre) and the gap between lines, in canvas units.</summary>
+    [SettingRange(CanvasUnits.Min, CanvasUnits.Max)]
     public float linesTop;
+    [SettingRange(0, CanvasUnits.Max)]
     public float lineSpacing;
 
     public Button? showInFolderButton;

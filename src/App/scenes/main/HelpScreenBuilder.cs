@@ -39,7 +39,7 @@ internal static class HelpScreenBuilder
         ScreenFrame.ButtonBar(obj);
         popup.disclaimerBtn = Widgets.Button(obj, "disclaimerBtn", "help_disclaimer", ButtonStyle.Secondary, ArtLibrary.Info);
         popup.policyBtn = Widgets.Button(obj, "policyBtn", "help_privacy", ButtonStyle.Secondary, ArtLibrary.Shield);
-        ScreenFrame.PlaceInButtonBar(popup.disclaimerBtn, popup.policyBtn);
+        ScreenFrame.StackInButtonBar(popup.disclaimerBtn, popup.policyBtn);
         return group;
     }
 }

@@ -20,7 +20,7 @@ internal static class SavingPopupBuilder
     {
         var group = ScreenFrame.Popup(canvas, name, drawOrder, new Vector2(760, 440));
         var obj = group.SceneObject;
-        Widgets.Label(obj, textName, phrase, Widgets.BodySize + 4, Palette.Text, TextAlignment.MiddleCenter, bold: true)
+        Widgets.Label(obj, textName, phrase, Widgets.BodySize + 4, Palette.Text, TextAlignment.MiddleCenter, bold: true, wrap: false)
             .SceneObject.Centered(new Vector2(680, 120), new Vector2(0, 70));
 
         var spinner = Ui.CreateObject("spinner", obj).Centered(new Vector2(240, 60), new Vector2(0, -80));
