@@ -99,6 +99,39 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void A_window_asleep_on_a_still_screen_takes_a_real_click()
+    {
+        if (NoDisplay()) return;
+        if (XvfbDisplay.WhyNot is { } reason)
+        {
+            output.WriteLine($"Skipped: {reason}.");
+            return;
+        }
+        using var display = XvfbDisplay.Start();
+        var scriptPath = Path.Combine(folder, "script.txt");
+        File.WriteAllText(scriptPath, $"""
+            wait 0.5
+            dump-ui "{Path.Combine(folder, "ready.json")}"
+            wait-log "{DemoScene.TapLogPrefix} 1" 60
+            quit
+            """);
+        using var demo = LiveProcess.Start(DemoAppProcess.DemoAppDll, new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+            "--script", scriptPath, "--data-dir", Path.Combine(folder, "data"));
+        var ready = Path.Combine(folder, "ready.json");
+        for (var i = 0; i < 600 && !File.Exists(ready); i++) Thread.Sleep(50);
+        Thread.Sleep(1500); // nothing moves: the window sleeps in its wait for events
+
+        // A click held as briefly as a person's; the window must wake for the press and the release.
+        display.Xdotool("search", "--sync", "--name", DemoScene.App.Title, "mousemove", "--window", "%1", "270", "655",
+            "mousedown", "1", "sleep", "0.08", "mouseup", "1");
+        var result = demo.WaitForExit(Timeout);
+        output.WriteLine(result.Output + result.Error);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains($"{DemoScene.TapLogPrefix} 1", result.Output);
+    }
+
+    [Fact]
     public void A_failing_script_command_ends_the_window_program_with_1()
     {
         if (NoDisplay()) return;
