@@ -16,7 +16,6 @@ public sealed class PhraseFitTests
     /// <summary>Labels whose text the code writes from phrases: every phrase each can show, and what the code adds to it.</summary>
     private static readonly (string Label, string[] Phrases, string Added)[] WrittenByCode =
     [
-        ("savingResult/resultText", ["save_succ", "save_unsucc"], ""),
         ("loadingScreen/loadingText", ["loading"], "..."),
     ];
 
@@ -60,7 +59,36 @@ public sealed class PhraseFitTests
             }
         }
 
+        problems.AddRange(SaveResultOverflows(kit));
+
         Assert.True(problems.Count == 0, $"{language} at {width} × {height}:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>Every outcome the result popup can tell, laid out by the popup itself: each line in its box, all of them above the buttons.</summary>
+    private static IEnumerable<string> SaveResultOverflows(AppTestKit kit)
+    {
+        var popup = kit.Find("savingResult").GetComponent<SaveResultPopup>()!;
+        const string folder = "/home/someone/Downloads/Minecraft add-ons";
+        var outcomes = Enum.GetValues<InstallProblem>().Where(p => p != InstallProblem.None)
+            .SelectMany(p => new[] { new InstallOutcome(p, null, folder, "PluginMinecraft: the folder '" + folder + "' cannot be created (Read-only file system). Choose a folder you can write to."), new InstallOutcome(p, Detail: "exit code 1") { WasOpen = true } })
+            .Prepend(InstallOutcome.Saved(folder + "/Lumen Lanterns (12).mcaddon"));
+        foreach (var outcome in outcomes)
+        {
+            popup.SetSavingResultText(outcome.Succeeded ? SaveResultPopup.SaveStatus.Successful : SaveResultPopup.SaveStatus.Unsuccessful);
+            popup.SetOutcome(outcome);
+            var lines = new[] { popup.resultText, popup.reasonText, popup.adviceText, popup.detailText };
+            foreach (var line in lines)
+            {
+                foreach (var problem in Overflows(line!, $"{outcome.Problem}{(outcome.WasOpen ? " (Install)" : "")}").Take(1))
+                    yield return problem;
+            }
+            // Screen rects run downwards: the text's lowest pixel must stay above the highest button.
+            var textBottom = lines.Where(l => l!.Content.Length > 0).Max(l => l!.RectTransform!.ScreenRect.YMax);
+            var buttonsTop = new[] { popup.showInFolderButton, popup.closeButton }
+                .Where(b => b is not null && b.SceneObject.ActiveInHierarchy).Min(b => b!.SceneObject.Rect().ScreenRect.YMin);
+            if (textBottom > buttonsTop)
+                yield return $"the result popup's text for {outcome.Problem}{(outcome.WasOpen ? " (Install)" : "")} runs into its buttons";
+        }
     }
 
     [Fact]

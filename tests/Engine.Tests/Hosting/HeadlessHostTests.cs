@@ -53,6 +53,29 @@ public sealed class HeadlessHostTests : IDisposable
     }
 
     [Fact]
+    public void The_first_line_of_the_log_names_the_app_and_its_version_before_what_the_settings_file_said()
+    {
+        var demo = DemoScene.App;
+        var app = new AppDefinition
+        {
+            Title = demo.Title,
+            PackageIdentifier = demo.PackageIdentifier,
+            AppFolderName = demo.AppFolderName,
+            SettingsAssemblies = demo.SettingsAssemblies,
+            Start = demo.Start,
+            Version = "3.1.4",
+        };
+        var settings = WriteFile("settings.json", """{ "DemoCounter.NoSuchMember": 1 }""");
+
+        var (code, _, _) = Run(app, "--headless", "--data-dir", DataDir, "--settings", settings, "--script", WriteFile("script.txt", "quit"));
+
+        Assert.Equal(0, code);
+        var lines = File.ReadAllLines(LogFile);
+        Assert.EndsWith("[I] Engine demo 3.1.4 starting", lines[0]);
+        Assert.Contains(lines.Skip(1), line => line.Contains("DemoCounter.NoSuchMember"));
+    }
+
+    [Fact]
     public void A_path_matching_several_objects_ends_the_run_with_1_and_lists_them()
     {
         var (code, _, error) = RunScript("tap Label\nquit");
