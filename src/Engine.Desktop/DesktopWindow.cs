@@ -41,7 +41,8 @@ public sealed unsafe class DesktopWindow : IHostWindow
     private QuadRenderer? renderer;
     private Task<(IAudioDevice Device, string? Problem)>? audioOpening;
     private IAudioDevice? audio;
-    private IdleWait? idle;
+    private volatile IdleWait? idle;
+    private Task<EngineTexture>? iconPainting;
     private Player? player;
     private WindowPixels pixels;
     private CursorShape appliedCursor;
@@ -74,8 +75,9 @@ public sealed unsafe class DesktopWindow : IHostWindow
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // Vsync paces real displays; the cap keeps virtual ones (no vsync) from spinning.
         Raylib.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
-        if (icon is not null) SetIcon(icon);
-        idle = IdleWait.ForOpenWindow();
+        // An icon still being painted is set after the first frame rather than waited for.
+        if (icon is { IsCompleted: true }) SetIcon(icon);
+        else iconPainting = icon;
         textures = new GpuTextureCache();
         renderer = new QuadRenderer(textures);
     }
@@ -90,7 +92,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         audio = device;
         player.Audio = device;
         // Work handed over from another thread (a download, a plugin's callback) ends an idle wait.
-        player.MainThread.Enqueued = idle!.Wake;
+        player.MainThread.Enqueued = () => idle?.Wake();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         focused = Raylib.IsWindowFocused();
         MeasureScreen();
@@ -132,11 +134,16 @@ public sealed unsafe class DesktopWindow : IHostWindow
                 // countdown's text): only a picture like the one on screen is left undrawn.
                 if (quiet && building.ShowsTheSameAs(shown))
                 {
-                    idle!.Wait(TimeSpan.FromSeconds(Math.Min(LongestIdleWaitSeconds, session.SecondsUntilDue)));
+                    WaitIdle(session);
                     continue;
                 }
                 Render(screenshotPath: null);
                 session.FrameShown();
+                if (iconPainting is { } painting)
+                {
+                    iconPainting = null;
+                    SetIcon(painting);
+                }
             }
         }
         finally
@@ -146,6 +153,19 @@ public sealed unsafe class DesktopWindow : IHostWindow
     }
 
     public void BringToFront() => WindowRaiser.Raise();
+
+    private void WaitIdle(RunSession session)
+    {
+        if (idle is null)
+        {
+            // Made at the first still moment, off the way to the first frame. Work queued before it
+            // existed woke nobody, so this round only polls and the next step runs that work.
+            idle = IdleWait.ForOpenWindow();
+            Raylib.PollInputEvents();
+            return;
+        }
+        idle.Wait(TimeSpan.FromSeconds(Math.Min(LongestIdleWaitSeconds, session.SecondsUntilDue)));
+    }
 
     /// <summary>Draws the player's current frame and writes it to a PNG file before showing it.</summary>
     public void TakeScreenshot(string path)
