@@ -140,7 +140,7 @@ internal static class Widgets
     }
 
     /// <summary>A one-colour icon tinted by <paramref name="color"/>; it never takes taps.</summary>
-    public static Image Icon(SceneObject parent, string name, Texture texture, Color color)
+    public static Image Icon(SceneObject parent, string name, Texture? texture, Color color)
     {
         var obj = Ui.CreateObject(name, parent);
         var image = obj.AddComponent<Image>();
@@ -155,6 +155,15 @@ internal static class Widgets
     public static Image Picture(SceneObject parent, string name, Texture texture, float height)
     {
         var image = Icon(parent, name, texture, Color.White);
+        image.SceneObject.Height(height);
+        return image;
+    }
+
+    /// <summary>A full-width picture painted when its screen is first shown.</summary>
+    public static Image Picture(SceneObject parent, string name, Lazy<Texture> painting, float height)
+    {
+        var image = Icon(parent, name, null, Color.White);
+        image.PaintedWhenShown = painting;
         image.SceneObject.Height(height);
         return image;
     }
