@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Tests.Harness;
 using Engine.UI;
 using Ravelin;
+using Ravelin.Branding;
 
 namespace App.Tests;
 
@@ -24,6 +25,7 @@ public sealed class AppTestKit : IDisposable
         var settings = SettingsOverrides.Parse(
             settingsJson ?? """{ "LocalizationPackage.DetectLanguage": false, "LocalizationPackage.SaveLanguage": false }""",
             [typeof(Player).Assembly, typeof(Ravelin.Core).Assembly, typeof(Sdk.Installer.PluginMinecraft).Assembly]);
+        BrandSettings.Apply(settings, Brand.Current, Brand.Current.AddonFolder);
         Host = new TestPlayer(settings, assetsPath: PackagedAssets);
         Player.Screen.Set(ScreenWidth, ScreenHeight, 160);
         Player.Audio = Sounds;
@@ -35,8 +37,17 @@ public sealed class AppTestKit : IDisposable
         }
     }
 
-    /// <summary>The assets folder the build puts beside the tests: phrase tables and the add-on.</summary>
+    /// <summary>The assets folder the build puts beside the tests.</summary>
     public static string PackagedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>The brand folder the build puts beside the tests: phrase tables, pictures and the packaged add-on.</summary>
+    public static string ShippedBrand => Brand.ShippedFolder;
+
+    /// <summary>A phrase table of the shipped brand.</summary>
+    public static string PhraseTablePath(string language) => Path.Combine(ShippedBrand, "localization", language + ".json");
+
+    /// <summary>The folder that holds the shipped brand's packaged add-on.</summary>
+    public static string PackagedAddons => Path.Combine(ShippedBrand, "addon");
 
     public TestPlayer Host { get; }
     public Player Player => Host.Player;

@@ -9,7 +9,7 @@ namespace Ravelin;
 /// </summary>
 public static class AdServerDefaults
 {
-    public const string Address = "https://ads.lumenlanterns.example";
+    public static string Address => Branding.Brand.Current.AdServer;
 
     public static void Apply(SettingsOverrides settings)
     {

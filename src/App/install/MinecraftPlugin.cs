@@ -37,6 +37,9 @@ public sealed class MinecraftPlugin : Component
     /// </summary>
     public float downloadInactivitySeconds = 30f;
 
+    /// <summary>The folder that holds the packaged add-on; empty for "addons" in the packaged assets folder.</summary>
+    public string packagedAddonFolder = "";
+
     // The callback object registered last: failures the bridge finds itself are reported through it too.
     private McPluginCallback? callbacks;
 
@@ -234,7 +237,8 @@ public sealed class MinecraftPlugin : Component
         var copy = addonsPath + modName;
         if (File.Exists(copy))
             File.Delete(copy);
-        var source = Path.Combine(Player.Folders.AssetsPath, "addons", modName);
+        var folder = string.IsNullOrEmpty(packagedAddonFolder) ? Path.Combine(Player.Folders.AssetsPath, "addons") : packagedAddonFolder;
+        var source = Path.Combine(folder, modName);
         if (File.Exists(source))
             return (null, Task.Run(() => Engine.Storage.AtomicFile.Copy(source, copy)));
         return (WebRequest.Get(source).Send(), null);

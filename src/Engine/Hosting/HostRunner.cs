@@ -24,7 +24,7 @@ public static class HostRunner
     public static int Run(IReadOnlyList<string> args, AppDefinition app, Func<IHostWindow>? createWindow)
     {
         var clock = FirstFrameClock.FromProcessStart();
-        var parsed = CommandLine.Parse(args, app.Title);
+        var parsed = CommandLine.Parse(args, app.Title, app.Options);
         if (!parsed.ShouldRun)
         {
             if (parsed.Output.Length > 0) Console.Out.Write(parsed.Output);

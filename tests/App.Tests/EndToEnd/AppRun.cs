@@ -68,7 +68,7 @@ internal sealed class AppRun : IDisposable
     /// <summary>A phrase of the English table the app ships.</summary>
     public static string? Phrase(string name)
     {
-        using var phrases = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppTestKit.PackagedAssets, "localization", "English.json")));
+        using var phrases = JsonDocument.Parse(File.ReadAllText(AppTestKit.PhraseTablePath("English")));
         return phrases.RootElement.GetProperty(name).GetString();
     }
 

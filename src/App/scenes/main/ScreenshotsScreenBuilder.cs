@@ -8,8 +8,6 @@ namespace Ravelin.Scenes.Main;
 /// <summary>The screenshots: every in-game picture with its caption, one below the other, to scroll through.</summary>
 internal static class ScreenshotsScreenBuilder
 {
-    private static readonly string[] Captions = ["shots_fence", "shots_lake", "shots_village", "shots_cave", "shots_crafting"];
-
     public static ScreenGroup Build(SceneObject canvas)
     {
         var group = ScreenFrame.Page(canvas, "screenshotsScreen", DrawOrder.FirstLayer, "shots_title", out var closeButton);
@@ -21,10 +19,11 @@ internal static class ScreenshotsScreenBuilder
             .SceneObject.Height(50);
         const float pictureHeight = (1080 - 2 * ScreenFrame.SideMargin) * 9 / 16;
         var shots = ArtLibrary.Screenshots;
+        var captions = Branding.Brand.Current.Screenshots;
         for (var i = 0; i < shots.Count; i++)
         {
             Widgets.Picture(content, $"screenshot{i + 1}", shots[i], pictureHeight);
-            var caption = Widgets.Label(content, $"caption{i + 1}", i < Captions.Length ? Captions[i] : "", Widgets.CaptionSize,
+            var caption = Widgets.Label(content, $"caption{i + 1}", captions[i].CaptionPhrase, Widgets.CaptionSize,
                 Palette.TextMuted, TextAlignment.UpperCenter);
             caption.AutoHeight = true;
             caption.SceneObject.Height(50);
