@@ -4,7 +4,8 @@ namespace Bench;
 
 /// <summary>
 /// Installing a 50 MB add-on through the bridge (read as the packaged asset, written to the
-/// installable copy, handed over) against File.Copy of the same file into the same folder.
+/// installable copy, checked against its recorded SHA-256 and manifests, handed over) against
+/// File.Copy of the same file into the same folder.
 /// The Ratio column is the bridge's time over File.Copy's.
 /// </summary>
 [MemoryDiagnoser]
@@ -28,13 +29,13 @@ public class InstallCopyBenchmarks
         source = Path.Combine(MainSceneWorld.AssetsPath, "addons", ModName);
         var bytes = new byte[Size];
         new Random(9).NextBytes(bytes);
-        File.WriteAllBytes(source, bytes);
+        WriteAddon(source, bytes);
         bridge = MinecraftPlugin.Instance;
         copyTarget = Path.Combine(bridge.AddonsFolder(), "FileCopy.mcaddon");
         Directory.CreateDirectory(Path.GetDirectoryName(copyTarget)!);
         BridgeInstall();
         var installed = Path.Combine(bridge.AddonsFolder(), ModName);
-        if (new FileInfo(installed).Length != Size) throw new InvalidOperationException("The bridge did not install the whole file.");
+        if (new FileInfo(installed).Length != new FileInfo(source).Length) throw new InvalidOperationException("The bridge did not install the whole file.");
         world.ThrowOnErrors();
     }
 
@@ -42,6 +43,7 @@ public class InstallCopyBenchmarks
     public void Cleanup()
     {
         File.Delete(source);
+        File.Delete(source + ".sha256");
         File.Delete(copyTarget);
         File.Delete(Path.Combine(bridge.AddonsFolder(), ModName));
         world.ThrowOnErrors();
@@ -53,6 +55,22 @@ public class InstallCopyBenchmarks
     {
         File.Delete(copyTarget);
         File.Copy(source, copyTarget);
+    }
+
+    /// <summary>An add-on as the build makes it: two packs with their manifests, here one stored 50 MB file, and its SHA-256 beside it.</summary>
+    private static void WriteAddon(string path, byte[] payload)
+    {
+        const string manifest = """{ "format_version": 2, "header": { "name": "Bench", "uuid": "6f1c2b52-3f0e-4d3a-9a57-1f2e0c5b7d11", "version": [1, 0, 0] } }""";
+        using (var zip = System.IO.Compression.ZipFile.Open(path, System.IO.Compression.ZipArchiveMode.Create))
+        {
+            foreach (var (name, content) in new[] { ("Bench_BP/manifest.json", System.Text.Encoding.UTF8.GetBytes(manifest)), ("Bench_RP/manifest.json", System.Text.Encoding.UTF8.GetBytes(manifest)), ("Bench_BP/payload.bin", payload) })
+            {
+                using var entry = zip.CreateEntry(name, System.IO.Compression.CompressionLevel.NoCompression).Open();
+                entry.Write(content);
+            }
+        }
+        using var file = File.OpenRead(path);
+        File.WriteAllText(path + ".sha256", Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(file)) + "  " + Path.GetFileName(path) + "\n");
     }
 
     /// <summary>The bridge's open install, frames stepped until it reports back.</summary>

@@ -21,6 +21,7 @@ public class TextMeshBenchmarks
     private readonly TextGenerator generator = new();
     private readonly TextMesh mesh = new();
     private TextSettings settings = null!;
+    private TextSettings fitted = null!;
     private string markup = "";
 
     [GlobalSetup]
@@ -44,6 +45,11 @@ public class TextMeshBenchmarks
 
         atlas = UiSystem.Of(world.Player).Fonts.Atlas ?? throw new InvalidOperationException("No font.");
         settings = new TextSettings(atlas) { FontSize = 40, PixelsPerUnit = 0.5f, LineSpacing = 1.15f, Wrap = true };
+        fitted = new TextSettings(atlas)
+        {
+            FontSize = 44, MinFontSize = 28, Fit = true, Wrap = false, PixelsPerUnit = 0.5f, LineSpacing = 1.15f,
+            Alignment = TextAlignment.MiddleCenter,
+        };
         markup = SampleTexts.Markup(10_000);
         Generate10k();
         world.ThrowOnErrors();
@@ -71,6 +77,14 @@ public class TextMeshBenchmarks
     {
         generator.Generate(markup, settings, new TextRect(0, 0, 1000, 100_000), mesh);
         return mesh.Vertices.Count;
+    }
+
+    /// <summary>A button label too long for its box in Russian: the fitting mode shrinks it, then wraps it.</summary>
+    [Benchmark]
+    public float FitLongLabel()
+    {
+        generator.Generate("<b>Политика конфиденциальности</b>", fitted, new TextRect(0, 0, 318, 140), mesh);
+        return mesh.FontScale;
     }
 
     /// <summary>The rich text's output text (links) and its inline images (quads): 20 of each.</summary>

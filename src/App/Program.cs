@@ -33,6 +33,7 @@ public static class Program
         Title = brand.AppTitle,
         PackageIdentifier = brand.PackageId,
         AppFolderName = brand.DataFolder,
+        Version = AppVersion.Of(typeof(Program).Assembly),
         Icon = () => ArtLibrary.AppIcon,
         // Scene settings of the app's, the engine's and the stand-ins' types can be set by --settings.
         SettingsAssemblies = [typeof(Program).Assembly, typeof(Player).Assembly, typeof(Sdk.Installer.PluginMinecraft).Assembly],

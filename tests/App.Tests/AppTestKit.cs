@@ -19,14 +19,16 @@ public sealed class AppTestKit : IDisposable
     public const int ScreenWidth = 540;
     public const int ScreenHeight = 960;
 
-    public AppTestKit(bool loadMainScene = true, string? settingsJson = null)
+    /// <param name="assetsPath">A packaged assets folder other than the one the build makes.</param>
+    public AppTestKit(bool loadMainScene = true, string? settingsJson = null, string? assetsPath = null)
     {
         ResetAppState();
         var settings = SettingsOverrides.Parse(
             settingsJson ?? """{ "LocalizationPackage.DetectLanguage": false, "LocalizationPackage.SaveLanguage": false }""",
             [typeof(Player).Assembly, typeof(Ravelin.Core).Assembly, typeof(Sdk.Installer.PluginMinecraft).Assembly]);
-        BrandSettings.Apply(settings, Brand.Current, Brand.Current.AddonFolder);
-        Host = new TestPlayer(settings, assetsPath: PackagedAssets);
+        // Another packaged assets folder brings its own add-on; the phrase tables stay the shipped brand's.
+        BrandSettings.Apply(settings, Brand.Current, assetsPath is null ? Brand.Current.AddonFolder : Path.Combine(assetsPath, "addons"));
+        Host = new TestPlayer(settings, assetsPath: assetsPath ?? PackagedAssets);
         Player.Screen.Set(ScreenWidth, ScreenHeight, 160);
         Player.Audio = Sounds;
         Ui = UiSystem.Install(Player);
@@ -149,6 +151,7 @@ public sealed class AppTestKit : IDisposable
     public static void ResetAppState()
     {
         InterstitialGate.Stand = null;
+        Ravelin.SaveResultPopup.Revealer = Ravelin.SaveResultPopup.SystemRevealer;
         SingletonBase<Ravelin.Core>.ForgetInstance();
         AppStates.Reset();
         TarnLocalizationImmortal.ForgetInstance();

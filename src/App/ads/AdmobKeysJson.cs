@@ -18,12 +18,33 @@ internal static class AdmobKeysJson
     };
 
     /// <summary>Overwrites <paramref name="target"/> from <paramref name="json"/>; false, with the reason, when nothing could be applied.</summary>
-    public static bool TryOverwrite(AdmobKeysConfigModel target, string? json, out string problem)
+    public static bool TryOverwrite(AdmobKeysConfigModel target, string? json, out string problem) =>
+        TryOverwrite(target, json, out problem, out _);
+
+    /// <summary>
+    /// The same, also giving the applied members alone as a JSON object: what is worth keeping of a
+    /// configuration, whatever else it carried.
+    /// </summary>
+    public static bool TryOverwrite(AdmobKeysConfigModel target, string? json, out string problem, out string appliedJson)
     {
         ArgumentNullException.ThrowIfNull(target);
+        appliedJson = "";
         if (!TryRead(json, out var values, out problem)) return false;
         foreach (var (name, value) in values) Setters[name](target, value);
+        appliedJson = ToJson(values);
         return true;
+    }
+
+    private static string ToJson(List<(string Name, string Value)> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var (name, value) in values) writer.WriteString(name, value);
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     // Reads every value before changing any, so that a bad member leaves the record as it was.

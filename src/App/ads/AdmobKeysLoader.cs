@@ -39,7 +39,7 @@ public class AdmobKeysLoader : Component
         instance = this;
         if (defaultAppKeys is null) Log.Warning("AdmobKeys: no default keys are set; empty ones are used.");
         ActualAppKeys = (AdmobKeysConfigModel)(defaultAppKeys ?? new AdmobKeysConfigModel()).Clone();
-        if (Player.Store.HasKey(StoreKey)) Apply(Player.Store.GetString(StoreKey), "the cached configuration");
+        if (Player.Store.HasKey(StoreKey)) Apply(Player.Store.GetString(StoreKey), "the cached configuration", out _);
     }
 
     protected override void OnDestroy()
@@ -64,18 +64,19 @@ public class AdmobKeysLoader : Component
     /// <summary>The download's completion: <paramref name="resultJson"/> is the text, or null when the download failed.</summary>
     public void HandleInternetConnectionCallback(string? resultJson)
     {
-        // Cached only once applied, so the cache never holds a text that cannot be applied.
-        if (resultJson is not null && Apply(resultJson, "the downloaded configuration"))
+        // Cached only once applied, so the cache never holds a text that cannot be applied; and only
+        // the six ids, so that members nobody reads cannot grow the store.
+        if (resultJson is not null && Apply(resultJson, "the downloaded configuration", out var applied))
         {
-            Player.Store.SetString(StoreKey, resultJson);
+            Player.Store.SetString(StoreKey, applied);
             Player.Store.Save();
         }
         readyCallback?.Invoke(ActualAppKeys);
     }
 
-    private bool Apply(string json, string what)
+    private bool Apply(string json, string what, out string applied)
     {
-        if (AdmobKeysJson.TryOverwrite(ActualAppKeys, json, out var problem)) return true;
+        if (AdmobKeysJson.TryOverwrite(ActualAppKeys, json, out var problem, out applied)) return true;
         Log.Warning($"AdmobKeys: {what} is not applied ({problem}); the keys stay as they were.");
         return false;
     }

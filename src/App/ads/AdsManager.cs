@@ -18,6 +18,7 @@ public sealed partial class AdsManager : Component
     private const float AdmobStartDelay = 1f;
 
     public List<NativeAdsManager> nativeAdsManagers = [];
+    [SettingRange(0, 60)]
     public float popupDelay = 3f;
 
     /// <summary>False until the AdMob ads have been requested after initialisation.</summary>

@@ -7,6 +7,7 @@ namespace Ravelin;
 public sealed class NativeAdSlotSizer : Component
 {
     public SceneObject? panel;
+    [SettingRange(0, CanvasUnits.Max)]
     public float panelHeight;
 
     protected override void OnUpdate()

@@ -49,6 +49,7 @@ public sealed class WatchAdPopup : Component
         var modName = ConnectionHandlers.OpenModPath ?? "";
         if (IsAuto)
         {
+            Core.Instance.WindowsManager.ShowOpeningPopup();
             MinecraftPlugin.Instance.AddModFromApp(modName);
             return;
         }
@@ -59,6 +60,6 @@ public sealed class WatchAdPopup : Component
             var saveName = ConnectionHandlers.OpenModFileName ?? "";
             Log.Info("AMFA -> " + modName + " " + saveName);
             MinecraftPlugin.Instance.AddModFromAppManually(modName, saveName);
-        });
+        }).OnFailure(_ => ConnectionHandlers.InstallFailed(manual: true));
     }
 }

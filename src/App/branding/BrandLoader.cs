@@ -15,12 +15,24 @@ public static class BrandLoader
             return new BrandReport(null, problems);
         }
         var brand = BrandFileReader.Read(folder, problems);
-        PhraseTableCheck.Check(folder, brand?.Screenshots.Select(s => s.CaptionPhrase) ?? [], problems);
+        PhraseTableCheck.Check(folder, AppPhrases(folder).Concat(brand?.Screenshots.Select(s => s.CaptionPhrase) ?? []), problems);
+        TitleFitCheck.Check(folder, problems);
         if (brand is not null)
         {
             ImageCheck.Check(brand, problems);
-            AddonCheck.Check(brand, problems);
+            BrandAddonCheck.Check(brand, problems);
         }
         return new BrandReport(brand, problems);
+    }
+
+    // Every phrase the shipped brand has, less its captions, which belong to its own pictures: a brand
+    // made from an older copy learns here which phrases a newer app asks for.
+    private static IEnumerable<string> AppPhrases(string folder)
+    {
+        var shipped = Brand.ShippedFolder;
+        if (Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) == shipped.TrimEnd(Path.DirectorySeparatorChar)) return [];
+        var shippedBrand = BrandFileReader.Read(shipped, []);
+        var captions = shippedBrand?.Screenshots.Select(s => s.CaptionPhrase).ToHashSet() ?? [];
+        return PhraseTableCheck.PhrasesOf(shipped).Where(p => !captions.Contains(p));
     }
 }

@@ -14,14 +14,16 @@ internal static class PhraseTableCheck
     // Tags and the names they carry: a link's id and a picture's name must match, sizes may not.
     private static readonly Regex Markup = new(@"<(/?)(\w+)(?:[ =]([^ >/]*))?[^>]*>", RegexOptions.Compiled, TimeSpan.FromSeconds(1));
 
+    /// <param name="requiredPhrases">The phrases the app asks for: the shipped brand's, and those this brand's brand.json names.</param>
     public static void Check(string folder, IEnumerable<string> requiredPhrases, List<BrandProblem> problems)
     {
+        requiredPhrases = requiredPhrases.Distinct().ToList();
         var tables = new Dictionary<string, Dictionary<string, string>>();
         foreach (var language in Languages)
             if (Read(folder, language, problems) is { } table) tables[language] = table;
         foreach (var (language, table) in tables)
             foreach (var phrase in requiredPhrases.Where(p => p.Length > 0 && !table.ContainsKey(p)))
-                problems.Add(new(FileOf(language), $"has no phrase \"{phrase}\", which brand.json names: add it."));
+                problems.Add(new(FileOf(language), $"has no phrase \"{phrase}\", which the app shows: add it (the default brand's table has every phrase the app asks for)."));
         if (tables.Count < 2) return;
 
         var (first, second) = (tables[Languages[0]], tables[Languages[1]]);
@@ -35,6 +37,13 @@ internal static class PhraseTableCheck
             if (a != b)
                 problems.Add(new(FileOf(Languages[1]), $"phrase \"{phrase}\" has the markup {Show(b)}, but {FileOf(Languages[0])} has {Show(a)}: make the tags the same in both languages."));
         }
+    }
+
+    /// <summary>The phrases of a brand's table in the first language, or none when it cannot be read.</summary>
+    public static IEnumerable<string> PhrasesOf(string folder)
+    {
+        var problems = new List<BrandProblem>();
+        return Read(folder, Languages[0], problems)?.Keys ?? Enumerable.Empty<string>();
     }
 
     private static string FileOf(string language) => $"localization/{language}.json";

@@ -34,6 +34,7 @@ public sealed class Core : SingletonBase<Core>
         AdsManager?.UpdateNativeInitializers();
         AdsManager?.RequestNativeAds();
         MinecraftPlugin.Instance.SetCallbacks(SavingSucceful, SavingUnssucceful);
+        MinecraftPlugin.Instance.SetOpenCallback(OpeningFinished);
         WindowsManager.ShowPolicyScreen(() => WindowsManager.ShowStartMenu(true));
     }
 
@@ -44,13 +45,23 @@ public sealed class Core : SingletonBase<Core>
     public void SavingSucceful()
     {
         WindowsManager.HideSavingPopup();
-        WindowsManager.ShowSaveResultPopup(SaveResultPopup.SaveStatus.Successful);
+        WindowsManager.ShowSaveResultPopup(SaveResultPopup.SaveStatus.Successful, MinecraftPlugin.Instance.LastSaveOutcome(null));
     }
 
-    // The plugin's error text is logged by the installer bridge; the user sees only that the save failed.
+    // The user is told why the save failed in plain words, with the plugin's own message beneath.
     public void SavingUnssucceful(string error)
     {
         WindowsManager.HideSavingPopup();
-        WindowsManager.ShowSaveResultPopup(SaveResultPopup.SaveStatus.Unsuccessful);
+        WindowsManager.ShowSaveResultPopup(SaveResultPopup.SaveStatus.Unsuccessful, MinecraftPlugin.Instance.LastSaveOutcome(error));
+    }
+
+    /// <summary>The content opener has answered: the opening card goes, and a refusal opens the result popup.</summary>
+    public void OpeningFinished(InstallOutcome outcome)
+    {
+        WindowsManager.HideOpeningPopup(() =>
+        {
+            if (!outcome.Succeeded)
+                WindowsManager.ShowSaveResultPopup(SaveResultPopup.SaveStatus.Unsuccessful, outcome);
+        });
     }
 }

@@ -10,10 +10,11 @@ public static class Extensions
     /// of <paramref name="owner"/>: it never runs when the owner is destroyed or deactivated first.
     /// A delay of zero runs it at the task's next step, not at once.
     /// </summary>
-    public static void DoWithDelay(this Component owner, float delay, Action? callback)
+    /// <returns>The frame task, so that a flow can hear when the callback fails (<see cref="FrameTask.OnFailure"/>).</returns>
+    public static FrameTask DoWithDelay(this Component owner, float delay, Action? callback)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        owner.StartTask(DoWithDelay_cor(delay, callback));
+        return owner.StartTask(DoWithDelay_cor(delay, callback));
     }
 
     public static string FirstCharToUpper(this string? input) =>

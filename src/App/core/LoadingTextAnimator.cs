@@ -12,6 +12,7 @@ namespace Ravelin;
 public sealed class LoadingTextAnimator : Component
 {
     public string localizationKey = "";
+    [SettingRange(0.05, 10)]
     public float delay = 1f;
 
     private readonly string[] shown = new string[4];

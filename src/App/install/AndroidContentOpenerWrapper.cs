@@ -19,17 +19,29 @@ public static class AndroidContentOpenerWrapper
 
     /// <summary>Opens the file at <paramref name="filePath"/>; a missing file is only logged.</summary>
     /// <exception cref="InvalidOperationException">The content opener plugin is not available.</exception>
-    public static void OpenContent(string? filePath)
+    public static void OpenContent(string? filePath) => OpenContent(filePath, null);
+
+    /// <summary>
+    /// Opens the file and tells <paramref name="onResult"/>, from any thread, whether the opener took
+    /// it; a missing file is logged and reported as not taken.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The content opener plugin is not available.</exception>
+    public static void OpenContent(string? filePath, Action<OpenResult>? onResult)
     {
         if (string.IsNullOrEmpty(filePath) || !File.Exists(filePath))
         {
-            Log.Error("File does not exist at path or permission denied: " + filePath);
+            var message = "File does not exist at path or permission denied: " + filePath;
+            Log.Error(message);
+            onResult?.Invoke(OpenResult.Failed(message));
             return;
         }
         var player = Player.Current ?? throw new InvalidOperationException("no player is running");
         m_ajc ??= PluginClasses.Create<IContentOpener>(JavaClassName, player);
         m_context ??= player;
-        m_ajc.OpenContent(m_context, filePath);
+        if (onResult is null)
+            m_ajc.OpenContent(m_context, filePath);
+        else
+            m_ajc.OpenContent(m_context, filePath, onResult);
     }
 
     /// <summary>Drops the plugin handles, so the next call looks the plugin up again.</summary>

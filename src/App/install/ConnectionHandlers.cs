@@ -15,7 +15,7 @@ public static class ConnectionHandlers
     /// <summary>
     /// After the install button's check. Online: the watch-ad popup, which installs when it is
     /// done. Offline: the add-on goes to the content opener at once, then the start menu takes
-    /// input again (also when the install failed; the failure is logged).
+    /// input again; meanwhile a card says the add-on is being opened, and a failure opens the result popup.
     /// </summary>
     public static void InternetConnectionHandlerRewarded(bool result)
     {
@@ -25,6 +25,7 @@ public static class ConnectionHandlers
             windows.ShowWatchAdPopup(true);
             return;
         }
+        windows.ShowOpeningPopup();
         MinecraftPlugin.Instance.AddModFromApp(OpenModPath ?? "", () => windows.mainMenuScreen.BlocksInput = true);
     }
 
@@ -42,6 +43,22 @@ public static class ConnectionHandlers
         }
         windows.ShowSavingPopup();
         MinecraftPlugin.Instance.AddModFromAppManually(OpenModPath ?? "", OpenModFileName ?? "");
+    }
+
+    /// <summary>
+    /// A step of an install failed by throwing (the check or its handler, the delayed save): every
+    /// screen lost its input when the install began, and the step that would have given it back
+    /// never ran. The install ends as a failure the user sees; closing that popup gives the start
+    /// menu its input back.
+    /// </summary>
+    public static void InstallFailed(bool manual)
+    {
+        var core = Core.Instance;
+        core.WindowsManager.HideWatchAdPopup();
+        if (manual)
+            core.SavingUnssucceful("the install stopped on an error");
+        else
+            core.WindowsManager.ShowSaveResultPopup(SaveResultPopup.SaveStatus.Unsuccessful);
     }
 
     /// <summary>After the start-up check: records whether the device was online.</summary>

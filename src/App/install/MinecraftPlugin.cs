@@ -35,6 +35,7 @@ public sealed class MinecraftPlugin : Component
     /// Limit on time without receiving bytes while downloading an add-on. A slow but steady
     /// download may take as long as it needs; a stalled one ends as a failure.
     /// </summary>
+    [SettingRange(0, 3600)]
     public float downloadInactivitySeconds = 30f;
 
     /// <summary>The folder that holds the packaged add-on; empty for "addons" in the packaged assets folder.</summary>
@@ -42,6 +43,12 @@ public sealed class MinecraftPlugin : Component
 
     // The callback object registered last: failures the bridge finds itself are reported through it too.
     private McPluginCallback? callbacks;
+
+    // Told how a hand-over to the content opener ended.
+    private Action<InstallOutcome>? openCallback;
+
+    // A failure of the current save that the bridge found itself, before the plugin was asked.
+    private InstallOutcome? ownSaveFailure;
 
     /// <summary>The bridge, created on first use; once it has been destroyed, no new one is made.</summary>
     public static MinecraftPlugin Instance
@@ -82,27 +89,50 @@ public sealed class MinecraftPlugin : Component
     }
 
     /// <summary>
-    /// Open: copies the packaged add-on into the addons folder and hands the copy to the content
-    /// opener. A failure is logged as an error. <paramref name="onFinished"/> runs afterwards
-    /// either way, on the scene thread.
+    /// Open: copies the packaged add-on into the addons folder, checks the copy and hands it to the
+    /// content opener. A failure is logged as an error. <paramref name="onFinished"/> runs once the
+    /// copy has been handed over or refused, on the scene thread; the opener's answer comes later,
+    /// through the action given to <see cref="SetOpenCallback"/>.
     /// </summary>
     public void AddModFromApp(string modName, Action? onFinished = null)
     {
         RunInstall(
             modName,
-            () => AndroidContentOpenerWrapper.OpenContent(addonsPath + modName),
-            problem => Log.Error($"Cannot open the add-on '{modName}': {problem}"),
+            () => AndroidContentOpenerWrapper.OpenContent(addonsPath + modName, ReportOpened),
+            (problem, kind) =>
+            {
+                var message = $"Cannot open the add-on '{modName}': {problem}";
+                Log.Error(message);
+                ReportOpened(new InstallOutcome(kind, Detail: message) { WasOpen = true });
+            },
             onFinished);
     }
 
     /// <summary>
-    /// Save: copies the packaged add-on into the addons folder and asks the installer plugin to
-    /// save it as <paramref name="saveFileName"/>. The outcome, failures of the copy included,
-    /// arrives through the registered callbacks.
+    /// Save: copies the packaged add-on into the addons folder, checks the copy and asks the
+    /// installer plugin to save it as <paramref name="saveFileName"/>. The outcome, failures of the
+    /// copy included, arrives through the registered callbacks.
     /// </summary>
     public void AddModFromAppManually(string modName, string saveFileName)
     {
+        ownSaveFailure = null;
         RunInstall(modName, () => CallAddModNative(modName, saveFileName), ReportSaveFailure, null);
+    }
+
+    /// <summary>Registers what runs, on the scene thread, when the content opener has taken the add-on or not.</summary>
+    public void SetOpenCallback(Action<InstallOutcome> onOpened) => openCallback = onOpened;
+
+    /// <summary>
+    /// What the last save came to, for the save result popup: the file the plugin saved, or the
+    /// cause of <paramref name="error"/>, the failure the error callback was given.
+    /// </summary>
+    public InstallOutcome LastSaveOutcome(string? error)
+    {
+        if (ownSaveFailure is { } own)
+            return own;
+        if (Attempt(() => Plugin.LastResult, out var result) is null && result is { } reported && reported.Succeeded == (error is null))
+            return InstallOutcome.FromExport(reported, error);
+        return error is null ? new InstallOutcome(InstallProblem.None) : new InstallOutcome(InstallProblem.Other, Detail: error);
     }
 
     public bool CheckAppInstalled(string packageName) => AskPlugin(p => p.IsAppInstalled(packageName), nameof(CheckAppInstalled));
@@ -181,26 +211,34 @@ public sealed class MinecraftPlugin : Component
     private IInstallerPlugin Plugin =>
         minecraftPlugin ?? throw new InvalidOperationException("the installer plugin is not available");
 
-    private void RunInstall(string modName, Action handOver, Action<string> onFailure, Action? onFinished)
+    private void RunInstall(string modName, Action handOver, Action<string, InstallProblem> onFailure, Action? onFinished)
     {
         if (!IsLive)
         {
-            onFailure("the installer has been shut down");
+            onFailure("the installer has been shut down", InstallProblem.Other);
             onFinished?.Invoke();
             return;
         }
-        StartTask(InstallPackaged(modName, handOver, onFailure, onFinished));
+        // A step that throws ends the install like any failure, so that its waiter (the saving popup,
+        // the start menu without input) always hears how it ended.
+        StartTask(InstallPackaged(modName, handOver, onFailure, onFinished)).OnFailure(e =>
+        {
+            onFailure(e.Message, InstallProblem.Other);
+            onFinished?.Invoke();
+        });
     }
 
     /// <summary>
     /// The packaged add-on is read through a web request (on the phone it lies inside the app
-    /// package), waited on as a frame task so the scene keeps running meanwhile.
+    /// package), waited on as a frame task so the scene keeps running meanwhile. The copy is
+    /// checked before it is handed over; a copy that fails the check is deleted.
     /// </summary>
-    private IEnumerator InstallPackaged(string modName, Action handOver, Action<string> onFailure, Action? onFinished)
+    private IEnumerator InstallPackaged(string modName, Action handOver, Action<string, InstallProblem> onFailure, Action? onFinished)
     {
         var problem = AddonFileName.Problem(modName);
+        var kind = InstallProblem.Other;
         WebRequest? request = null;
-        Task? copy = null;
+        Task<string?>? copy = null;
         try
         {
             if (problem is null)
@@ -209,12 +247,16 @@ public sealed class MinecraftPlugin : Component
             {
                 yield return new WaitUntil(() => copy.IsCompleted);
                 if (copy.Exception?.GetBaseException() is { } failure)
-                    problem = $"the packaged add-on cannot be read ({failure.Message})";
+                    (problem, kind) = CopyProblem(modName, failure);
+                else if (copy.Result is { } damage)
+                    (problem, kind) = (damage, InstallProblem.DamagedAddon);
             }
             else if (request is not null)
             {
                 yield return request;
                 problem = Attempt(() => MoveModToPersistFolder(modName, request));
+                if (problem is null && CheckCopy(modName) is { } damage)
+                    (problem, kind) = (damage, InstallProblem.DamagedAddon);
             }
             problem ??= Attempt(handOver);
         }
@@ -223,25 +265,44 @@ public sealed class MinecraftPlugin : Component
             request?.Dispose();
         }
         if (problem is not null)
-            onFailure(problem);
+            onFailure(problem, kind);
         onFinished?.Invoke();
     }
 
     /// <summary>
     /// Deletes the old copy, then starts copying the packaged add-on: a plain file (the desktop's
     /// package is a folder) by the system's file copy on the thread pool, which is several times
-    /// faster than reading it into memory and writing it out; anything else through a web request.
+    /// faster than reading it into memory and writing it out, checked there too; anything else
+    /// through a web request.
     /// </summary>
-    private (WebRequest? Read, Task? Copy) StartPackagedRead(string modName)
+    private (WebRequest? Read, Task<string?>? Copy) StartPackagedRead(string modName)
     {
         var copy = addonsPath + modName;
         if (File.Exists(copy))
             File.Delete(copy);
-        var folder = string.IsNullOrEmpty(packagedAddonFolder) ? Path.Combine(Player.Folders.AssetsPath, "addons") : packagedAddonFolder;
-        var source = Path.Combine(folder, modName);
+        var source = PackagedPath(modName);
         if (File.Exists(source))
-            return (null, Task.Run(() => Engine.Storage.AtomicFile.Copy(source, copy)));
-        return (WebRequest.Get(source).Send(), null);
+            return (null, Task.Run(() =>
+            {
+                Engine.Storage.AtomicFile.Copy(source, copy);
+                return CheckCopy(modName);
+            }));
+        var read = WebRequest.Get(source);
+        read.MaxBytes = DownloadSizeLimits.Addon;
+        return (read.Send(), null);
+    }
+
+    private string PackagedPath(string modName) =>
+        Path.Combine(string.IsNullOrEmpty(packagedAddonFolder) ? Path.Combine(Player.Folders.AssetsPath, "addons") : packagedAddonFolder, modName);
+
+    /// <summary>Why the copy must not be handed over (it is then deleted), or null when it passed the check.</summary>
+    private string? CheckCopy(string modName)
+    {
+        var copy = addonsPath + modName;
+        var problem = AddonCheck.Problem(copy, AddonCheck.HashFileOf(PackagedPath(modName)));
+        if (problem is not null)
+            Attempt(() => File.Delete(copy));
+        return problem;
     }
 
     /// <summary>Writes what the finished read yielded to the installable copy; an unreadable source is a failure.</summary>
@@ -249,9 +310,34 @@ public sealed class MinecraftPlugin : Component
     {
         if (read.Result != WebRequestResult.Success)
             throw new IOException($"the packaged add-on cannot be read ({read.Error})");
-        CheckDirectory();
-        Engine.Storage.AtomicFile.Write(addonsPath + modName, read.Data);
+        try
+        {
+            CheckDirectory();
+            Engine.Storage.AtomicFile.Write(addonsPath + modName, read.Data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException(CopyWriteProblem(modName, e), e);
+        }
     }
+
+    // The system's copy fails the same way whichever end is at fault; the source is tried on its
+    // own, so that a full or read-only data folder is named as such and not blamed on the package.
+    private (string Problem, InstallProblem Kind) CopyProblem(string modName, Exception failure)
+    {
+        try
+        {
+            using (File.OpenRead(PackagedPath(modName))) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return ($"the packaged add-on cannot be read ({e.Message})", InstallProblem.DamagedAddon);
+        }
+        return (CopyWriteProblem(modName, failure), InstallProblem.Other);
+    }
+
+    private string CopyWriteProblem(string modName, Exception failure) =>
+        $"the copy '{addonsPath + modName}' cannot be written in the data folder ({failure.Message})";
 
     private void CheckDirectory()
     {
@@ -268,15 +354,17 @@ public sealed class MinecraftPlugin : Component
 
     private void SaveOrReport(string modName)
     {
+        ownSaveFailure = null;
         if (Attempt(() => CallAddModNative(modName, "")) is { } problem)
-            ReportSaveFailure(problem);
+            ReportSaveFailure(problem, InstallProblem.Other);
     }
 
     /// <summary>A failed save ends like one the plugin reports: through the error callback.</summary>
-    private void ReportSaveFailure(string problem)
+    private void ReportSaveFailure(string problem, InstallProblem kind)
     {
         var message = "Cannot save the add-on: " + problem;
         Log.Error(message);
+        ownSaveFailure = new InstallOutcome(kind, Detail: message);
         if (callbacks is null)
             Log.Error("No callbacks are registered; the failure reaches no one.");
         else
@@ -293,6 +381,7 @@ public sealed class MinecraftPlugin : Component
         try
         {
             request.InactivityTimeout = RequestLimit.FromSeconds(downloadInactivitySeconds);
+            request.MaxBytes = DownloadSizeLimits.Addon;
             request.Send();
             while (!request.IsDone)
             {
@@ -326,6 +415,16 @@ public sealed class MinecraftPlugin : Component
             return false;
         }
         return true;
+    }
+
+    /// <summary>Hands the opener's answer, which may come from any thread, to the scene thread.</summary>
+    private void ReportOpened(Sdk.ContentOpener.OpenResult result) =>
+        ReportOpened(result.Succeeded ? InstallOutcome.Opened : new InstallOutcome(InstallProblem.GameDidNotTake, Detail: result.Error) { WasOpen = true });
+
+    private void ReportOpened(InstallOutcome outcome)
+    {
+        var player = Player;
+        player.MainThread.Enqueue(() => openCallback?.Invoke(outcome));
     }
 
     private bool AskPlugin(Func<IInstallerPlugin, bool> call, string operation)

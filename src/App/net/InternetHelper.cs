@@ -20,6 +20,7 @@ public class InternetHelper : Component
     /// Limit on the whole probe. Without one, a network that swallows packets would leave the
     /// start menu without input for minutes. A timed-out probe counts as offline.
     /// </summary>
+    [SettingRange(0, 3600)]
     public float timeoutSeconds = 10f;
 
     /// <summary>The helper, created on first use.</summary>
@@ -33,8 +34,12 @@ public class InternetHelper : Component
         protected set => instance = value;
     }
 
-    /// <summary>Checks in the background; <paramref name="result"/> gets true (online) or false, once, later.</summary>
-    public void CheckInternetConnection(Action<bool>? result) => StartTask(CheckConnectionInternal(result));
+    /// <summary>
+    /// Checks in the background; <paramref name="result"/> gets true (online) or false, once, later.
+    /// The check's frame task is returned, so that a flow waiting on it can hear when it fails
+    /// (<see cref="FrameTask.OnFailure"/>): a throwing step, <paramref name="result"/> included.
+    /// </summary>
+    public FrameTask CheckInternetConnection(Action<bool>? result) => StartTask(CheckConnectionInternal(result));
 
     protected static void Init()
     {
@@ -59,6 +64,7 @@ public class InternetHelper : Component
         try
         {
             request.Timeout = RequestLimit.FromSeconds(timeoutSeconds);
+            request.MaxBytes = DownloadSizeLimits.ConnectivityProbe;
             request.Send();
             yield return request;
             var online = Report(request);
@@ -75,7 +81,7 @@ public class InternetHelper : Component
         switch (request.Result)
         {
             case WebRequestResult.Success:
-                Log.Info("CheckConnection:\nReceived " + request.Text);
+                Log.Info("CheckConnection:\nReceived " + LogText.Bounded(request.Text));
                 return true;
             case WebRequestResult.ProtocolError:
                 Log.Error("CheckConnection: HTTP Error: " + request.Error);

@@ -1,9 +1,11 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Net;
 
 /// <summary>
-/// Fetches a text resource and calls back with its text, or with null on any failure.
+/// Fetches a text resource (a configuration: at most <see cref="DownloadSizeLimits.KeysConfiguration"/>
+/// bytes) and calls back with its text, or with null on any failure.
 /// Created on demand in the active scene; not kept across scene unloads.
 /// </summary>
 public class TextDownloader : Component
@@ -13,6 +15,7 @@ public class TextDownloader : Component
     private static TextDownloader? instance;
 
     /// <summary>Limit on the whole download; a timed-out download is a failure.</summary>
+    [SettingRange(0, 3600)]
     public float timeoutSeconds = 10f;
 
     /// <summary>The downloader, created on first use.</summary>
@@ -26,8 +29,22 @@ public class TextDownloader : Component
         protected set => instance = value;
     }
 
-    /// <summary>Downloads in the background; <paramref name="callback"/> gets the text, or null on failure, once, later.</summary>
-    public void DownloadConfig(string url, Action<string?>? callback) => StartTask(DownloadConfigInternal(url, callback));
+    /// <summary>
+    /// Downloads in the background; <paramref name="callback"/> gets the text, or null on failure, once, later.
+    /// A download whose frame task fails before it reports is a failed download too.
+    /// </summary>
+    public void DownloadConfig(string url, Action<string?>? callback)
+    {
+        var reported = new StrongBox<bool>();
+        StartTask(DownloadConfigInternal(url, text =>
+        {
+            reported.Value = true;
+            callback?.Invoke(text);
+        })).OnFailure(_ =>
+        {
+            if (!reported.Value) callback?.Invoke(null);
+        });
+    }
 
     protected static void Init()
     {
@@ -39,12 +56,13 @@ public class TextDownloader : Component
     /// <summary>Forgets the downloader, so the next <see cref="Instance"/> read makes a new one.</summary>
     internal static void ResetStaticState() => instance = null;
 
-    private IEnumerator DownloadConfigInternal(string url, Action<string?>? callback)
+    private IEnumerator DownloadConfigInternal(string url, Action<string?> callback)
     {
         var request = WebRequest.Get(url);
         try
         {
             request.Timeout = RequestLimit.FromSeconds(timeoutSeconds);
+            request.MaxBytes = DownloadSizeLimits.KeysConfiguration;
             request.Send();
             yield return request;
             var text = request.Result == WebRequestResult.Success ? request.Text : null;

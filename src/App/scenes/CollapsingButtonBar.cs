@@ -11,10 +11,13 @@ internal sealed class CollapsingButtonBar : Component
 {
     public SceneObject? bar;
     public SceneObject? scrollArea;
+    [SettingRange(CanvasUnits.Min, CanvasUnits.Max)]
     public float scrollAreaTop;
+    [SettingRange(CanvasUnits.Min, CanvasUnits.Max)]
     public float barHeight;
 
     /// <summary>Room kept free below the bar (and below the scroll area once the bar is gone), for the ad banner.</summary>
+    [SettingRange(CanvasUnits.Min, CanvasUnits.Max)]
     public float bottomClearance;
     public Button[] buttons = [];
 

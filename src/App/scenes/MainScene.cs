@@ -25,6 +25,7 @@ public static class MainScene
             WatchAd = WatchAdPopupBuilder.Build(canvas),
             SaveResult = SaveResultPopupBuilder.Build(canvas),
             Saving = SavingPopupBuilder.Build(canvas),
+            Opening = SavingPopupBuilder.BuildOpening(canvas),
             Loading = LoadingScreenBuilder.Build(canvas),
         };
         CoreObjectBuilder.Build(scene, screens);

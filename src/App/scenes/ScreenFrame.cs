@@ -39,7 +39,7 @@ internal static class ScreenFrame
         Widgets.Fill(header, Palette.NightDeep.WithAlpha(0.55f)).TakesTaps = false;
         var divider = Ui.CreateObject("divider", header).BottomBand(0, 3);
         Widgets.Fill(divider, Palette.Outline).TakesTaps = false;
-        Widgets.Label(header, "title", titlePhrase, Widgets.TitleSize, Palette.Text, TextAlignment.MiddleLeft, bold: true)
+        Widgets.Label(header, "title", titlePhrase, Widgets.TitleSize, Palette.Text, TextAlignment.MiddleLeft, bold: true, wrap: false)
             .SceneObject.Fill(SideMargin, 0, 200, 0);
         closeButton = Widgets.RoundIconButton(obj, "closeButton", ArtLibrary.Close);
         closeButton.SceneObject.At(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -40), new Vector2(120, 120));
@@ -105,6 +105,18 @@ internal static class ScreenFrame
         const float buttonWidth = (1080 - 2 * SideMargin - 40) / 2;
         left.SceneObject.At(Vector2.Zero, Vector2.Zero, new Vector2(SideMargin, BannerClearance + 56), new Vector2(buttonWidth, 140));
         right.SceneObject.At(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-SideMargin, BannerClearance + 56), new Vector2(buttonWidth, 140));
+    }
+
+    /// <summary>
+    /// Places two buttons one above the other over the <see cref="ButtonBar"/>, each as wide as the page
+    /// between the margins: for labels too long to share a row, such as the Russian names of the manual's pages.
+    /// </summary>
+    public static void StackInButtonBar(Button upper, Button lower)
+    {
+        const float buttonHeight = 90, gap = 18;
+        const float bottom = BannerClearance + (ButtonBarHeight - 2 * buttonHeight - gap) / 2;
+        lower.SceneObject.BottomBand(bottom, buttonHeight, SideMargin);
+        upper.SceneObject.BottomBand(bottom + buttonHeight + gap, buttonHeight, SideMargin);
     }
 
     /// <summary>Where the ads put a native ad panel; empty and flat until one is placed in it.</summary>

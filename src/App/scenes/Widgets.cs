@@ -16,6 +16,9 @@ internal static class Widgets
     public const float ButtonTextSize = 44;
     public const float CaptionSize = 34;
 
+    /// <summary>No label shrinks below this to fit its box: about 14 pixels high in a window half the canvas's size.</summary>
+    public const float LegibleSize = 28;
+
     public const int ButtonRadius = 36;
     public const int CardRadius = 48;
 
@@ -54,13 +57,17 @@ internal static class Widgets
         return card;
     }
 
-    /// <summary>A text whose words come from the phrase tables in the current language.</summary>
+    /// <summary>
+    /// A label whose words come from the phrase tables in the current language. It fits its rect in
+    /// every language: it shrinks, then wraps (see <see cref="Fitted"/>); one that should try a single
+    /// line first is made with <paramref name="wrap"/> false.
+    /// </summary>
     public static Text Label(SceneObject parent, string name, string phrase, float size = BodySize,
-        Color? color = null, TextAlignment alignment = TextAlignment.UpperLeft, bool bold = false) =>
-        Label<Text>(parent, name, phrase, size, color, alignment, bold);
+        Color? color = null, TextAlignment alignment = TextAlignment.UpperLeft, bool bold = false, bool wrap = true) =>
+        Label<Text>(parent, name, phrase, size, color, alignment, bold, wrap);
 
     private static T Label<T>(SceneObject parent, string name, string phrase, float size,
-        Color? color, TextAlignment alignment, bool bold) where T : Text, new()
+        Color? color, TextAlignment alignment, bool bold, bool wrap = true) where T : Text, new()
     {
         var obj = Ui.CreateObject(name, parent);
         var text = obj.AddComponent<T>();
@@ -68,14 +75,26 @@ internal static class Widgets
         text.Color = color ?? Palette.Text;
         text.Alignment = alignment;
         text.Bold = bold;
-        text.Wrap = true;
+        text.Wrap = wrap;
         text.LineSpacing = 1.15f;
         text.TakesTaps = false;
+        Fitted(text);
         obj.AddComponent<TarnLocalizedTextMesh>().PhraseName = phrase;
         return text;
     }
 
-    /// <summary>A text the code writes itself: no phrase component, so a language change never overwrites it.</summary>
+    /// <summary>
+    /// Turns on the fitting mode: rather than overflow its rect, the text shrinks, to 60 % of its size
+    /// but never below <see cref="LegibleSize"/>, and then wraps. Every label in a fixed box uses it.
+    /// </summary>
+    public static T Fitted<T>(T text) where T : Text
+    {
+        text.Fit = true;
+        text.MinFontSize = Math.Min(text.FontSize, Math.Max(LegibleSize, text.FontSize * 0.6f));
+        return text;
+    }
+
+    /// <summary>A text the code writes itself, fitted to its rect: no phrase component, so a language change never overwrites it.</summary>
     public static Text PlainText(SceneObject obj, float size, Color color, TextAlignment alignment, bool bold = false)
     {
         var text = obj.AddComponent<Text>();
@@ -84,13 +103,18 @@ internal static class Widgets
         text.Alignment = alignment;
         text.Bold = bold;
         text.TakesTaps = false;
-        return text;
+        return Fitted(text);
     }
 
-    /// <summary>A label for a vertical layout group: full width, as tall as its wrapped lines.</summary>
-    public static Text Paragraph(SceneObject parent, string name, string phrase, float size = BodySize, Color? color = null, bool bold = false)
+    /// <summary>
+    /// A label for a vertical layout group: full width, as tall as its wrapped lines. It grows rather
+    /// than shrinks, so it does not fit itself to its rect.
+    /// </summary>
+    public static Text Paragraph(SceneObject parent, string name, string phrase, float size = BodySize, Color? color = null, bool bold = false,
+        TextAlignment alignment = TextAlignment.UpperLeft)
     {
-        var text = Label(parent, name, phrase, size, color, TextAlignment.UpperLeft, bold);
+        var text = Label(parent, name, phrase, size, color, alignment, bold);
+        text.Fit = false;
         text.AutoHeight = true;
         text.SceneObject.Height(size * 1.4f);
         return text;
@@ -103,6 +127,7 @@ internal static class Widgets
     public static RichText PictureParagraph(SceneObject parent, string name, string phrase, params Texture[] pictures)
     {
         var text = Label<RichText>(parent, name, phrase, BodySize, null, TextAlignment.UpperLeft, false);
+        text.Fit = false;
         text.AutoHeight = true;
         text.SceneObject.Height(BodySize * 1.4f);
         foreach (var picture in pictures)
@@ -151,8 +176,7 @@ internal static class Widgets
             Rounded(inner, style.Fill, ButtonRadius - 4).TakesTaps = false;
             obj.GetComponent<Image>()!.Color = Color.Clear;
         }
-        var label = Label(obj, "label", phrase, ButtonTextSize, style.Text, TextAlignment.MiddleCenter, bold: true);
-        label.Wrap = false;
+        var label = Label(obj, "label", phrase, ButtonTextSize, style.Text, TextAlignment.MiddleCenter, bold: true, wrap: false);
         label.SceneObject.Fill(24, 0, 24, 0);
         if (icon is not null)
         {
@@ -199,8 +223,7 @@ internal static class Widgets
         button.HoverTint = new Color(1.12f, 1.12f, 1.12f);
         button.PressedTint = new Color(0.85f, 0.85f, 0.85f);
         Badge(obj, icon, accent, 116).At(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(116, 116));
-        var label = Label(obj, "label", phrase, ButtonTextSize - 4, Palette.Text, TextAlignment.MiddleCenter, bold: true);
-        label.Wrap = false;
+        var label = Label(obj, "label", phrase, ButtonTextSize - 4, Palette.Text, TextAlignment.MiddleCenter, bold: true, wrap: false);
         label.SceneObject.BottomBand(26, 70, 16);
         return button;
     }

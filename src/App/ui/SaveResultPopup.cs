@@ -1,9 +1,17 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
 using Engine.Localization;
+using Engine.Rendering;
 using Engine.UI;
+using Sdk.ContentOpener;
 
 namespace Ravelin;
 
-/// <summary>Tells the user whether the installer plugin saved the add-on; the text of the last outcome stays.</summary>
+/// <summary>
+/// Tells the user how an install ended: the saved file's name and folder with a way to show it, or
+/// why it failed, what to do, and the failing step's own message. The text of the last outcome stays.
+/// </summary>
 public sealed class SaveResultPopup : BasePopup
 {
     public enum SaveStatus
@@ -14,6 +22,50 @@ public sealed class SaveResultPopup : BasePopup
     }
 
     public Text? resultText;
+
+    /// <summary>Success: the file's name. Failure: why, in plain words.</summary>
+    public Text? reasonText;
+
+    /// <summary>Success: the folder. Failure: what to do.</summary>
+    public Text? adviceText;
+
+    /// <summary>Failure: the message of the step that failed, word for word.</summary>
+    public Text? detailText;
+
+    /// <summary>Where the first line starts (above the card's centre) and the gap between lines, in canvas units.</summary>
+    [SettingRange(CanvasUnits.Min, CanvasUnits.Max)]
+    public float linesTop;
+    [SettingRange(0, CanvasUnits.Max)]
+    public float lineSpacing;
+
+    public Button? showInFolderButton;
+    public Image? badgeDisc;
+    public Image? badgeIcon;
+    public Texture? successIcon;
+    public Texture? failureIcon;
+    public Color successColor = Color.White;
+    public Color failureColor = Color.White;
+
+    /// <summary>Starts the system's file manager; tests put one in that records instead.</summary>
+    internal static Func<FolderRevealer> Revealer { get; set; } = SystemRevealer;
+
+    internal static FolderRevealer SystemRevealer() => new();
+
+    private string? savedPath;
+    private Color titleColor = Color.White;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (resultText is not null) titleColor = resultText.Color;
+        showInFolderButton?.OnTap.AddListener(OnShowInFolderButtonClick);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        showInFolderButton?.OnTap.RemoveAllListeners();
+    }
 
     public override void OnCloseEvent()
     {
@@ -31,5 +83,95 @@ public sealed class SaveResultPopup : BasePopup
         };
         if (phrase is null || resultText is null) return;
         resultText.Content = LocalizationPackage.TranslationOf(phrase) ?? resultText.Content;
+        ShowAs(status == SaveStatus.Successful);
+        StackLines();
+    }
+
+    /// <summary>Fills the popup with what <paramref name="outcome"/> says, in the current language.</summary>
+    public void SetOutcome(InstallOutcome outcome)
+    {
+        savedPath = outcome.Succeeded ? outcome.SavedPath : null;
+        ShowAs(outcome.Succeeded);
+        if (outcome.Succeeded)
+        {
+            SetText(reasonText, outcome.SavedPath is null ? "" : Phrase("save_file_name", Path.GetFileName(outcome.SavedPath)));
+            SetText(adviceText, outcome.Folder is null ? "" : Phrase("save_folder", outcome.Folder));
+            SetText(detailText, "");
+            StackLines();
+            return;
+        }
+        // Only a hand-over that happened can have been refused by the game.
+        if (outcome.WasOpen) SetText(resultText, Phrase(outcome.Problem == InstallProblem.GameDidNotTake ? "open_fail" : "install_fail"));
+        var folder = outcome.Folder ?? "";
+        var (reason, advice) = outcome.Problem switch
+        {
+            InstallProblem.FolderMissing => ("save_why_missing", "save_do_folder"),
+            InstallProblem.NotAFolder => ("save_why_not_folder", "save_do_folder"),
+            InstallProblem.FileInTheWay => ("save_why_file_in_way", "save_do_folder"),
+            InstallProblem.NotWritable => ("save_why_read_only", "save_do_read_only"),
+            InstallProblem.DiskFull => ("save_why_disk_full", "save_do_disk_full"),
+            InstallProblem.DamagedAddon => ("install_why_damaged", "install_do_damaged"),
+            InstallProblem.GameDidNotTake => ("open_why", "open_do"),
+            _ => outcome.WasOpen ? ("open_why", "open_do") : ("save_why_other", "save_do_other"),
+        };
+        SetText(reasonText, Phrase(reason, folder));
+        SetText(adviceText, Phrase(advice));
+        SetText(detailText, outcome.Detail ?? "");
+        StackLines();
+    }
+
+    public void OnShowInFolderButtonClick()
+    {
+        if (savedPath is null) return;
+        Core.Instance.SoundsManager.PlayClick();
+        Revealer().Reveal(savedPath);
+    }
+
+    /// <summary>Badge, colour and the show-in-folder button of a success or a failure.</summary>
+    private void ShowAs(bool succeeded)
+    {
+        var color = succeeded ? successColor : failureColor;
+        if (badgeIcon is not null)
+        {
+            badgeIcon.Texture = succeeded ? successIcon : failureIcon;
+            badgeIcon.Color = color;
+        }
+        if (badgeDisc is not null) badgeDisc.Color = color.WithAlpha(0.18f);
+        if (resultText is not null) resultText.Color = succeeded ? titleColor : color;
+        if (!succeeded) savedPath = null;
+        showInFolderButton?.SceneObject.SetActive(succeeded && savedPath is not null);
+    }
+
+    /// <summary>Each line as tall as its wrapped words, one under the other, so a long one never runs into the next.</summary>
+    private void StackLines()
+    {
+        var top = linesTop;
+        foreach (var text in new[] { resultText, reasonText, adviceText, detailText })
+        {
+            if (text is null) continue;
+            var rect = text.SceneObject.Rect();
+            var height = text.Content.Length == 0 ? 0 : text.PreferredHeight;
+            rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, top - height / 2);
+            if (height > 0) top -= height + lineSpacing;
+        }
+    }
+
+    private static string Phrase(string name, params string[] args)
+    {
+        var pattern = LocalizationPackage.TranslationOf(name) ?? name;
+        try
+        {
+            return args.Length == 0 ? pattern : string.Format(CultureInfo.CurrentCulture, pattern, args);
+        }
+        catch (FormatException)
+        {
+            return pattern;
+        }
+    }
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text is not null) text.Content = content;
     }
 }

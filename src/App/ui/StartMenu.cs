@@ -38,7 +38,8 @@ public sealed class StartMenu : BasePopup
         core.SoundsManager.PlayClick();
         core.WindowsManager.ResetBlockRaycasts();
         ConnectionHandlers.OpenModPath = core.GetModName();
-        InternetHelper.Instance.CheckInternetConnection(ConnectionHandlers.InternetConnectionHandlerRewarded);
+        InternetHelper.Instance.CheckInternetConnection(ConnectionHandlers.InternetConnectionHandlerRewarded)
+            .OnFailure(_ => ConnectionHandlers.InstallFailed(manual: false));
     }
 
     private void InstallAppManually()
@@ -48,7 +49,8 @@ public sealed class StartMenu : BasePopup
         core.SoundsManager.PlayClick();
         ConnectionHandlers.OpenModPath = core.GetModName();
         ConnectionHandlers.OpenModFileName = core.GetModSaveName();
-        InternetHelper.Instance.CheckInternetConnection(ConnectionHandlers.InternetConnectionHandlerRewardedManual);
+        InternetHelper.Instance.CheckInternetConnection(ConnectionHandlers.InternetConnectionHandlerRewardedManual)
+            .OnFailure(_ => ConnectionHandlers.InstallFailed(manual: true));
     }
 
     private void ShowDescriptionScreen()

@@ -14,12 +14,16 @@ public sealed class TweenController : Component
     private const float Duration = 0.5f;
 
     public SceneObject? mainMenuTweenGO;
+    [SettingRange(CanvasUnits.Min, CanvasUnits.Max)]
     public float mainMenuStartPos;
     public SceneObject? descriptionMenuTweenGO;
+    [SettingRange(CanvasUnits.Min, CanvasUnits.Max)]
     public float descriptionMenuStartPos;
     public SceneObject? screensMenuTweenGO;
+    [SettingRange(CanvasUnits.Min, CanvasUnits.Max)]
     public float screensMenuStartPos;
     public SceneObject? helpMenuTweenGO;
+    [SettingRange(CanvasUnits.Min, CanvasUnits.Max)]
     public float helpMenuStartPos;
     public SceneObject? langMenuTweenGO;
     public SceneObject? watchAdTweenGO;

@@ -22,6 +22,9 @@ public sealed class WindowsManager : Engine.Core.Component
     public ScreenGroup savingScreen = null!;
     public ScreenGroup savingResult = null!;
 
+    /// <summary>The card saying the add-on is being handed to the game (Install).</summary>
+    public ScreenGroup? openingScreen;
+
     private ScrollView? policyScrollRect;
     private PrivacyPolicyScreen? policyPopupScript;
     private Action? onPolicyScreenClose;
@@ -49,6 +52,12 @@ public sealed class WindowsManager : Engine.Core.Component
     ];
 
     private TweenController Tweens => Core.Instance.TweenController;
+
+    private const float MinOpeningSeconds = 1.5f;
+    private const float MaxOpeningSeconds = 10f;
+
+    private int openingShows;
+    private double openingShownAt;
 
     protected override void OnCreate()
     {
@@ -186,6 +195,51 @@ public sealed class WindowsManager : Engine.Core.Component
         if (savingScreenCanvas is not null) savingScreenCanvas.Order = -1;
         SetInput(savingScreen, false);
         SetAlpha(savingScreen, 0);
+    }
+
+    /// <summary>
+    /// The card saying the add-on is being handed to the game; it stays at least
+    /// <see cref="MinOpeningSeconds"/> so it can be read, and at most <see cref="MaxOpeningSeconds"/>
+    /// when the opener never answers.
+    /// </summary>
+    public void ShowOpeningPopup()
+    {
+        var shown = ++openingShows;
+        openingShownAt = Player.Time.Elapsed;
+        ResetBlockRaycasts();
+        SetInput(openingScreen, true);
+        SetAlpha(openingScreen, 1);
+        this.DoWithDelay(MaxOpeningSeconds, () => { if (shown == openingShows) HideOpeningPopup(); });
+    }
+
+    /// <summary>Hides the opening card once it has been up long enough, then runs <paramref name="then"/>.</summary>
+    public void HideOpeningPopup(Action? then = null)
+    {
+        // A card already gone (its longest wait ran out) leaves the screens as they are now.
+        if (openingScreen is not { Alpha: > 0 })
+        {
+            then?.Invoke();
+            return;
+        }
+        var shown = openingShows;
+        var elapsed = Player.Time.Elapsed - openingShownAt;
+        this.DoWithDelay(Math.Max(0, MinOpeningSeconds - (float)elapsed), () =>
+        {
+            if (shown == openingShows && openingScreen.Alpha > 0)
+            {
+                SetInput(openingScreen, false);
+                SetAlpha(openingScreen, 0);
+                SetInput(mainMenuScreen, true);
+            }
+            then?.Invoke();
+        });
+    }
+
+    /// <summary>The result popup telling <paramref name="outcome"/>: the saved file, or why the install failed and what to do.</summary>
+    public void ShowSaveResultPopup(SaveResultPopup.SaveStatus status, InstallOutcome outcome)
+    {
+        ShowSaveResultPopup(status);
+        saveResultPopup?.SetOutcome(outcome);
     }
 
     public void ShowSaveResultPopup(SaveResultPopup.SaveStatus status)

@@ -22,6 +22,7 @@ public sealed class SpriteAnimation : Component
     public Texture[] Frames = [];
 
     /// <summary>Seconds each frame stays; must be above zero for the frames to change.</summary>
+    [SettingRange(0.01, 60)]
     public float Interval = 0.1f;
 
     /// <summary>Gives the image's rect the size of each frame's texture.</summary>

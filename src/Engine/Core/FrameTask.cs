@@ -8,12 +8,15 @@ namespace Engine.Core;
 /// <c>null</c> (the next frame), <see cref="WaitForSeconds"/> (scaled time), <see cref="WaitUntil"/>,
 /// an <see cref="IOperation"/>, another <see cref="FrameTask"/>, or a nested <see cref="IEnumerator"/>
 /// that runs to its end before this one goes on.
+/// A routine that throws ends the task: the error is logged once and whatever waits on the task
+/// hears of it through <see cref="OnFailure"/>, so a failed step never leaves its waiter hanging.
 /// </summary>
 public sealed class FrameTask : IOperation
 {
     private readonly Stack<IEnumerator> stack = new();
     private object? waitingOn;
     private double resumeAt;
+    private List<Action<Exception>>? failureHandlers;
 
     internal FrameTask(Component owner, IEnumerator routine)
     {
@@ -24,6 +27,21 @@ public sealed class FrameTask : IOperation
     public Component Owner { get; }
     public bool IsDone { get; private set; }
 
+    /// <summary>What the routine threw, when it ended that way; null otherwise.</summary>
+    public Exception? Failure { get; private set; }
+
+    /// <summary>
+    /// Runs <paramref name="handler"/> once if the routine throws (at once, if it already has). It
+    /// runs on the scene thread after the task has ended; an exception in it is logged, not thrown.
+    /// </summary>
+    public FrameTask OnFailure(Action<Exception> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if (Failure is not null) RunFailureHandler(handler, Failure);
+        else if (!IsDone) (failureHandlers ??= []).Add(handler);
+        return this;
+    }
+
     public void Stop()
     {
         if (IsDone) return;
@@ -31,6 +49,25 @@ public sealed class FrameTask : IOperation
         stack.Clear();
         waitingOn = null;
         Owner.Forget(this);
+        if (Failure is null) failureHandlers = null; // stopped, not failed: nobody is to be told
+    }
+
+    /// <summary>Ends the task because a step (or the condition it waits on) threw; logged once, then its waiters are told.</summary>
+    internal void Fail(Exception e)
+    {
+        if (IsDone) return;
+        Failure = e;
+        Log.Error($"Frame task of {Owner.GetType().Name} on \"{Owner.SceneObject.Name}\" failed: {e}");
+        Stop();
+        var handlers = failureHandlers;
+        failureHandlers = null;
+        foreach (var handler in handlers ?? []) RunFailureHandler(handler, e);
+    }
+
+    private void RunFailureHandler(Action<Exception> handler, Exception failure)
+    {
+        try { handler(failure); }
+        catch (Exception e) { Log.Error($"Handling the failed frame task of {Owner.GetType().Name} on \"{Owner.SceneObject.Name}\" failed too: {e}"); }
     }
 
     /// <summary>True while the task waits a number of seconds: only the clock can end the wait.</summary>
@@ -86,8 +123,7 @@ public sealed class FrameTask : IOperation
         }
         catch (Exception e)
         {
-            Log.Error($"Frame task of {Owner.GetType().Name} on \"{Owner.SceneObject.Name}\" failed: {e}");
-            Stop();
+            Fail(e);
         }
     }
 }

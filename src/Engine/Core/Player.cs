@@ -31,7 +31,10 @@ public sealed class Player : IDisposable
         if (options.LogToConsoleAndFile)
         {
             AddOwnSink(new ConsoleLogSink());
-            AddOwnSink(new FileLogSink(System.IO.Path.Combine(Folders.PersistentDataPath, "log.txt")));
+            var logFile = new FileLogSink(System.IO.Path.Combine(Folders.PersistentDataPath, "log.txt"));
+            AddOwnSink(logFile);
+            if (!logFile.IsOpen)
+                Log.Warning($"The log file '{logFile.Path}' cannot be written ({logFile.OpenError}); log lines go to the console only.");
         }
         Store = new KeyValueStore(System.IO.Path.Combine(Folders.PersistentDataPath, "store.json"));
         Lifecycle = new Lifecycle(this);

@@ -19,12 +19,14 @@ public sealed class SettingsOverrides
 
     /// <summary>
     /// Reads a settings file. Members whose type or member cannot be found are skipped with a
-    /// warning; a value that cannot be converted to the member's type throws a
-    /// <see cref="SettingsException"/> that names the member.
+    /// warning; a value that cannot be converted to the member's type, a number outside the
+    /// member's range (<see cref="SettingRangeAttribute"/>) and any value for a reference to scene
+    /// objects throw a <see cref="SettingsException"/> that names the member.
     /// </summary>
     public static SettingsOverrides Load(string path, IEnumerable<Assembly> assemblies)
     {
         string json;
+        if (Directory.Exists(path)) throw new SettingsException($"The settings file \"{path}\" is a folder; give the path of a JSON file.");
         try { json = File.ReadAllText(path); }
         catch (Exception e) { throw new SettingsException($"The settings file \"{path}\" cannot be read: {e.Message}"); }
         return Parse(json, assemblies);
@@ -50,14 +52,17 @@ public sealed class SettingsOverrides
                 }
                 var typeName = property.Name[..dot];
                 var memberName = property.Name[(dot + 1)..];
-                var memberType = types[typeName].Select(t => MemberType(t, memberName)).FirstOrDefault(m => m is not null);
-                if (memberType is null)
+                var member = types[typeName].Select(t => FindMember(t, memberName)).FirstOrDefault(m => m is not null);
+                if (member is null)
                 {
                     Log.Warning($"Setting \"{property.Name}\" is ignored: no type {typeName} with a member {memberName} is known.");
                     continue;
                 }
+                var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+                if (SettingValues.Refusal(memberType) is { } refusal)
+                    throw new SettingsException($"Setting \"{property.Name}\" cannot be given: {refusal}.");
                 object? value;
-                try { value = ReadValue(property.Value, memberType); }
+                try { value = ReadValue(property.Name, member, property.Value, memberType); }
                 catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
                 {
                     throw new SettingsException($"Setting \"{property.Name}\" must be of type {memberType.Name}: {property.Value.GetRawText()} cannot be read as one.");
@@ -72,8 +77,12 @@ public sealed class SettingsOverrides
     // Text and switches are read straight from the element: the serializer costs tens of milliseconds
     // at start-up to set itself up, and most settings are of these two kinds. Anything else, and a
     // value of the wrong kind (so that the error stays the serializer's), goes through it.
-    private static object? ReadValue(JsonElement element, Type type)
+    private static object? ReadValue(string fullName, MemberInfo member, JsonElement element, Type type)
     {
+        var numberType = Nullable.GetUnderlyingType(type) ?? type;
+        // A number for a number is checked against its range; any other kind of value stays a wrong type.
+        if (SettingValues.IsNumber(numberType) && element.ValueKind == JsonValueKind.Number)
+            return SettingValues.ReadNumber(fullName, member, numberType, element);
         if (type == typeof(string) && element.ValueKind is JsonValueKind.String or JsonValueKind.Null) return element.GetString();
         if ((type == typeof(bool) || type == typeof(bool?)) && element.ValueKind is JsonValueKind.True or JsonValueKind.False) return element.GetBoolean();
         return element.Deserialize(type, JsonOptions);
@@ -129,12 +138,10 @@ public sealed class SettingsOverrides
         }
     }
 
-    private static Type? MemberType(Type type, string name)
+    private static MemberInfo? FindMember(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-        if (type.GetField(name, flags) is { } f) return f.FieldType;
-        if (type.GetProperty(name, flags) is { } p) return p.PropertyType;
-        return null;
+        return (MemberInfo?)type.GetField(name, flags) ?? type.GetProperty(name, flags);
     }
 
     private static IEnumerable<Type> SafeTypes(Assembly a)

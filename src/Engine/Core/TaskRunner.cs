@@ -44,7 +44,11 @@ internal sealed class TaskRunner(Player player)
         {
             if (task.IsDone) continue;
             if (!task.Owner.IsLive || !task.Owner.SceneObject.ActiveInHierarchy) { task.Stop(); continue; }
-            if (!task.CanResume(player.Time)) continue;
+            // A condition or operation that throws fails its own task, not the whole frame's tasks.
+            bool canResume;
+            try { canResume = task.CanResume(player.Time); }
+            catch (Exception e) { task.Fail(e); continue; }
+            if (!canResume) continue;
             task.Advance();
             SteppedThisFrame = true;
         }

@@ -16,6 +16,9 @@ public sealed class AppDefinition
     /// <summary>The folder under the user's data root that holds the app's persistent data.</summary>
     public required string AppFolderName { get; init; }
 
+    /// <summary>The version users see, such as "1.0.0"; the first line of every run's log names it.</summary>
+    public string Version { get; init; } = "";
+
     /// <summary>Registers the scenes and loads the first one; runs once the player and the window exist.</summary>
     public required Action<Player> Start { get; init; }
 

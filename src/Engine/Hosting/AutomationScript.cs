@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Diagnostics;
 using Engine.Input;
 
 namespace Engine.Hosting;
@@ -25,6 +26,7 @@ public sealed class AutomationScript
     public static AutomationScript Load(string path)
     {
         string text;
+        if (Directory.Exists(path)) throw new ScriptSyntaxException($"The script \"{path}\" is a folder; give the path of a script file.");
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -63,7 +65,7 @@ public sealed class AutomationScript
             "key" => KeyPress(One(args, n, "key NAME"), n),
             "quit" => args.Length == 0 ? new QuitCommand(n) : throw Usage(n, "quit"),
             _ => throw new ScriptSyntaxException(
-                $"script line {n}: unknown command \"{words[0]}\" (known: wait, wait-log, tap, screenshot, dump-ui, key, quit)."),
+                $"script line {n}: unknown command \"{LogText.Bounded(words[0], 100)}\" (known: wait, wait-log, tap, screenshot, dump-ui, key, quit)."),
         };
     }
 
@@ -77,7 +79,7 @@ public sealed class AutomationScript
     private static double Seconds(string text, int n)
     {
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s >= 0) return s;
-        throw new ScriptSyntaxException($"script line {n}: \"{text}\" is not a number of seconds (such as 1.5).");
+        throw new ScriptSyntaxException($"script line {n}: \"{LogText.Bounded(text, 100)}\" is not a number of seconds (such as 1.5).");
     }
 
     private static readonly Dictionary<string, Key> KeyAliases = new(StringComparer.OrdinalIgnoreCase)
@@ -102,6 +104,6 @@ public sealed class AutomationScript
         if (KeyAliases.TryGetValue(name, out var alias)) return alias;
         if (!char.IsAsciiDigit(name[0]) && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.Other && Enum.IsDefined(key)) return key;
         var known = string.Join(", ", Enum.GetNames<Key>().Where(k => k != nameof(Key.Other)));
-        throw new ScriptSyntaxException($"script line {n}: unknown key \"{name}\" (known: {known}; shift+NAME holds Shift).");
+        throw new ScriptSyntaxException($"script line {n}: unknown key \"{LogText.Bounded(name, 100)}\" (known: {known}; shift+NAME holds Shift).");
     }
 }

@@ -49,12 +49,13 @@ internal sealed class PreparedApp
         }
 
         // The font is read and the layout code compiled on another thread while the player is made.
+        var folders = new Folders(app.AppFolderName, options.AssetsDirectory, options.DataDirectory);
         settings.TryGet<string>(Engine.UI.Text.FontSettingName, out var fontPath);
-        FontProvider.Prefetch(fontPath);
+        FontProvider.Prefetch(fontPath, folders.AssetsPath);
         var player = new Player(new PlayerOptions
         {
             PackageIdentifier = app.PackageIdentifier,
-            Folders = new Folders(app.AppFolderName, options.AssetsDirectory, options.DataDirectory),
+            Folders = folders,
             Settings = settings,
             LogToConsoleAndFile = true,
         });
@@ -62,6 +63,8 @@ internal sealed class PreparedApp
         try
         {
             if (script is not null) runner = new ScriptRunner(script, player, screenshots);
+            // Before anything else is logged, so that every log says which build wrote it.
+            Log.Info(app.Version.Length > 0 ? $"{app.Title} {app.Version} starting" : $"{app.Title} starting");
             foreach (var entry in earlyLog.Entries) Log.Write(entry.Level, entry.Message);
             // A window measures itself once open and tells the player if it came out another size.
             player.Screen.Set(HostRunner.DefaultWidth, HostRunner.DefaultHeight, HostRunner.DefaultDpi);

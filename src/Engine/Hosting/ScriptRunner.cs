@@ -131,7 +131,8 @@ public sealed class ScriptRunner : IDisposable
     {
         Failed = true;
         IsFinished = true;
-        ScriptLogWatch.WriteOwn(LogLevel.Error, $"script line {command.Line}: {message}");
+        // The message may quote the script's own text (a wait-log text, a path), which can be of any length.
+        ScriptLogWatch.WriteOwn(LogLevel.Error, $"script line {command.Line}: {LogText.Bounded(message)}");
         player.Quit();
     }
 

@@ -2,8 +2,9 @@ namespace Engine.Net;
 
 /// <summary>
 /// The body as it arrives: the reading thread appends, the scene thread may look at it any time.
+/// It never holds more than its limit: a chunk that would go past it is refused.
 /// </summary>
-internal sealed class BodyBuffer
+internal sealed class BodyBuffer(long limit)
 {
     private readonly object gate = new();
     private byte[] bytes = [];
@@ -17,6 +18,9 @@ internal sealed class BodyBuffer
         set { lock (gate) declaredLength = value; }
     }
 
+    /// <summary>The most bytes this body may hold.</summary>
+    public long Limit => limit;
+
     public int Length
     {
         get { lock (gate) return length; }
@@ -28,19 +32,24 @@ internal sealed class BodyBuffer
         const int maxUpFront = 16 * 1024 * 1024;
         lock (gate)
         {
-            if (expected > bytes.Length && expected <= maxUpFront)
+            if (expected > bytes.Length && expected <= Math.Min(maxUpFront, limit))
                 Array.Resize(ref bytes, (int)expected);
         }
     }
 
-    public void Append(ReadOnlySpan<byte> chunk)
+    /// <summary>Adds a chunk; false, and nothing added, when the body would go past its limit.</summary>
+    public bool TryAppend(ReadOnlySpan<byte> chunk)
     {
         lock (gate)
         {
-            if (length + chunk.Length > bytes.Length)
-                Array.Resize(ref bytes, Math.Max(length + chunk.Length, Math.Max(4096, bytes.Length * 2)));
+            long needed = (long)length + chunk.Length;
+            if (needed > limit)
+                return false;
+            if (needed > bytes.Length)
+                Array.Resize(ref bytes, (int)Math.Min(limit, Math.Max(needed, Math.Max(4096, (long)bytes.Length * 2))));
             chunk.CopyTo(bytes.AsSpan(length));
             length += chunk.Length;
+            return true;
         }
     }
 

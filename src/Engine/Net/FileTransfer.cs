@@ -37,6 +37,8 @@ internal static class FileTransfer
             try
             {
                 // Pipes and some special files have no length; progress then stays 0 until done.
+                if (stream.CanSeek && stream.Length > body.Limit)
+                    return RequestOutcome.TooLarge(body.Limit);
                 if (stream.CanSeek && stream.Length > 0)
                 {
                     body.DeclaredLength = stream.Length;
@@ -47,7 +49,8 @@ internal static class FileTransfer
                 int read;
                 while ((read = await stream.ReadAsync(chunk, limits.Token).ConfigureAwait(false)) > 0)
                 {
-                    body.Append(chunk.AsSpan(0, read));
+                    if (!body.TryAppend(chunk.AsSpan(0, read)))
+                        return RequestOutcome.TooLarge(body.Limit);
                     limits.NoteActivity();
                 }
             }

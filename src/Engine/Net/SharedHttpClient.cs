@@ -17,6 +17,8 @@ internal static class SharedHttpClient
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
             AutomaticDecompression = DecompressionMethods.All,
             ConnectTimeout = TimeSpan.FromSeconds(30),
+            // Redirects are followed by the transfer itself, which knows which ones it may follow.
+            AllowAutoRedirect = false,
         };
         // Each request enforces its own limits, so the client-wide timeout is off.
         return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };

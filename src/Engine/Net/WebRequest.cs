@@ -11,11 +11,12 @@ namespace Engine.Net;
 /// </summary>
 public sealed class WebRequest : IOperation, IDisposable
 {
-    private static readonly TimeSpan LongestLimit = TimeSpan.FromMilliseconds(int.MaxValue);
+    /// <summary>The longest time limit a request can have (about 24 days).</summary>
+    public static readonly TimeSpan LongestLimit = TimeSpan.FromMilliseconds(int.MaxValue);
 
     private readonly RequestTarget target;
     private readonly CancellationTokenSource abort = new();
-    private readonly BodyBuffer body = new();
+    private BodyBuffer body = new(DownloadSizeLimits.Default);
     private TimeSpan? timeout;
     private TimeSpan? inactivityTimeout;
     private int sent;
@@ -52,6 +53,24 @@ public sealed class WebRequest : IOperation, IDisposable
     {
         get => inactivityTimeout;
         set => inactivityTimeout = CheckedLimit(value, nameof(InactivityTimeout), inactivityTimeout);
+    }
+
+    /// <summary>
+    /// The most bytes the body may have, counted as they are read (after decompression). A longer
+    /// answer stops the transfer and ends as a DataProcessingError. <see cref="DownloadSizeLimits.Default"/> unless set.
+    /// </summary>
+    public long MaxBytes
+    {
+        get => body.Limit;
+        set
+        {
+            if (Volatile.Read(ref sent) == 1)
+                Log.Warning($"WebRequest.MaxBytes set after Send for '{LogText.Bounded(Url)}'; ignored");
+            else if (value <= 0 || value > Array.MaxLength)
+                Log.Warning($"WebRequest.MaxBytes must be positive and at most {Array.MaxLength}, not {value}; ignored");
+            else
+                body = new BodyBuffer(value);
+        }
     }
 
     public bool IsDone => isDone;
@@ -132,6 +151,8 @@ public sealed class WebRequest : IOperation, IDisposable
         {
             limits.Dispose();
         }
+        if (outcome.ExceededLimit > 0)
+            Log.Warning($"The download of '{LogText.Bounded(Url)}' was stopped: the answer is larger than {outcome.ExceededLimit} bytes, its limit");
         Finish(outcome);
     }
 

@@ -4,7 +4,8 @@ namespace Engine.Storage;
 
 /// <summary>
 /// String settings kept in one JSON file. Loaded when made; changes stay in memory until
-/// <see cref="Save"/>. A damaged file is set aside next to the original rather than overwritten.
+/// <see cref="Save"/>. A damaged file is set aside next to the original rather than overwritten;
+/// a value that is not text drops its key alone; a path that is not a regular file is never written.
 /// Any thread may use it. Bad keys or values are logged and ignored; nothing here throws.
 /// </summary>
 public sealed class KeyValueStore
@@ -12,12 +13,12 @@ public sealed class KeyValueStore
     private readonly object gate = new();
     private readonly object saveGate = new();
     private readonly Dictionary<string, string> values;
-    private readonly bool mayOverwrite;
+    private readonly string? saveRefusal;
 
     public KeyValueStore(string filePath)
     {
         FilePath = filePath ?? "";
-        (values, mayOverwrite) = StoreFileLoader.Load(FilePath);
+        (values, saveRefusal) = StoreFileLoader.Load(FilePath);
     }
 
     public string FilePath { get; }
@@ -59,9 +60,9 @@ public sealed class KeyValueStore
     /// </summary>
     public bool Save()
     {
-        if (!mayOverwrite)
+        if (saveRefusal is not null)
         {
-            Log.Error($"Not saving settings to '{FilePath}': the file there could not be read or set aside, and saving would destroy it");
+            Log.Error($"Could not save settings to '{FilePath}': {saveRefusal}. The changes are kept in memory.");
             return false;
         }
         // One save at a time, so an older snapshot can never land after a newer one.

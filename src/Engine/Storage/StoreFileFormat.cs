@@ -1,11 +1,13 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Engine.Storage;
 
 /// <summary>
-/// The store's file: one JSON object whose values are all strings, in UTF-8. Anything else is
-/// rejected as a whole rather than half-read, so a damaged file is never silently trimmed.
+/// The store's file: one JSON object whose values are all strings, in UTF-8 (a byte order mark,
+/// which some editors write, is accepted). A file that is not a JSON object is rejected as a whole;
+/// in one that is, a value that is not a string drops that key alone and is reported.
 /// </summary>
 internal static class StoreFileFormat
 {
@@ -16,9 +18,14 @@ internal static class StoreFileFormat
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <exception cref="FormatException">The bytes are not a JSON object of strings.</exception>
-    public static Dictionary<string, string> Parse(byte[] bytes)
+    /// <summary>The values read, and the keys dropped with the kind of value they had.</summary>
+    public readonly record struct Parsed(Dictionary<string, string> Values, List<(string Key, JsonValueKind Kind)> Dropped);
+
+    /// <exception cref="FormatException">The bytes are not a JSON object.</exception>
+    public static Parsed Parse(ReadOnlyMemory<byte> bytes)
     {
+        if (bytes.Span.StartsWith(Encoding.UTF8.Preamble))
+            bytes = bytes[Encoding.UTF8.Preamble.Length..];
         JsonDocument document;
         try
         {
@@ -36,13 +43,15 @@ internal static class StoreFileFormat
                 throw new FormatException($"expected a JSON object, found {root.ValueKind}");
 
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            var dropped = new List<(string, JsonValueKind)>();
             foreach (var property in root.EnumerateObject())
             {
-                if (property.Value.ValueKind != JsonValueKind.String)
-                    throw new FormatException($"value of '{property.Name}' is {property.Value.ValueKind}, not a string");
-                values[property.Name] = property.Value.GetString()!;
+                if (property.Value.ValueKind == JsonValueKind.String)
+                    values[property.Name] = property.Value.GetString()!;
+                else
+                    dropped.Add((property.Name, property.Value.ValueKind));
             }
-            return values;
+            return new Parsed(values, dropped);
         }
     }
 

@@ -1,15 +1,29 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Engine.Diagnostics;
 
 namespace Engine.Storage;
 
 /// <summary>
-/// Reads the store's file at start-up. A missing file is an empty store; a file that cannot be
-/// read or parsed is renamed to "&lt;name&gt;.corrupt-&lt;timestamp&gt;" so that it is neither lost
-/// nor overwritten by the next save. If it cannot even be moved, saving is refused instead.
+/// Reads the store's file at start-up and keeps what it can. A missing file is an empty store; a
+/// value that is not text drops that key alone, with a warning; a file that does not parse (or is far
+/// too big to be ours) is renamed to "&lt;name&gt;.corrupt-&lt;timestamp&gt;", so that it is neither
+/// lost nor overwritten, and only the newest few such copies are kept. A path that is not a regular
+/// file (a folder, a pipe) is left alone and never saved over. Temporary files of saves that were
+/// cut short are removed first.
 /// </summary>
-internal static class StoreFileLoader
+internal static partial class StoreFileLoader
 {
-    public readonly record struct Loaded(Dictionary<string, string> Values, bool MayOverwrite);
+    /// <summary>The language and the ad ids take a few KiB; a file past this is not one we wrote.</summary>
+    public const long MaxFileBytes = 4L << 20;
+
+    /// <summary>How many set-aside copies are kept; older ones go, so bad starts cannot fill the disk.</summary>
+    public const int KeptCopies = 3;
+
+    /// <summary>The values read, and why saving must not write the file (null when it may).</summary>
+    public readonly record struct Loaded(Dictionary<string, string> Values, string? SaveRefusal);
+
+    private const string WouldDestroy = "the file there could not be read or set aside, and saving would destroy it";
 
     public static Loaded Load(string path)
     {
@@ -17,28 +31,58 @@ internal static class StoreFileLoader
         if (string.IsNullOrWhiteSpace(path))
         {
             Log.Error("KeyValueStore was given no file path; settings will not be saved");
-            return new Loaded(empty, MayOverwrite: false);
+            return new Loaded(empty, "no file path was given");
         }
-        if (!File.Exists(path))
-            return new Loaded(empty, MayOverwrite: true);
+        RemoveStaleTemporaryFiles(path);
+        if (!File.Exists(path) && !Directory.Exists(path))
+            return new Loaded(empty, null);
 
+        byte[] bytes;
         try
         {
-            return new Loaded(StoreFileFormat.Parse(File.ReadAllBytes(path)), MayOverwrite: true);
+            using var stream = RegularFile.OpenForRead(path, out var notRegular);
+            if (stream is null)
+            {
+                Log.Error($"Settings file '{path}' is not used: {notRegular}. Starting empty; nothing will be saved there.");
+                return new Loaded(empty, $"{notRegular}, and saving would replace it");
+            }
+            if (stream.Length > MaxFileBytes)
+                return SetAsideAndStartEmpty(path, $"it is {stream.Length} bytes, more than the {MaxFileBytes} a settings file can be");
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
         }
-        catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {
-            string? aside = SetAside(path, out string? moveProblem);
-            Log.Error(aside is not null
-                ? $"Settings file '{path}' could not be read ({ex.Message}); moved to '{aside}', starting empty"
-                : $"Settings file '{path}' could not be read ({ex.Message}) nor moved aside ({moveProblem}); starting empty and leaving it untouched");
-            return new Loaded(empty, MayOverwrite: aside is not null);
+            return SetAsideAndStartEmpty(path, ex.Message);
         }
+
+        StoreFileFormat.Parsed parsed;
+        try
+        {
+            parsed = StoreFileFormat.Parse(bytes);
+        }
+        catch (FormatException ex)
+        {
+            return SetAsideAndStartEmpty(path, ex.Message);
+        }
+        foreach (var (key, kind) in parsed.Dropped)
+            Log.Warning($"Settings file '{path}': the value of \"{LogText.Bounded(key, 200)}\" is {kind.ToString().ToLowerInvariant()}, not text; that key is dropped and the others are kept");
+        return new Loaded(parsed.Values, null);
+    }
+
+    private static Loaded SetAsideAndStartEmpty(string path, string why)
+    {
+        string? aside = SetAside(path, out string? moveProblem);
+        Log.Error(aside is not null
+            ? $"Settings file '{path}' could not be read ({why}); moved to '{aside}', starting empty"
+            : $"Settings file '{path}' could not be read ({why}) nor moved aside ({moveProblem}); starting empty and leaving it untouched");
+        if (aside is not null) RemoveOldCopies(path);
+        return new Loaded(new Dictionary<string, string>(StringComparer.Ordinal), aside is null ? WouldDestroy : null);
     }
 
     private static string? SetAside(string path, out string? problem)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
         for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
             aside = $"{path}.corrupt-{stamp}-{n}";
@@ -54,4 +98,50 @@ internal static class StoreFileLoader
             return null;
         }
     }
+
+    private static void RemoveOldCopies(string path)
+    {
+        // The names carry the time they were set aside, so their order is their age.
+        var copies = FilesBeside(path, Path.GetFileName(path) + ".corrupt-*")
+            .OrderByDescending(p => p, StringComparer.Ordinal)
+            .Skip(KeptCopies);
+        foreach (var old in copies)
+            TryDelete(old, "an older set-aside copy");
+    }
+
+    // What AtomicFile leaves when a save is cut short: ".<name>.<32 hex digits>.tmp" beside the file.
+    private static void RemoveStaleTemporaryFiles(string path)
+    {
+        var name = Path.GetFileName(path);
+        foreach (var temp in FilesBeside(path, $".{name}.*{AtomicFile.TempSuffix}"))
+        {
+            var middle = Path.GetFileName(temp)[(name.Length + 2)..^AtomicFile.TempSuffix.Length];
+            if (HexId().IsMatch(middle) && TryDelete(temp, "a temporary file of an interrupted save"))
+                Log.Info($"Removed '{temp}', left by a save of the settings that did not finish");
+        }
+    }
+
+    private static IEnumerable<string> FilesBeside(string path, string pattern)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        try { return folder is null || !Directory.Exists(folder) ? [] : Directory.GetFiles(folder, pattern); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return []; }
+    }
+
+    private static bool TryDelete(string file, string what)
+    {
+        try
+        {
+            File.Delete(file);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove {what} '{file}': {ex.Message}");
+            return false;
+        }
+    }
+
+    [GeneratedRegex("^[0-9a-f]{32}$")]
+    private static partial Regex HexId();
 }

@@ -30,6 +30,7 @@ public sealed class Font : IDisposable
         Name = name;
         this.data = data;
         faceOffset = FontTables.FirstFaceOffset(data);
+        FontTables.CheckDirectory(data, faceOffset, name);
         StbTrueType.stbtt_fontinfo? created;
         try { created = StbTrueType.CreateFont(data, faceOffset); }
         catch (Exception e) { throw new InvalidDataException($"'{name}' is not a readable font: {e.Message}", e); }

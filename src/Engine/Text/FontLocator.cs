@@ -5,6 +5,7 @@ namespace Engine.Text;
 
 /// <summary>
 /// Finds a font that can show both Latin and Cyrillic text: the configured file first, then the
+/// font packaged with the app (so text looks and measures the same on every system), then the
 /// system's font matcher (fc-match, where it exists), then well-known files of each desktop system.
 /// </summary>
 public sealed class FontLocator
@@ -12,25 +13,35 @@ public sealed class FontLocator
     /// <summary>Letters a font must have to be chosen.</summary>
     private static readonly int[] RequiredLetters = ['A', 'Ж'];
 
+    /// <summary>The packaged font's files, in the "fonts" folder of the app's assets.</summary>
+    internal static readonly FontFamily PackagedFiles = new(Path.Combine("fonts", "DejaVuSans.ttf"), Path.Combine("fonts", "DejaVuSans-Bold.ttf"));
+
     private readonly Func<string, string?>? systemQuery;
     private readonly IReadOnlyList<FontFamily> wellKnown;
+    private readonly FontFamily? packaged;
 
-    internal FontLocator(Func<string, string?>? systemQuery, IReadOnlyList<FontFamily> wellKnown)
+    internal FontLocator(Func<string, string?>? systemQuery, IReadOnlyList<FontFamily> wellKnown, FontFamily? packaged = null)
     {
         this.systemQuery = systemQuery;
         this.wellKnown = wellKnown;
+        this.packaged = packaged;
     }
 
-    /// <summary>The search this machine's system gets.</summary>
-    internal static FontLocator ForThisSystem() =>
-        new(OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? null : FcMatch.Query, WellKnownFonts.ForThisSystem());
+    /// <summary>The search this machine's system gets; <paramref name="assetsPath"/> holds the packaged font.</summary>
+    internal static FontLocator ForThisSystem(string? assetsPath = null) =>
+        new(OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? null : FcMatch.Query, WellKnownFonts.ForThisSystem(), Packaged(assetsPath));
+
+    internal static FontFamily? Packaged(string? assetsPath) => string.IsNullOrEmpty(assetsPath)
+        ? null
+        : new FontFamily(Path.Combine(assetsPath, PackagedFiles.Regular), Path.Combine(assetsPath, PackagedFiles.Bold!));
 
     /// <summary>
     /// Finds the fonts to use. <paramref name="configuredPath"/> (the app's font setting) wins when it
-    /// names a usable font; otherwise a warning is logged and the system is searched.
+    /// names a usable font; otherwise a warning is logged and the packaged font in
+    /// <paramref name="assetsPath"/>, then the system, is searched.
     /// </summary>
     /// <exception cref="FontNotFoundException">Nothing usable was found; the message lists what was searched.</exception>
-    public static FontFamily Find(string? configuredPath = null) => ForThisSystem().Locate(configuredPath);
+    public static FontFamily Find(string? configuredPath = null, string? assetsPath = null) => ForThisSystem(assetsPath).Locate(configuredPath);
 
     internal FontFamily Locate(string? configuredPath)
     {
@@ -42,6 +53,14 @@ public sealed class FontLocator
                 return new FontFamily(configuredPath, FindBoldBeside(configuredPath));
             searched.Add($"configured font '{configuredPath}': {problem}");
             Log.Warning($"The configured font '{configuredPath}' is not usable ({problem}); searching the system fonts.");
+        }
+
+        if (packaged != null)
+        {
+            if (Check(packaged.Regular, out var problem))
+                return new FontFamily(packaged.Regular, packaged.Bold != null && Check(packaged.Bold, out _) ? packaged.Bold : null);
+            searched.Add($"packaged font '{packaged.Regular}': {problem}");
+            Log.Warning($"The packaged font '{packaged.Regular}' is not usable ({problem}); searching the system fonts.");
         }
 
         if (systemQuery != null)

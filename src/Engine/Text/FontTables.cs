@@ -65,6 +65,43 @@ internal sealed class FontTables
         return 0;
     }
 
+    /// <summary>
+    /// Checks the face's table directory before the rasteriser reads it: the rasteriser trusts the
+    /// offsets it finds, and reading past the bytes of a file that is not a font ends the process.
+    /// </summary>
+    /// <exception cref="InvalidDataException">Not a complete font face.</exception>
+    public static void CheckDirectory(byte[] data, int faceOffset, string name)
+    {
+        const int HeaderSize = 12, RecordSize = 16;
+        if (faceOffset < 0 || data.Length - faceOffset < HeaderSize)
+            throw new InvalidDataException($"'{name}' is too short to be a font.");
+        var version = (uint)((data[faceOffset] << 24) | (data[faceOffset + 1] << 16) | (data[faceOffset + 2] << 8) | data[faceOffset + 3]);
+        // TrueType 1.0, Apple's 'true', OpenType's 'OTTO' and the old 'typ1'.
+        if (version is not (0x00010000 or 0x74727565 or 0x4F54544F or 0x74797031))
+            throw new InvalidDataException($"'{name}' is not a TrueType or OpenType font.");
+        var tableCount = (data[faceOffset + 4] << 8) | data[faceOffset + 5];
+        if (data.Length - faceOffset - HeaderSize < (long)tableCount * RecordSize)
+            throw new InvalidDataException($"'{name}' is cut short: its table directory is incomplete.");
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < tableCount; i++)
+        {
+            var record = faceOffset + HeaderSize + i * RecordSize;
+            var tag = System.Text.Encoding.ASCII.GetString(data, record, 4);
+            var offset = (uint)((data[record + 8] << 24) | (data[record + 9] << 16) | (data[record + 10] << 8) | data[record + 11]);
+            var length = (uint)((data[record + 12] << 24) | (data[record + 13] << 16) | (data[record + 14] << 8) | data[record + 15]);
+            if ((ulong)offset + length > (ulong)data.Length)
+                throw new InvalidDataException($"'{name}' is cut short: its '{tag}' table lies past the end of the file.");
+            found.Add(tag);
+        }
+        foreach (var required in new[] { "cmap", "head", "hhea", "hmtx", "maxp" })
+        {
+            if (!found.Contains(required))
+                throw new InvalidDataException($"'{name}' has no '{required}' table.");
+        }
+        if (!(found.Contains("glyf") && found.Contains("loca")) && !found.Contains("CFF "))
+            throw new InvalidDataException($"'{name}' has no glyph outlines.");
+    }
+
     public int AdvanceWidth(int glyph)
     {
         var index = Math.Clamp(glyph, 0, numberOfHMetrics - 1);

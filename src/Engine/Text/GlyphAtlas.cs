@@ -93,11 +93,25 @@ public sealed class GlyphAtlas : IDisposable
     public Glyph GetGlyph(int codepoint, int pixelSize, bool bold)
     {
         pixelSize = Math.Clamp(pixelSize, 1, MaxRasterPixels);
-        var key = ((long)(codepoint & 0x1FFFFF) << 16) | ((long)pixelSize << 1) | (bold ? 1L : 0L);
+        var key = Key(codepoint, pixelSize, bold);
         if (glyphs.TryGetValue(key, out var glyph)) return glyph;
         glyph = Create(codepoint, pixelSize, bold);
         glyphs[key] = glyph;
         return glyph;
+    }
+
+    /// <summary>
+    /// The glyph's advance and kerning without its bitmap, for measuring text at a size it may never
+    /// be drawn at: nothing is rasterised or added to the atlas. A glyph already rasterised is returned as it is.
+    /// </summary>
+    public Glyph MeasureGlyph(int codepoint, int pixelSize, bool bold)
+    {
+        pixelSize = Math.Clamp(pixelSize, 1, MaxRasterPixels);
+        if (glyphs.TryGetValue(Key(codepoint, pixelSize, bold), out var glyph)) return glyph;
+        var face = FaceFor(bold);
+        var index = face.FindGlyph(codepoint);
+        if (index == 0 && codepoint != '?' && face.FindGlyph('?') != 0) return MeasureGlyph('?', pixelSize, bold);
+        return new Glyph(null, Vector2.Zero, Vector2.Zero, 0, 0, 0, 0, Advance(face, index, pixelSize, bold)) { Face = face, GlyphIndex = index };
     }
 
     public void Dispose()
@@ -106,6 +120,15 @@ public sealed class GlyphAtlas : IDisposable
         Bold?.Dispose();
     }
 
+    private static long Key(int codepoint, int pixelSize, bool bold) =>
+        ((long)(codepoint & 0x1FFFFF) << 16) | ((long)pixelSize << 1) | (bold ? 1L : 0L);
+
+    /// <summary>Faux bold thickens a glyph by about 1/24 of its size.</summary>
+    private static int FauxBoldStrength(int pixelSize) => Math.Max(1, (int)MathF.Round(pixelSize / 24f));
+
+    private float Advance(Font face, int index, int pixelSize, bool bold) =>
+        face.AdvanceUnits(index) * face.ScaleFor(pixelSize) + (bold && Bold == null ? FauxBoldStrength(pixelSize) : 0);
+
     private Glyph Create(int codepoint, int pixelSize, bool bold)
     {
         var face = FaceFor(bold);
@@ -113,7 +136,7 @@ public sealed class GlyphAtlas : IDisposable
         // Every missing character shares the one '?' of its size.
         if (index == 0 && codepoint != '?' && face.FindGlyph('?') != 0) return GetGlyph('?', pixelSize, bold);
 
-        var advance = face.AdvanceUnits(index) * face.ScaleFor(pixelSize);
+        var advance = Advance(face, index, pixelSize, bold);
         GlyphBitmap bitmap;
         try { bitmap = face.Rasterize(codepoint, pixelSize); }
         catch (Exception e)
@@ -121,13 +144,8 @@ public sealed class GlyphAtlas : IDisposable
             Log.Warning($"Glyph U+{codepoint:X4} of '{face.Name}' could not be rasterised: {e.Message}");
             bitmap = GlyphBitmap.Empty;
         }
-        if (bold && Bold == null)
-        {
-            // Faux bold: thicken by about 1/24 of the size and widen the advance to match.
-            var strength = Math.Max(1, (int)MathF.Round(pixelSize / 24f));
-            bitmap = bitmap.Emboldened(strength);
-            advance += strength;
-        }
+        // Faux bold: the advance above is widened to match.
+        if (bold && Bold == null) bitmap = bitmap.Emboldened(FauxBoldStrength(pixelSize));
 
         var glyph = new Glyph(null, Vector2.Zero, Vector2.Zero, 0, 0, 0, 0, advance) { Face = face, GlyphIndex = index };
         if (bitmap.IsEmpty || !TryPlace(bitmap, out var page, out var x, out var y)) return glyph;

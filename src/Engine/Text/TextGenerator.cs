@@ -16,7 +16,7 @@ namespace Engine.Text;
 /// baseline. A &lt;quad&gt; placeholder's '&lt;' is a transparent box `size` high and `size × width`
 /// wide standing on the baseline at the pen.
 /// </remarks>
-public sealed class TextGenerator
+public sealed partial class TextGenerator
 {
     private const int MaxStyleDepth = 256;
     private const float FitTolerance = 0.001f;
@@ -26,6 +26,8 @@ public sealed class TextGenerator
     private readonly List<float> sizes = [];
     private readonly List<LineSpan> lines = [];
     private Slot[] slots = [];
+    // Set by the last line breaking when a word had to be cut because it is wider than the box.
+    private bool brokeWord;
 
     private enum SlotKind : byte { Empty, Glyph, Space, LineBreak, Quad }
 
@@ -51,10 +53,17 @@ public sealed class TextGenerator
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(mesh);
         text ??= "";
-        mesh.Clear();
-        if (text.Length == 0) return;
+        if (settings.Fit) GenerateFitted(text, settings, box, mesh);
+        else Run(text, new Layout(settings, box), mesh);
+    }
 
-        var layout = new Layout(settings, box);
+    /// <summary>The three passes over <paramref name="text"/> with one layout.</summary>
+    private void Run(string text, in Layout layout, TextMesh mesh)
+    {
+        mesh.Clear();
+        mesh.FontScale = layout.Scale;
+        brokeWord = false;
+        if (text.Length == 0) return;
         if (slots.Length < text.Length) slots = new Slot[Math.Max(text.Length, slots.Length * 2)];
         Measure(text, layout, mesh);
         BreakLines(text.Length, layout);
@@ -62,13 +71,17 @@ public sealed class TextGenerator
     }
 
     /// <summary>The settings and box with every number made safe to compute with.</summary>
+    /// <param name="scale">Multiplies every size of the text: its font size, size tags and quads.</param>
+    /// <param name="wrap">Wrap lines to the box's width, whatever the settings say.</param>
+    /// <param name="measureOnly">Only sizes are wanted: glyphs are measured, not rasterised, and draw nothing.</param>
     private readonly struct Layout
     {
-        public Layout(TextSettings settings, TextRect box)
+        public Layout(TextSettings settings, TextRect box, float scale = 1f, bool? wrap = null, bool measureOnly = false)
         {
             Atlas = settings.Atlas ?? throw new ArgumentException("The text settings have no atlas.", nameof(settings));
             PixelsPerUnit = Sane(settings.PixelsPerUnit, 0.01f, 100f, 1f);
-            FontSize = Sane(settings.FontSize, RichTextTag.MinSize, RichTextTag.MaxSize, 16f);
+            Scale = scale;
+            FontSize = Math.Clamp(Sane(settings.FontSize, RichTextTag.MinSize, RichTextTag.MaxSize, 16f) * scale, RichTextTag.MinSize, RichTextTag.MaxSize);
             LineSpacing = Sane(settings.LineSpacing, 0f, 10f, 1f);
             Color = settings.Color;
             LinkColor = settings.LinkColor;
@@ -76,7 +89,9 @@ public sealed class TextGenerator
             Alignment = settings.Alignment;
             RichText = settings.RichText;
             Box = new TextRect(Finite(box.XMin), Finite(box.YMin), Math.Max(0, Finite(box.Width)), Math.Max(0, Finite(box.Height)));
-            WrapWidth = settings.Wrap ? Box.Width : float.PositiveInfinity;
+            Wraps = wrap ?? settings.Wrap;
+            WrapWidth = Wraps ? Box.Width : float.PositiveInfinity;
+            MeasureOnly = measureOnly;
         }
 
         public GlyphAtlas Atlas { get; }
@@ -89,7 +104,13 @@ public sealed class TextGenerator
         public TextAlignment Alignment { get; }
         public bool RichText { get; }
         public TextRect Box { get; }
+        public bool Wraps { get; }
         public float WrapWidth { get; }
+        public float Scale { get; }
+        public bool MeasureOnly { get; }
+
+        public Glyph GlyphFor(int codepoint, int pixels, bool bold) =>
+            MeasureOnly ? Atlas.MeasureGlyph(codepoint, pixels, bold) : Atlas.GetGlyph(codepoint, pixels, bold);
 
         public int PixelsFor(float size) => Math.Clamp((int)MathF.Round(size * PixelsPerUnit), 1, 100_000);
 
@@ -128,7 +149,7 @@ public sealed class TextGenerator
                 for (var j = 1; j < tag.Length; j++) slots[i + j] = slot;
                 if (tag.Kind == TagKind.Quad)
                 {
-                    var quadSize = float.IsNaN(tag.Size) ? size : tag.Size;
+                    var quadSize = float.IsNaN(tag.Size) ? size : tag.Size * layout.Scale;
                     slot.Kind = SlotKind.Quad;
                     slot.QuadHeight = quadSize;
                     slot.Advance = quadSize * tag.Width;
@@ -149,7 +170,7 @@ public sealed class TextGenerator
             else if (ch is ' ' or '\t')
             {
                 slot.Kind = SlotKind.Space;
-                var space = layout.Atlas.GetGlyph(' ', pixels, bold);
+                var space = layout.GlyphFor(' ', pixels, bold);
                 slot.Advance = space.Advance * Layout.RasterScale(pixels) / ppu * (ch == '\t' ? 4 : 1);
                 previous = default;
             }
@@ -169,7 +190,7 @@ public sealed class TextGenerator
                 {
                     codepoint = 0xFFFD;
                 }
-                var glyph = layout.Atlas.GetGlyph(codepoint, pixels, bold);
+                var glyph = layout.GlyphFor(codepoint, pixels, bold);
                 slot.Kind = SlotKind.Glyph;
                 slot.Glyph = glyph;
                 slot.Advance = glyph.Advance * Layout.RasterScale(pixels) / ppu;
@@ -196,7 +217,7 @@ public sealed class TextGenerator
                 Nest(colors, ref color, tag.Closing, tag.Color, layout.Color, ref colorOverflow);
                 break;
             case TagKind.Size:
-                var next = tag.Percent ? size * tag.Size / 100f : tag.Size;
+                var next = tag.Percent ? size * tag.Size / 100f : tag.Size * layout.Scale;
                 Nest(sizes, ref size, tag.Closing, Math.Clamp(next, RichTextTag.MinSize, RichTextTag.MaxSize), layout.FontSize, ref sizeOverflow);
                 break;
             case TagKind.Link:
@@ -296,6 +317,7 @@ public sealed class TextGenerator
                         }
                         if (hasContent && x + slot.Kerning + slot.Advance > width + FitTolerance)
                         {
+                            brokeWord = true;
                             lines.Add(new LineSpan(lineStart, i - 1, contentWidth));
                             lineStart = i;
                             x = contentWidth = 0;

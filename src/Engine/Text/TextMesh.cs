@@ -45,6 +45,9 @@ public sealed class TextMesh
     /// <summary>Height of all laid-out lines, from the first line's top to the last line's bottom.</summary>
     public float PreferredHeight { get; internal set; }
 
+    /// <summary>How much every size of the text was multiplied by to fit its box (1 unless the fitting mode shrank it).</summary>
+    public float FontScale { get; internal set; } = 1f;
+
     /// <summary>
     /// Goes up whenever the mesh may have changed: a build, or a writable look at its vertices
     /// through <see cref="VertexSpan"/>. What was drawn from an unchanged version can be drawn again.
@@ -114,5 +117,6 @@ public sealed class TextMesh
         LineList.Clear();
         UnderlineList.Clear();
         PreferredWidth = PreferredHeight = 0;
+        FontScale = 1f;
     }
 }

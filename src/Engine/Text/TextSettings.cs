@@ -20,6 +20,15 @@ public sealed class TextSettings
     /// <summary>Wrap lines at spaces (and inside words longer than the box) to fit the box's width.</summary>
     public bool Wrap { get; set; } = true;
 
+    /// <summary>
+    /// The fitting mode for labels: a text too big for its box shrinks, down to <see cref="MinFontSize"/>,
+    /// and then, if it does not <see cref="Wrap"/>, wraps onto more lines, before it would overflow the box.
+    /// </summary>
+    public bool Fit { get; set; }
+
+    /// <summary>The smallest size the fitting mode shrinks to, a size that stays legible; 0 keeps <see cref="FontSize"/>.</summary>
+    public float MinFontSize { get; set; }
+
     /// <summary>Multiplies the font's line height (0..10).</summary>
     public float LineSpacing { get; set; } = 1f;
 

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.UI;
 
 namespace Engine.Tweens;
@@ -8,7 +9,9 @@ namespace Engine.Tweens;
 /// </summary>
 public sealed class FadeTween : Tween
 {
+    [SettingRange(0, 1)]
     public float From;
+    [SettingRange(0, 1)]
     public float To = 1f;
 
     protected override void Show(float progress)

@@ -16,6 +16,7 @@ public abstract class Tween : Component
     private bool warnedNoTarget;
 
     /// <summary>Seconds of scaled time; zero (or less) ends at the next frame.</summary>
+    [SettingRange(0, 60)]
     public float Duration = 0.3f;
 
     public TweenEasing Easing = TweenEasing.EaseInOutCubic;

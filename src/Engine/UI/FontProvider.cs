@@ -5,7 +5,8 @@ using Engine.Text;
 namespace Engine.UI;
 
 /// <summary>
-/// The player's font: located once, on first use, from the "Text.font" setting or the system fonts.
+/// The player's font: located once, on first use, from the "Text.font" setting, the font packaged
+/// in the assets, or the system fonts.
 /// When none is found the error is logged once and texts draw nothing.
 /// </summary>
 public sealed class FontProvider : IDisposable
@@ -17,24 +18,24 @@ public sealed class FontProvider : IDisposable
     // A font located and loaded ahead of time by the host, for the first provider that asks for the same one.
     private static readonly object PrefetchGate = new();
     private static Task<GlyphAtlas>? prefetched;
-    private static string? prefetchedFor;
+    private static (string? Configured, string? Assets) prefetchedFor;
 
     internal FontProvider(Player player) => this.player = player;
 
     /// <summary>
     /// Starts locating and loading the font on the thread pool, and lays out a sample text with it,
     /// so that the first frame finds the font ready and the layout code compiled. The host calls it
-    /// while the window opens; the first provider whose setting names the same font takes it.
+    /// while the window opens; the first provider whose setting and assets folder are the same takes it.
     /// </summary>
-    public static void Prefetch(string? configuredPath)
+    public static void Prefetch(string? configuredPath, string? assetsPath)
     {
         lock (PrefetchGate)
         {
             if (prefetched is not null) return;
-            prefetchedFor = configuredPath;
+            prefetchedFor = (configuredPath, assetsPath);
             prefetched = Task.Run(() =>
             {
-                var glyphs = GlyphAtlas.Load(FontLocator.Find(configuredPath));
+                var glyphs = GlyphAtlas.Load(FontLocator.Find(configuredPath, assetsPath));
                 var sample = new TextSettings(glyphs) { FontSize = 40, PixelsPerUnit = 0.5f };
                 new TextGenerator().Generate("Lumen <b>Lanterns</b> 0123456789", sample, new TextRect(0, 0, 1000, 200), new TextMesh());
                 return glyphs;
@@ -42,15 +43,15 @@ public sealed class FontProvider : IDisposable
         }
     }
 
-    private static GlyphAtlas? TakePrefetched(string? configuredPath)
+    private static GlyphAtlas? TakePrefetched(string? configuredPath, string? assetsPath)
     {
         Task<GlyphAtlas>? task;
         lock (PrefetchGate)
         {
-            if (prefetched is null || prefetchedFor != configuredPath) return null;
+            if (prefetched is null || prefetchedFor != (configuredPath, assetsPath)) return null;
             task = prefetched;
             prefetched = null;
-            prefetchedFor = null;
+            prefetchedFor = default;
         }
         // A failed prefetch is not reported here: locating again below logs what went wrong.
         try { return task.GetAwaiter().GetResult(); }
@@ -75,10 +76,8 @@ public sealed class FontProvider : IDisposable
     /// <summary>Why there is no font, once looking for one has failed.</summary>
     public string? Problem { get; private set; }
 
-    /// <summary>How the font is found: the configured path in, the family out (tests replace it).</summary>
-    internal Func<string?, FontFamily> Locator { get; set; } = DefaultLocator;
-
-    private static readonly Func<string?, FontFamily> DefaultLocator = FontLocator.Find;
+    /// <summary>How the font is found: the configured path in, the family out (tests replace it; null searches as shipped).</summary>
+    internal Func<string?, FontFamily>? Locator { get; set; }
 
     /// <summary>Shared by every text of the player (layout runs on the frame thread only).</summary>
     internal TextGenerator Generator { get; } = new();
@@ -104,7 +103,10 @@ public sealed class FontProvider : IDisposable
         player.Settings.TryGet<string>(Engine.UI.Text.FontSettingName, out var configured);
         try
         {
-            atlas = (Locator == DefaultLocator ? TakePrefetched(configured) : null) ?? GlyphAtlas.Load(Locator(configured));
+            var assets = player.Folders.AssetsPath;
+            atlas = Locator is null
+                ? TakePrefetched(configured, assets) ?? GlyphAtlas.Load(FontLocator.Find(configured, assets))
+                : GlyphAtlas.Load(Locator(configured));
         }
         catch (Exception e)
         {

@@ -32,6 +32,8 @@ public class Text : Graphic
     private bool richText = true;
     private float lineSpacing = 1f;
     private bool bold;
+    private bool fit;
+    private float minFontSize;
     private bool dirty = true;
     private Vector2 builtSize = new(float.NaN);
     private float builtPixelsPerUnit = float.NaN;
@@ -55,6 +57,15 @@ public class Text : Graphic
     public bool Wrap { get => wrap; set => Change(ref wrap, value); }
     public bool RichText { get => richText; set => Change(ref richText, value); }
     public float LineSpacing { get => lineSpacing; set => Change(ref lineSpacing, float.IsFinite(value) ? Math.Clamp(value, 0f, 10f) : lineSpacing); }
+
+    /// <summary>
+    /// The fitting mode for labels: rather than overflow its rect, the text shrinks to <see cref="MinFontSize"/>
+    /// and then, if it does not <see cref="Wrap"/>, wraps onto more lines. Buttons, titles and popup texts use it.
+    /// </summary>
+    public bool Fit { get => fit; set => Change(ref fit, value); }
+
+    /// <summary>The legible size below which <see cref="Fit"/> does not shrink the text; 0 keeps <see cref="FontSize"/>.</summary>
+    public float MinFontSize { get => minFontSize; set => Change(ref minFontSize, float.IsFinite(value) ? Math.Clamp(value, 0f, 1000f) : minFontSize); }
 
     /// <summary>Bold throughout. It is markup put before the text, so it takes effect only with <see cref="RichText"/> on.</summary>
     public bool Bold { get => bold; set => Change(ref bold, value); }
@@ -123,6 +134,8 @@ public class Text : Graphic
         settings.Wrap = wrap;
         settings.LineSpacing = lineSpacing;
         settings.RichText = richText;
+        settings.Fit = fit;
+        settings.MinFontSize = minFontSize;
         settings.PixelsPerUnit = LayoutPixelsPerUnit(rect);
         var box = rect.Rect.Normalized();
         var source = LayoutOffset > 0 ? BoldPrefix + LayoutText : LayoutText;

@@ -10,6 +10,7 @@ namespace Sdk.AdMob;
 public sealed class AdMobSettings
 {
     /// <summary>Seconds from a load request to its outcome.</summary>
+    [SettingRange(0, 60)]
     public float loadSeconds = 1f;
 
     /// <summary>Whether loads of each format succeed; false makes them fail with "No fill".</summary>
@@ -25,6 +26,7 @@ public sealed class AdMobSettings
     public bool testMode = true;
 
     /// <summary>How long a rewarded ad runs before it grants its reward.</summary>
+    [SettingRange(0, 300)]
     public float rewardSeconds = 5f;
 
     public AdSourceSettings Source => new(loadSeconds, adServer, testMode);

@@ -37,7 +37,7 @@ internal sealed class CreativeFetch(AdFormat format, AdSourceSettings source, bo
             yield break;
         }
         var inventoryUrl = new Uri(server, AdInventory.FileName);
-        yield return Download(inventoryUrl.AbsoluteUri, DownloadLimits.InventoryBytes);
+        yield return Download(inventoryUrl.AbsoluteUri, DownloadSizeLimits.AdInventory);
         if (ticket.IsCancelled) yield break;
         if (downloadError is not null)
         {
@@ -108,7 +108,7 @@ internal sealed class CreativeFetch(AdFormat format, AdSourceSettings source, bo
             downloadError = "it is not an http(s) address";
             yield break;
         }
-        yield return Download(url.AbsoluteUri, DownloadLimits.ImageBytes);
+        yield return Download(url.AbsoluteUri, DownloadSizeLimits.AdImage);
         if (downloadError is not null) yield break;
         var bytes = downloaded!;
         // Decoding a big picture takes a while: off the scene thread, waited for frame by frame.
@@ -117,12 +117,13 @@ internal sealed class CreativeFetch(AdFormat format, AdSourceSettings source, bo
         (decoded, downloadError) = decoding.Result;
     }
 
-    private IEnumerator Download(string url, int maxBytes)
+    private IEnumerator Download(string url, long maxBytes)
     {
         downloaded = null;
         downloadError = null;
         using var request = WebRequest.Get(url);
         request.Timeout = DownloadLimits.Timeout;
+        request.MaxBytes = maxBytes;
         request.Send();
         while (!request.IsDone)
         {
@@ -134,13 +135,7 @@ internal sealed class CreativeFetch(AdFormat format, AdSourceSettings source, bo
             downloadError = request.ResponseCode > 0 ? $"HTTP {request.ResponseCode}: {request.Error}" : request.Error ?? "the request failed";
             yield break;
         }
-        var data = request.Data;
-        if (data.Length > maxBytes)
-        {
-            downloadError = $"the answer is {data.Length} bytes; at most {maxBytes} are accepted";
-            yield break;
-        }
-        downloaded = data;
+        downloaded = request.Data;
     }
 
     /// <summary>Starts every format's rotation at its first ad again.</summary>

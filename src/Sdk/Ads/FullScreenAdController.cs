@@ -26,8 +26,9 @@ internal sealed class FullScreenAdController : Component
         close = closeButton;
         skip = skipButton;
         remaining = adOptions.CountdownSeconds;
-        counting = remaining > 0;
-        if (counting && !adOptions.CloseBeforeCountdownEnds) close.SetActive(false);
+        // A countdown of 0 s has run out at once: it ends on the first frame, so a reward is still granted.
+        counting = remaining > 0 || adOptions.CountdownEnded is not null;
+        if (remaining > 0 && !adOptions.CloseBeforeCountdownEnds) close.SetActive(false);
         ShowRemaining();
     }
 

@@ -15,7 +15,7 @@ internal static class AddonExporter
         }
         catch (ExportFailure failure)
         {
-            return ExportResult.Failed(failure.Message);
+            return ExportResult.Failed(failure.Message, failure.Problem, string.IsNullOrWhiteSpace(folder) ? null : folder);
         }
     }
 
@@ -72,8 +72,22 @@ internal static class AddonExporter
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ExportFailure(InstallMessages.FolderNotCreatable(folder, e));
+            throw new ExportFailure(InstallMessages.FolderNotCreatable(folder, e), WhyNotCreatable(folder, e));
         }
+    }
+
+    private static ExportProblem WhyNotCreatable(string folder, Exception error)
+    {
+        if (File.Exists(folder))
+            return ExportProblem.NotAFolder;
+        if (error is UnauthorizedAccessException)
+            return ExportProblem.NotWritable;
+        for (var parent = Path.GetDirectoryName(folder); !string.IsNullOrEmpty(parent); parent = Path.GetDirectoryName(parent))
+        {
+            if (File.Exists(parent))
+                return ExportProblem.FileInTheWay;
+        }
+        return ExportProblem.FolderMissing;
     }
 
     private static string CopyToTemp(string sourcePath, string folder)
@@ -91,7 +105,7 @@ internal static class AddonExporter
         {
             DeleteQuietly(temp);
             throw e is IOException io && DiskErrors.IsDiskFull(io)
-                ? new ExportFailure(InstallMessages.DiskFull(folder))
+                ? new ExportFailure(InstallMessages.DiskFull(folder), ExportProblem.DiskFull)
                 : new ExportFailure(InstallMessages.WriteFailed(folder, e));
         }
     }
@@ -116,11 +130,11 @@ internal static class AddonExporter
         }
         catch (IOException e) when (DiskErrors.IsDiskFull(e))
         {
-            throw new ExportFailure(InstallMessages.DiskFull(folder));
+            throw new ExportFailure(InstallMessages.DiskFull(folder), ExportProblem.DiskFull);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ExportFailure(InstallMessages.FolderNotWritable(folder, e));
+            throw new ExportFailure(InstallMessages.FolderNotWritable(folder, e), ExportProblem.NotWritable);
         }
     }
 

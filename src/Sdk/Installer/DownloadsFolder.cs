@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Sdk.Installer;
 
@@ -7,15 +8,44 @@ internal static class DownloadsFolder
 {
     private const int XdgTimeoutMilliseconds = 2000;
 
-    /// <summary>The Downloads folder; never throws, falls back to ~/Downloads.</summary>
+    /// <summary>FOLDERID_Downloads: the user can move it, so Windows is asked where it is.</summary>
+    private static readonly Guid WindowsDownloadsId = new("374DE290-123F-4565-9164-39C4925E467B");
+
+    /// <summary>
+    /// The Downloads folder as the system names it (the known folder on Windows, the XDG user
+    /// folder on Linux, ~/Downloads on macOS); never throws, falls back to ~/Downloads.
+    /// </summary>
     public static string Resolve()
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var fallback = Path.Combine(home, "Downloads");
+        if (OperatingSystem.IsWindows())
+            return WindowsKnownFolder() ?? fallback;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return fallback;
         return FromXdgOutput(RunXdgUserDir(), home);
     }
+
+    private static string? WindowsKnownFolder()
+    {
+        var path = IntPtr.Zero;
+        try
+        {
+            return SHGetKnownFolderPath(WindowsDownloadsId, 0, IntPtr.Zero, out path) == 0 ? Marshal.PtrToStringUni(path) : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+        finally
+        {
+            // The shell allocates the answer even when it fails, and the caller frees it.
+            if (path != IntPtr.Zero) Marshal.FreeCoTaskMem(path);
+        }
+    }
+
+    [DllImport("shell32.dll", ExactSpelling = true)]
+    private static extern int SHGetKnownFolderPath(in Guid folderId, uint flags, IntPtr token, out IntPtr path);
 
     /// <summary>
     /// Reads the answer of `xdg-user-dir DOWNLOAD`. The tool prints the home folder itself when no

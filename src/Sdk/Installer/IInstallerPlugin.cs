@@ -12,6 +12,12 @@ public interface IInstallerPlugin
     /// <summary>Installs the add-on at <paramref name="path"/> in the background and reports once.</summary>
     void ApplyMod(string path, string saveName, string authority);
 
+    /// <summary>
+    /// The outcome of the last reported <see cref="ApplyMod"/>, set before its callback runs; null
+    /// when the plugin keeps none (the phone's plugin tells only success or its message).
+    /// </summary>
+    ExportResult? LastResult => null;
+
     bool IsAppInstalled(string packageName);
 
     bool IsMcpeInstalled();

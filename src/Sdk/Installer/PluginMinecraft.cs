@@ -31,6 +31,7 @@ public sealed class PluginMinecraft : IInstallerPlugin
     private IInstallerCallback? callback;
     private string? exportFolder;
     private bool initialised;
+    private ExportResult? lastResult;
 
     /// <param name="expectedAuthority">The app's file provider authority; see <see cref="AuthorityFor"/>.</param>
     public PluginMinecraft(string expectedAuthority)
@@ -60,6 +61,15 @@ public sealed class PluginMinecraft : IInstallerPlugin
         {
             lock (gate) exportFolder = value;
         }
+    }
+
+    /// <summary>
+    /// The outcome of the last <see cref="ApplyMod"/> that has been reported, set before the callback
+    /// is told: where the file was saved, or why not.
+    /// </summary>
+    public ExportResult? LastResult
+    {
+        get { lock (gate) return lastResult; }
     }
 
     /// <summary>Whether <see cref="Init"/> has been called.</summary>
@@ -152,7 +162,11 @@ public sealed class PluginMinecraft : IInstallerPlugin
             Log.Error(LogPrefix + result.Error);
 
         IInstallerCallback? receiver;
-        lock (gate) receiver = callback;
+        lock (gate)
+        {
+            lastResult = result;
+            receiver = callback;
+        }
         if (receiver is null)
         {
             Log.Warning(LogPrefix + "the callback was removed before the result came; it is dropped.");

@@ -11,6 +11,7 @@ namespace Sdk.Vantage;
 public sealed class VantageSettings
 {
     /// <summary>Seconds from a load (at initialisation, after a show, or of the banner) to its outcome.</summary>
+    [SettingRange(0, 60)]
     public float loadSeconds = 1f;
 
     /// <summary>Whether each placement fills; one that does not stays not ready and reports an error.</summary>
@@ -22,6 +23,7 @@ public sealed class VantageSettings
     public bool allowSkip = true;
 
     /// <summary>How long a video runs before the close control appears (result Finished).</summary>
+    [SettingRange(0, 300)]
     public float videoSeconds = 5f;
 
     /// <summary>The base address whose inventory.json lists the creatives; used unless initialised in test mode.</summary>
@@ -34,6 +36,7 @@ public sealed class VantageSettings
     /// When above 0, a ready video expires after answering ready this many times and loads anew:
     /// with 1, a placement checked once and then shown is no longer ready at the show.
     /// </summary>
+    [SettingRange(0, 1000)]
     public int expireAfterReadyChecks;
 
     public AdSourceSettings Source(bool testMode) => new(loadSeconds, adServer, testMode);

@@ -70,7 +70,7 @@ public sealed class AdKeysTests
     }
 
     [Fact]
-    public void A_partial_remote_configuration_changes_only_what_it_names_and_replaces_the_cache_whole()
+    public void A_partial_remote_configuration_changes_only_what_it_names_and_the_cache_keeps_only_the_known_members()
     {
         const string remote = """{"BannerId":"banner-remote","NativeAdId":"native-remote","Extra":42,"appid":"ignored"}""";
         using var world = new KeysWorld(Cache);
@@ -80,7 +80,8 @@ public sealed class AdKeysTests
         var keys = world.RequestKeys(loader);
 
         Assert.Equal("v-cached app-cached banner-remote interstitial-default rewarded-default native-remote", keys.ToString());
-        Assert.Equal(remote, world.Cached);
+        // Members nobody reads are not kept: a configuration padded with them cannot grow the store.
+        Assert.Equal("""{"BannerId":"banner-remote","NativeAdId":"native-remote"}""", world.Cached);
     }
 
     [Theory]

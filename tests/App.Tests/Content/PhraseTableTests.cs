@@ -113,6 +113,32 @@ public sealed class PhraseTableTests
         Assert.Contains("<link=\"email\">support@lumenlanterns.example</link>", policy);
     }
 
+    [Theory]
+    [InlineData("English", @"\btap|swipe|\bdevice|either way|anyway")]
+    [InlineData("Russian", @"устройств|пальц|нажмите на файл|в любом случае|всё равно установится")]
+    public void Texts_speak_of_a_computer_and_promise_no_install_that_does_not_happen(string language, string falseWords)
+    {
+        // A tap on No in the watch-ad popup installs nothing; the program runs on a computer, with a mouse.
+        var wrong = PhraseTable.Load(language).Entries
+            .Where(e => Regex.IsMatch(e.Value, falseWords, RegexOptions.IgnoreCase))
+            .Select(e => $"{e.Key}: {Regex.Match(e.Value, falseWords, RegexOptions.IgnoreCase).Value}");
+
+        Assert.Empty(wrong);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_manual_names_the_file_as_install_manually_saves_it(string language)
+    {
+        using var kit = new AppTestKit();
+        var saveName = kit.Core.GetModSaveName();
+        var steps = PhraseTable.Load(language)["help_manual_steps"];
+
+        Assert.Contains($"<b>{saveName}</b>", steps);
+        // A different file of that name already in the folder: the new one gets a number.
+        Assert.Contains($"<b>{Path.GetFileNameWithoutExtension(saveName)} (1){Path.GetExtension(saveName)}</b>", steps);
+    }
+
     [Fact]
     public void Russian_texts_are_translated()
     {

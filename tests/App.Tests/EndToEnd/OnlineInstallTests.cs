@@ -85,9 +85,9 @@ public sealed class OnlineInstallTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("AMFA -> LumenLanterns.mcaddon Lumen Lanterns.mcaddon", log);
         Assert.True(log.IndexOf("ON SUCCESS REV", StringComparison.Ordinal) < log.IndexOf("->>>> CAMN", StringComparison.Ordinal));
 
-        // The remote keys were applied and cached; the add-on was saved; the popup says so.
+        // The remote keys were applied and cached (their members, as the store writes them); the add-on was saved; the popup says so.
         using (var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataFolder, "store.json"))))
-            Assert.Equal(Keys, store.RootElement.GetProperty("AdmobKeys").GetString());
+            Assert.Equal(Keys.Replace(" ", "", StringComparison.Ordinal), store.RootElement.GetProperty("AdmobKeys").GetString());
         AppRun.AssertIsAddon(Path.Combine(run.ExportFolder, "Lumen Lanterns.mcaddon"));
         Assert.Equal(AppRun.Phrase("save_succ"), run.TextShownAt("saved", "savingResult/resultText"));
         foreach (var shot in new[] { "interstitial", "watch-ad", "rewarded", "saved" })

@@ -41,12 +41,19 @@ public sealed class InstallFixture : IDisposable
     /// <summary>The path the bridge hands on: the persistent folder, "/addons/" and the name.</summary>
     public string HandedOverPath => Player.DataPath + "/addons/" + ModName;
 
-    /// <summary>Puts a file into the packaged addons folder and returns its bytes.</summary>
-    public byte[] Package(string name, string content)
+    /// <summary>
+    /// Puts an add-on (a zip of a behaviour and a resource pack holding <paramref name="content"/>)
+    /// into the packaged addons folder with its SHA-256 beside it, as the build does; returns its bytes.
+    /// </summary>
+    public byte[] Package(string name, string content) => PackageBytes(name, AddonZip.Build(content));
+
+    /// <summary>Puts exactly <paramref name="bytes"/> into the packaged addons folder, recording their SHA-256 unless told not to.</summary>
+    public byte[] PackageBytes(string name, byte[] bytes, string? recordedHash = null)
     {
-        var bytes = System.Text.Encoding.UTF8.GetBytes("PK-stand-in: " + content);
         var folder = Directory.CreateDirectory(Path.Combine(Player.AssetsPath, "addons")).FullName;
-        File.WriteAllBytes(Path.Combine(folder, name), bytes);
+        var path = Path.Combine(folder, name);
+        File.WriteAllBytes(path, bytes);
+        File.WriteAllText(path + ".sha256", (recordedHash ?? AddonZip.Sha256(bytes)) + "  " + name + "\n");
         if (name == ModName)
             PackagedBytes = bytes;
         return bytes;

@@ -149,6 +149,34 @@ public sealed class InstallFlowTests : IDisposable
         Assert.Contains(Kit.LogLines, l => l.StartsWith("MinecraftCallback onError: ", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A component throws inside the frame task the install waits on (here the tween driver, whose
+    /// watch-ad popup object is gone, while the check's answer opens that popup). Every screen lost
+    /// its input when the install began; the install now ends as a failure the user sees, and once
+    /// that popup is closed the start menu takes clicks again.
+    /// </summary>
+    [Theory]
+    [InlineData("installBtnManual")]
+    [InlineData("installBtn")]
+    public void A_component_that_throws_during_an_install_ends_it_with_the_failure_popup_and_the_menu_works_afterwards(string button)
+    {
+        StartOnTheMenu(online: true);
+        var gone = SceneObject.Create("destroyed watch-ad object");
+        gone.Destroy();
+        Kit.Core.TweenController.watchAdTweenGO = gone;
+
+        Kit.Tap("mainMenuScreen/" + button);
+        Kit.Host.StepUntil(() => Windows.savingResult.BlocksInput, maxSeconds: 30);
+
+        AssertSaveResult("save_unsucc");
+        Assert.Equal(0, Windows.watchAdPopup.Alpha);
+        Assert.Single(Kit.Host.Errors, e => e.Contains("has been destroyed", StringComparison.Ordinal));
+        Kit.Tap("savingResult/closeButton");
+        Kit.Step(3);
+        Assert.True(Kit.TryTap("mainMenuScreen/descriptionBtn"), "the start menu takes no clicks");
+        Kit.Host.StepUntil(() => Windows.descriptionScreen.BlocksInput, maxSeconds: 30);
+    }
+
     private void StartOnTheMenu(bool online, Func<Player, object>? installerFactory = null, bool registerOpener = true)
     {
         server.Map("/probe", 204, "");

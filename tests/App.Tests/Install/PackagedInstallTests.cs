@@ -88,6 +88,24 @@ public sealed class PackagedInstallTests : IDisposable
         Assert.False(File.Exists(fixture.CopyPath));
     }
 
+    /// <summary>The data folder cannot take the copy (here a file stands where its addons folder goes; a
+    /// read-only or full folder fails the same way): the copy is named, not the packaged add-on.</summary>
+    [Fact]
+    public void A_data_folder_that_cannot_take_the_copy_is_named_as_the_cause_of_the_failed_save()
+    {
+        var outcome = RegisterCallbacks();
+        Directory.CreateDirectory(fixture.Player.DataPath);
+        File.WriteAllText(fixture.AddonsFolder, "a file where the addons folder goes");
+
+        Bridge.AddModFromAppManually(InstallFixture.ModName, "x.mcaddon");
+        fixture.StepUntil(() => outcome.Errors.Count > 0);
+
+        var error = Assert.Single(outcome.Errors);
+        Assert.Contains($"the copy '{fixture.HandedOverPath}' cannot be written in the data folder", error);
+        Assert.DoesNotContain("packaged", error);
+        Assert.Empty(fixture.Installer.ApplyCalls);
+    }
+
     [Fact]
     public void A_failing_plugin_call_reaches_the_error_callback()
     {

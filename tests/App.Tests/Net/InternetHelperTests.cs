@@ -46,6 +46,32 @@ public sealed class InternetHelperTests : IDisposable
         Assert.Contains("CheckConnection: Error: Request timeout", fixture.Player.Errors);
     }
 
+    /// <summary>A limit past what a request can wait (set in code, where no settings door stands) is the longest wait, not an overflow.</summary>
+    [Fact]
+    public void A_time_limit_too_long_for_a_request_is_cut_to_the_longest_and_the_check_still_answers()
+    {
+        Server.Map("/ok", 200, "ok");
+        var helper = InternetHelper.Instance;
+        helper.probeAddress = Server.Url("/ok");
+        helper.timeoutSeconds = 1e30f;
+
+        Assert.Equal([true], Check(helper));
+        Assert.DoesNotContain(fixture.Player.Errors, e => e.Contains("failed", StringComparison.Ordinal));
+    }
+
+    /// <summary>A big home page is logged cut short: the probe's answer only goes to the log.</summary>
+    [Fact]
+    public void A_long_probe_answer_is_logged_cut_to_a_bounded_line()
+    {
+        Server.Map("/page", 200, new string('p', 500_000));
+        var helper = InternetHelper.Instance;
+        helper.probeAddress = Server.Url("/page");
+
+        Assert.Equal([true], Check(helper));
+        var line = Assert.Single(fixture.Player.LogSink.Lines, l => l.StartsWith("CheckConnection:\nReceived ", StringComparison.Ordinal));
+        Assert.True(line.Length < 3 * Engine.Diagnostics.LogText.MaxLength, $"a line of {line.Length} characters");
+    }
+
     [Theory]
     [InlineData("www.example.com", "http://www.example.com")]
     [InlineData("  www.example.com ", "http://www.example.com")]

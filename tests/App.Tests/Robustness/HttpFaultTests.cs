@@ -1,5 +1,7 @@
+using Engine.Net;
 using Engine.Storage;
 using Engine.Tests.Harness;
+using Xunit.Abstractions;
 using Ravelin;
 
 namespace App.Tests.Robustness;
@@ -9,7 +11,7 @@ namespace App.Tests.Robustness;
 /// answer with a reset halfway through the body, a 500, nothing for a long time, or 50 MB of junk.
 /// The app goes on to its screens and every stored key survives.
 /// </summary>
-public sealed class HttpFaultTests : IDisposable
+public sealed class HttpFaultTests(ITestOutputHelper output) : IDisposable
 {
     private const string CachedKeys = """{ "Version": "cached-5", "AppId": "ca-app-pub-5555555555555555~5555555555" }""";
 
@@ -49,6 +51,59 @@ public sealed class HttpFaultTests : IDisposable
     {
         Serve("/admob.json", fault);
         Serve("/probe", fault);
+        StartAndCheckEveryKeySurvives();
+    }
+
+    public enum Hostile { GzipBomb, HundredMegabyteBody, HundredMegabyteValidObject, RedirectLoop }
+
+    /// <summary>
+    /// Answers built to exhaust memory or to be taken as success: each fails as a download, the
+    /// cache stays as it was and the menu is reached. Memory is the process's own count of bytes
+    /// allocated over the whole start; without limits each of these allocated several hundred MB.
+    /// </summary>
+    [Theory]
+    [InlineData(Hostile.GzipBomb)]
+    [InlineData(Hostile.HundredMegabyteBody)]
+    [InlineData(Hostile.HundredMegabyteValidObject)]
+    [InlineData(Hostile.RedirectLoop)]
+    public void A_hostile_configuration_and_probe_fail_within_a_memory_bound_and_change_nothing(Hostile hostile)
+    {
+        Response answer = hostile switch
+        {
+            Hostile.GzipBomb => HostileAnswers.GzipBomb(512L << 20),
+            Hostile.HundredMegabyteBody => new Response(200, Junk(100 << 20), "application/json"),
+            Hostile.HundredMegabyteValidObject => new Response(200, HostileAnswers.PaddedJsonObject(
+                """"Version":"hostile","AppId":"a","BannerId":"b","InterstitialAdId":"i","RewardedAdId":"r","NativeAdId":"n"""", 100 << 20), "application/json"),
+            _ => Response.Redirect(server.Url("/admob.json")) with { Body = """{"Version":"from-the-loop"}"""u8.ToArray() },
+        };
+        server.MapHandler("/admob.json", _ => answer);
+        server.MapHandler("/probe", _ => answer);
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+
+        StartAndCheckEveryKeySurvives();
+
+        long allocatedMegabytes = (GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) >> 20;
+        output.WriteLine($"{hostile}: {allocatedMegabytes} MB allocated during the start");
+        Assert.True(allocatedMegabytes < MemoryBoundMegabytes, $"{allocatedMegabytes} MB allocated during the start");
+        if (hostile != Hostile.RedirectLoop)
+            Assert.Contains(lastRun!.LogLines, l => l.Contains($"larger than {DownloadSizeLimits.KeysConfiguration} bytes", StringComparison.Ordinal));
+    }
+
+    // A whole start of the app (scenes, fonts, art, ads) allocates a few tens of MB; a hostile
+    // answer held in memory would add at least its own size, 100 MB and more, on top.
+    private const long MemoryBoundMegabytes = 90;
+
+    private AppTestKit? lastRun;
+
+    private static byte[] Junk(int length)
+    {
+        var junk = new byte[length];
+        Array.Fill(junk, (byte)'{');
+        return junk;
+    }
+
+    private void StartAndCheckEveryKeySurvives()
+    {
         var settings = $$"""
             {
               "LocalizationPackage.DetectLanguage": false,
@@ -62,7 +117,7 @@ public sealed class HttpFaultTests : IDisposable
               "AdsManager.popupDelay": 0.2
             }
             """;
-        using var kit = new AppTestKit(loadMainScene: false, settingsJson: settings);
+        using var kit = lastRun = new AppTestKit(loadMainScene: false, settingsJson: settings);
         var store = kit.Player.Store;
         store.SetString(AdmobKeysLoader.StoreKey, CachedKeys);
         store.SetString(LocalizationStoreKey, "Russian");

@@ -66,6 +66,8 @@ public sealed class MonkeyRunTests(ITestOutputHelper output) : IDisposable
         PluginClasses.Register(Sdk.ContentOpener.ContentOpener.JavaClassName, _ => opener);
 
         using var kit = new AppTestKit(loadMainScene: false, settingsJson: Settings());
+        var fileManager = new App.Tests.Install.RecordingLauncher();
+        Ravelin.SaveResultPopup.Revealer = () => new Sdk.ContentOpener.FolderRevealer(fileManager);
         var browser = new NoBrowser();
         kit.Player.UrlOpener = browser;
         Program.Start(kit.Player);

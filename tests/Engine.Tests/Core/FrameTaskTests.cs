@@ -166,6 +166,72 @@ public class FrameTaskTests
         Assert.Single(t.Errors, e => e.Contains("task failed on purpose"));
     }
 
+    public enum Throws { InAStep, InTheFirstStep, InTheConditionItWaitsOn }
+
+    /// <summary>Whoever waits on a task hears once that it failed, however it failed; the other tasks go on.</summary>
+    [Theory]
+    [InlineData(Throws.InAStep)]
+    [InlineData(Throws.InTheFirstStep)]
+    [InlineData(Throws.InTheConditionItWaitsOn)]
+    public void AFailedTaskTellsItsWaiterOnceAndIsLoggedOnce(Throws where)
+    {
+        var (t, host) = Setup();
+        using var _ = t;
+        IEnumerator Bad()
+        {
+            if (where == Throws.InTheFirstStep) throw new InvalidOperationException("failed on purpose");
+            yield return null;
+            if (where == Throws.InAStep) throw new InvalidOperationException("failed on purpose");
+            yield return new WaitUntil(() => throw new InvalidOperationException("failed on purpose"));
+        }
+        var other = 0;
+        IEnumerator Good()
+        {
+            while (true) { other++; yield return null; }
+        }
+        var heard = new List<Exception>();
+
+        host.StartTask(Good());
+        var bad = host.StartTask(Bad()).OnFailure(heard.Add);
+        t.Step(3);
+
+        Assert.True(bad.IsDone);
+        Assert.Equal("failed on purpose", Assert.Single(heard).Message);
+        Assert.Same(bad.Failure, heard[0]);
+        Assert.Equal(4, other);
+        Assert.Single(t.Errors, e => e.Contains("failed on purpose"));
+        // Asked after the failure, a waiter hears of it at once.
+        bad.OnFailure(heard.Add);
+        Assert.Equal(2, heard.Count);
+    }
+
+    [Fact]
+    public void AStoppedOrFinishedTaskTellsNoWaiterOfAFailureAndAFailingHandlerIsOnlyLogged()
+    {
+        var (t, host) = Setup();
+        using var _ = t;
+        IEnumerator Forever()
+        {
+            while (true) yield return null;
+        }
+        IEnumerator Bad()
+        {
+            yield return null;
+            throw new InvalidOperationException("failed on purpose");
+        }
+        var heard = 0;
+        var stopped = host.StartTask(Forever()).OnFailure(_ => heard++);
+        var finished = host.StartTask(Forever()).OnFailure(_ => heard++);
+        host.StartTask(Bad()).OnFailure(_ => throw new InvalidOperationException("the handler failed too"));
+
+        host.StopTask(stopped);
+        t.Step(2);
+        host.StopTask(finished);
+
+        Assert.Equal(0, heard);
+        Assert.Single(t.Errors, e => e.Contains("the handler failed too"));
+    }
+
     [Fact]
     public void AHandleStopsItsTask()
     {

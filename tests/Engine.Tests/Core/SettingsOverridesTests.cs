@@ -7,7 +7,9 @@ public class SettingsOverridesTests
 {
     public sealed class Tunable : Component
     {
-        public float popupDelay = 3f;
+        [SettingRange(0, 30)] public float popupDelay = 3f;
+        public float anyFactor = 1f;
+        public int? maybeCount;
         public string probeAddress = "example.org";
         public bool seenInCreate;
         public float delayAtCreate;
@@ -41,6 +43,36 @@ public class SettingsOverridesTests
     {
         var e = Assert.Throws<SettingsException>(() => SettingsOverrides.Parse(json, Assemblies));
         Assert.Contains(named, e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "Tunable.popupDelay": 31 }""", "is 31; it must be a number from 0 to 30")]
+    [InlineData("""{ "Tunable.popupDelay": -0.5 }""", "is -0.5; it must be a number from 0 to 30")]
+    [InlineData("""{ "Tunable.popupDelay": 1e400 }""", "is 1e400; it must be a number from 0 to 30")]
+    [InlineData("""{ "Tunable.anyFactor": 1e30 }""", "is 1e30; it must be a number from -1000000 to 1000000")]
+    [InlineData("""{ "Tunable.maybeCount": 3000000000 }""", "is 3000000000; it must be a whole number from -2147483648 to 2147483647")]
+    public void ANumberOutsideItsRangeOrItsTypeIsAnErrorNamingMemberValueAndRange(string json, string expected)
+    {
+        var e = Assert.Throws<SettingsException>(() => SettingsOverrides.Parse(json, Assemblies));
+        Assert.Contains("\"Tunable.", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void NumbersInRangeAndANullForANullableNumberAreTaken()
+    {
+        var settings = SettingsOverrides.Parse("""{ "Tunable.popupDelay": 30, "Tunable.anyFactor": -2.5, "Tunable.maybeCount": null }""", Assemblies);
+        Assert.True(settings.TryGet<float>("Tunable.popupDelay", out var delay));
+        Assert.Equal(30f, delay);
+        Assert.True(settings.TryGet<float>("Tunable.anyFactor", out var factor));
+        Assert.Equal(-2.5f, factor);
+    }
+
+    [Fact]
+    public void AFolderGivenAsTheSettingsFileIsNamedAsOne()
+    {
+        var e = Assert.Throws<SettingsException>(() => SettingsOverrides.Load(Path.GetTempPath(), Assemblies));
+        Assert.Contains("is a folder", e.Message);
     }
 
     [Fact]

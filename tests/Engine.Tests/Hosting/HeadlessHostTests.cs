@@ -53,6 +53,29 @@ public sealed class HeadlessHostTests : IDisposable
     }
 
     [Fact]
+    public void The_first_line_of_the_log_names_the_app_and_its_version_before_what_the_settings_file_said()
+    {
+        var demo = DemoScene.App;
+        var app = new AppDefinition
+        {
+            Title = demo.Title,
+            PackageIdentifier = demo.PackageIdentifier,
+            AppFolderName = demo.AppFolderName,
+            SettingsAssemblies = demo.SettingsAssemblies,
+            Start = demo.Start,
+            Version = "3.1.4",
+        };
+        var settings = WriteFile("settings.json", """{ "DemoCounter.NoSuchMember": 1 }""");
+
+        var (code, _, _) = Run(app, "--headless", "--data-dir", DataDir, "--settings", settings, "--script", WriteFile("script.txt", "quit"));
+
+        Assert.Equal(0, code);
+        var lines = File.ReadAllLines(LogFile);
+        Assert.EndsWith("[I] Engine demo 3.1.4 starting", lines[0]);
+        Assert.Contains(lines.Skip(1), line => line.Contains("DemoCounter.NoSuchMember"));
+    }
+
+    [Fact]
     public void A_path_matching_several_objects_ends_the_run_with_1_and_lists_them()
     {
         var (code, _, error) = RunScript("tap Label\nquit");
@@ -98,15 +121,36 @@ public sealed class HeadlessHostTests : IDisposable
     [Theory]
     [InlineData("tap TapButton\ntap", "script line 2")] // a line that makes no sense
     [InlineData(null, "cannot be read")]                 // a file that does not exist
+    [InlineData(FolderScript, "is a folder; give the path of a script file")]
     public void A_script_that_cannot_be_used_stops_before_the_start_with_2(string? script, string expected)
     {
-        var path = script is null ? Path.Combine(folder, "missing.txt") : WriteFile("bad.txt", script);
+        var path = script switch
+        {
+            null => Path.Combine(folder, "missing.txt"),
+            FolderScript => folder,
+            _ => WriteFile("bad.txt", script),
+        };
 
         var (code, output, error) = Run(DemoScene.App, "--headless", "--data-dir", DataDir, "--script", path);
 
         Assert.Equal(2, code);
         Assert.Contains(expected, error);
         Assert.DoesNotContain(DemoScene.TapLogPrefix, output); // nothing of the script ran
+    }
+
+    private const string FolderScript = "(a folder)";
+
+    [Fact]
+    public void A_script_text_of_megabytes_reaches_the_log_cut_to_a_bounded_line()
+    {
+        var huge = new string('x', 5 << 20);
+
+        var (code, _, _) = RunScript($"wait-log \"{huge}\" 0\n");
+
+        Assert.Equal(1, code);
+        var lines = File.ReadAllLines(LogFile);
+        Assert.Contains(lines, l => l.Contains("no log line contained", StringComparison.Ordinal) && l.Contains("more characters", StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.True(l.Length < 3 * Engine.Diagnostics.LogText.MaxLength, $"a line of {l.Length} characters"));
     }
 
     [Fact]

@@ -92,8 +92,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("{\"unfinished\": \"val")]
     [InlineData("[\"an\", \"array\"]")]
     [InlineData("null")]
-    [InlineData("{\"number\": 1}")]
-    [InlineData("{\"nested\": {\"a\": \"b\"}}")]
+    [InlineData("\"a string\"")]
     public void Damaged_file_is_set_aside_logged_and_the_store_starts_empty(string contents)
     {
         File.WriteAllText(StorePath, contents);
@@ -112,6 +111,110 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(store.Save());
         Assert.Equal("start", new KeyValueStore(StorePath).GetString("fresh"));
         Assert.Equal(contents, File.ReadAllText(aside));
+    }
+
+    [Theory]
+    [InlineData("{\"Language\": \"Russian\", \"AdmobKeys\": 5}", "number")]
+    [InlineData("{\"AdmobKeys\": {\"a\": \"b\"}, \"Language\": \"Russian\"}", "object")]
+    [InlineData("{\"Language\": \"Russian\", \"AdmobKeys\": null}", "null")]
+    public void A_value_of_the_wrong_type_drops_that_key_alone_with_a_warning_naming_it(string contents, string kind)
+    {
+        File.WriteAllText(StorePath, contents);
+
+        var store = new KeyValueStore(StorePath);
+
+        Assert.Equal("Russian", store.GetString("Language"));
+        Assert.False(store.HasKey("AdmobKeys"));
+        Assert.Empty(Directory.GetFiles(folder, "store.json.corrupt-*"));
+        string warning = Assert.Single(log.LinesAt(LogLevel.Warning));
+        Assert.Contains("\"AdmobKeys\"", warning);
+        Assert.Contains(kind, warning);
+        Assert.Empty(log.LinesAt(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_at_the_start_is_accepted()
+    {
+        File.WriteAllBytes(StorePath, [.. Encoding.UTF8.Preamble, .. "{\"Language\": \"Русский\"}"u8]);
+
+        var store = new KeyValueStore(StorePath);
+
+        Assert.Equal("Русский", store.GetString("Language"));
+        Assert.Empty(Directory.GetFiles(folder, "store.json.corrupt-*"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Only_the_three_newest_set_aside_copies_are_kept()
+    {
+        for (int start = 1; start <= 5; start++)
+        {
+            File.WriteAllText(StorePath, $"damage {start}");
+            _ = new KeyValueStore(StorePath);
+        }
+
+        var kept = Directory.GetFiles(folder, "store.json.corrupt-*").Select(File.ReadAllText).Order();
+
+        Assert.Equal(["damage 3", "damage 4", "damage 5"], kept);
+    }
+
+    [Fact]
+    public void A_store_file_too_big_to_be_ours_is_set_aside_unread()
+    {
+        using (var big = File.Create(StorePath)) big.SetLength(StoreFileLoader.MaxFileBytes + 1);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+
+        var store = new KeyValueStore(StorePath);
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore < 1 << 20);
+        Assert.Single(Directory.GetFiles(folder, "store.json.corrupt-*"));
+        Assert.True(store.Save());
+    }
+
+    [Fact]
+    public void Temporary_files_of_an_interrupted_save_are_removed_at_start_and_nothing_else()
+    {
+        File.WriteAllText(StorePath, "{\"kept\": \"yes\"}");
+        string stale = Path.Combine(folder, $".store.json.{Guid.NewGuid():N}.tmp");
+        string notOurs = Path.Combine(folder, ".store.json.my-notes.tmp");
+        string otherFile = Path.Combine(folder, $".other.json.{Guid.NewGuid():N}.tmp");
+        foreach (var file in new[] { stale, notOurs, otherFile }) File.WriteAllText(file, "{\"half\": ");
+
+        var store = new KeyValueStore(StorePath);
+
+        Assert.Equal("yes", store.GetString("kept"));
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(notOurs));
+        Assert.True(File.Exists(otherFile));
+        Assert.Contains(log.Lines, l => l.Contains(stale, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_store_path_that_is_a_named_pipe_is_refused_at_once_and_left_alone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [StorePath])!) await mkfifo.WaitForExitAsync();
+        try
+        {
+            // Opening a pipe for reading waits for a writer: run where a hang can be seen and ended.
+            var loading = Task.Run(() => new KeyValueStore(StorePath));
+            var first = await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(10)));
+            Assert.True(first == loading, "the store waited on the pipe");
+            var store = await loading;
+
+            Assert.False(store.HasKey("anything"));
+            Assert.Contains(log.LinesAt(LogLevel.Error), l => l.Contains(StorePath, StringComparison.Ordinal) && l.Contains("not a regular file", StringComparison.Ordinal));
+            store.SetString("Language", "Russian");
+            Assert.False(store.Save());
+            Assert.Empty(Directory.GetFiles(folder, "store.json.corrupt-*"));
+            Assert.True(File.Exists(StorePath));
+        }
+        finally
+        {
+            // Ends a reader that did wait on the pipe.
+            _ = Task.Run(() => { try { using var writer = new FileStream(StorePath, FileMode.Open, FileAccess.Write); } catch (IOException) { } });
+            await Task.Delay(100);
+        }
     }
 
     [Fact]

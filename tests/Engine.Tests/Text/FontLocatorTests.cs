@@ -80,4 +80,55 @@ public class FontLocatorTests
         var error = Assert.Throws<FontNotFoundException>(() => new FontLocator(null, []).Locate(LatinOnlyFont));
         Assert.Contains("has no 'Ж'", error.Message);
     }
+
+    [Fact]
+    public void ThePackagedFontComesBeforeTheSystemFontsAndTheSettingBeforeIt()
+    {
+        using var assets = new PackagedAssets();
+        var system = new FontLocator(_ => SystemSerif, [new FontFamily(SystemSerif)], FontLocator.Packaged(assets.Path));
+
+        var family = system.Locate(null);
+        Assert.Equal(Path.Combine(assets.Path, "fonts", "DejaVuSans.ttf"), family.Regular);
+        Assert.Equal(Path.Combine(assets.Path, "fonts", "DejaVuSans-Bold.ttf"), family.Bold);
+
+        Assert.Equal(SystemSerif, system.Locate(SystemSerif).Regular);
+    }
+
+    [Fact]
+    public void AMissingPackagedFontFallsBackToTheSystemWithAWarning()
+    {
+        using var assets = new PackagedAssets(withFonts: false);
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var family = new FontLocator(_ => SystemSerif, [], FontLocator.Packaged(assets.Path)).Locate(null);
+
+            Assert.Equal(SystemSerif, family.Regular);
+            Assert.Contains(log.LinesAt(LogLevel.Warning), line => line.Contains("packaged font") && line.Contains("not found"));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    private const string SystemSerif = "/usr/share/fonts/truetype/dejavu/DejaVuSerif.ttf";
+
+    /// <summary>An assets folder holding the packaged font files (copies of the system's DejaVu Sans), or none.</summary>
+    private sealed class PackagedAssets : IDisposable
+    {
+        public PackagedAssets(bool withFonts = true)
+        {
+            Path = Directory.CreateTempSubdirectory("assets").FullName;
+            if (!withFonts) return;
+            Directory.CreateDirectory(System.IO.Path.Combine(Path, "fonts"));
+            File.Copy(DejaVuSans, System.IO.Path.Combine(Path, "fonts", "DejaVuSans.ttf"));
+            File.Copy("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", System.IO.Path.Combine(Path, "fonts", "DejaVuSans-Bold.ttf"));
+        }
+
+        public string Path { get; }
+
+        public void Dispose() => Directory.Delete(Path, recursive: true);
+    }
 }

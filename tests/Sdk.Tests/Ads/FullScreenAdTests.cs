@@ -126,6 +126,21 @@ public sealed class FullScreenAdTests
         Assert.Null(world.Find("adCloseButton"));
     }
 
+    [Fact]
+    public void A_rewarded_ad_without_a_countdown_grants_its_reward_at_once()
+    {
+        using var world = new AdWorld(("AdMobSettings.rewardSeconds", 0f));
+        var ad = LoadedRewarded(world, out var rewards, out var closes);
+        ad.Show();
+        world.Step();
+
+        Assert.Single(rewards);
+        Assert.Null(world.Find("adCountdown"));
+        world.Tap(world.Get("adCloseButton"));
+        Assert.Single(rewards);
+        Assert.Equal(1, Assert.Single(closes));
+    }
+
     private static string Countdown(AdWorld world) => world.Get("adCountdown").GetComponentInChildren<Text>()!.Content;
 
     private static InterstitialAd LoadedInterstitial(AdWorld world, out List<bool> closed)

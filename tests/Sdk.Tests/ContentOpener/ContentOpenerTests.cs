@@ -122,3 +122,63 @@ public sealed class ContentOpenerTests : IDisposable
         Assert.Equal(expectError, log.Errors.Any(e => e.Contains($"exit code {exitCode}")));
     }
 }
+
+/// <summary>What the content opener tells its caller about whether the file was taken.</summary>
+public sealed class ContentOpenerResultTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+    private readonly LogCapture log = new();
+
+    public void Dispose()
+    {
+        log.Dispose();
+        temp.Dispose();
+    }
+
+    public enum Ending { Taken, CannotStart, ExitsWithError, ShellOpened }
+
+    [Theory]
+    [InlineData(Ending.Taken, null)]
+    [InlineData(Ending.CannotStart, "could not start 'xdg-open'")]
+    [InlineData(Ending.ExitsWithError, "exit code 4")]
+    [InlineData(Ending.ShellOpened, null)]
+    public void The_result_says_whether_the_opener_took_the_file(Ending ending, string? expectedError)
+    {
+        var addon = temp.WriteFile("pack.mcaddon", [1]);
+        var launcher = new RecordingLauncher
+        {
+            ExitCode = ending == Ending.ExitsWithError ? 4 : 0,
+            Missing = ending == Ending.CannotStart ? ["xdg-open"] : [],
+        };
+        var platform = ending == Ending.ShellOpened ? DesktopPlatform.Windows : DesktopPlatform.Linux;
+        var results = new List<OpenResult>();
+
+        new ContentOpener(launcher, platform).OpenContent(null, addon, results.Add);
+
+        var result = Assert.Single(results);
+        if (expectedError is null)
+            Assert.True(result.Succeeded);
+        else
+            Assert.Contains(expectedError, result.Error);
+    }
+
+    [UnixTheory]
+    [InlineData("", false)] // xdg-mime knows the type but no program for it
+    [InlineData("minecraft.desktop", true)]
+    public void Where_the_desktop_can_tell_a_file_no_program_opens_is_not_handed_over(string handler, bool expectOpened)
+    {
+        var addon = temp.WriteFile("pack.mcaddon", [1]);
+        var xdgMime = temp.WriteExecutable("xdg-mime",
+            $"#!/bin/sh\ncase \"$2\" in filetype) echo application/x-mcaddon ;; default) echo '{handler}' ;; esac\n");
+        var launcher = new RecordingLauncher { ExitCode = 0 };
+        var done = new TaskCompletionSource<OpenResult>();
+
+        new ContentOpener(launcher, DesktopPlatform.Linux, new FileTypeHandlers(xdgMime)).OpenContent(null, addon, r => done.TrySetResult(r));
+        var result = done.Task.Wait(TimeSpan.FromMinutes(1)) ? done.Task.Result : throw new TimeoutException();
+
+        Assert.Equal(expectOpened, result.Succeeded);
+        Assert.Equal(expectOpened ? 1 : 0, launcher.Started.Count);
+        if (!expectOpened)
+            Assert.Contains("no program on this computer is registered for its type (application/x-mcaddon)", result.Error);
+    }
+}

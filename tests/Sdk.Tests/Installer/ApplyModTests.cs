@@ -55,9 +55,11 @@ public sealed class ApplyModTests : IDisposable
         var content = Content("lanterns");
         var source = Source(content: content);
 
-        var callback = await Apply(NewPlugin(), source, "Lumen Lanterns.mcaddon");
+        var plugin = NewPlugin();
+        var callback = await Apply(plugin, source, "Lumen Lanterns.mcaddon");
 
         Assert.Equal([RecordingCallback.Success], callback.Reports);
+        Assert.Equal(Path.Combine(ExportFolder, "Lumen Lanterns.mcaddon"), plugin.LastResult?.SavedPath);
         Assert.Equal(["Lumen Lanterns.mcaddon"], ExportedNames()); // no temporary file left behind
         var saved = Path.Combine(ExportFolder, "Lumen Lanterns.mcaddon");
         Assert.Equal(content, File.ReadAllBytes(saved));
@@ -146,22 +148,22 @@ public sealed class ApplyModTests : IDisposable
         Assert.Equal(["pack (1).mcaddon", "pack.mcaddon"], ExportedNames());
     }
 
-    public static TheoryData<string, string> UnusableExportFolders()
+    public static TheoryData<string, string, ExportProblem> UnusableExportFolders()
     {
-        var cases = new TheoryData<string, string>
+        var cases = new TheoryData<string, string, ExportProblem>
         {
-            { "a file stands where the folder should be", "blocker" },
-            { "the folder would have to be made inside a file", Path.Combine("blocker", "export") },
+            { "a file stands where the folder should be", "blocker", ExportProblem.NotAFolder },
+            { "the folder would have to be made inside a file", Path.Combine("blocker", "export"), ExportProblem.FileInTheWay },
         };
         // Permissions do not bind the superuser, so this case only means something for others.
         if (!OperatingSystem.IsWindows() && Environment.UserName != "root")
-            cases.Add("the folder is read-only", "read-only");
+            cases.Add("the folder is read-only", "read-only", ExportProblem.NotWritable);
         return cases;
     }
 
     [Theory]
     [MemberData(nameof(UnusableExportFolders))]
-    public async Task An_export_folder_that_cannot_be_made_or_written_is_reported(string situation, string folderName)
+    public async Task An_export_folder_that_cannot_be_made_or_written_is_reported(string situation, string folderName, ExportProblem problem)
     {
         temp.WriteFile("blocker", [1, 2, 3]);
         var readOnly = Directory.CreateDirectory(temp.Combine("read-only")).FullName;
@@ -169,9 +171,11 @@ public sealed class ApplyModTests : IDisposable
             File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         var folder = temp.Combine(folderName);
 
-        var callback = await Apply(NewPlugin(folder), Source(), "pack.mcaddon");
+        var plugin = NewPlugin(folder);
+        var callback = await Apply(plugin, Source(), "pack.mcaddon");
 
         var error = Assert.Single(callback.Reports);
+        Assert.Equal((error, problem, folder), (plugin.LastResult?.Error, plugin.LastResult?.Problem, plugin.LastResult?.Folder));
         Assert.Contains($"'{folder}'", error);
         Assert.Contains("Choose a folder you can write to", error);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(temp.Combine("blocker")));

@@ -14,10 +14,15 @@ internal sealed class RecordingLauncher : IProcessLauncher
     /// <summary>When set, every start fails with this.</summary>
     public Exception? Failure { get; init; }
 
+    /// <summary>Programs that cannot be started, as when they are not installed.</summary>
+    public string[] Missing { get; init; } = [];
+
     public void Start(ProcessStartInfo startInfo, Action<int>? onExit = null)
     {
         if (Failure is not null)
             throw Failure;
+        if (Missing.Contains(startInfo.FileName))
+            throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
         Started.Add(startInfo);
         if (ExitCode is int code)
             onExit?.Invoke(code);

@@ -30,6 +30,7 @@ internal static class CoreObjectBuilder
         windows.screenshotsScreen = screens.Screenshots;
         windows.savingScreen = screens.Saving;
         windows.savingResult = screens.SaveResult;
+        windows.openingScreen = screens.Opening;
 
         obj.AddComponent<AudioSource>();
         obj.AddComponent<SoundsManager>().clickClip = Sounds.Click;

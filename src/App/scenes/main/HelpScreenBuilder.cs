@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Hosting;
+using Engine.Text;
 using Engine.UI;
 using Ravelin.Art;
 
@@ -35,11 +37,20 @@ internal static class HelpScreenBuilder
         }
         ScreenFrame.NativeAdSlot(content);
         NativeAdPanelBuilder.BuildInScreen(obj); // ads: the native ad panel in the slot above
+        VersionLine(content);
 
         ScreenFrame.ButtonBar(obj);
         popup.disclaimerBtn = Widgets.Button(obj, "disclaimerBtn", "help_disclaimer", ButtonStyle.Secondary, ArtLibrary.Info);
         popup.policyBtn = Widgets.Button(obj, "policyBtn", "help_privacy", ButtonStyle.Secondary, ArtLibrary.Shield);
-        ScreenFrame.PlaceInButtonBar(popup.disclaimerBtn, popup.policyBtn);
+        ScreenFrame.StackInButtonBar(popup.disclaimerBtn, popup.policyBtn);
         return group;
+    }
+
+    /// <summary>The name and version of this build, for a player telling us what they run; the same in every language.</summary>
+    private static void VersionLine(SceneObject content)
+    {
+        var obj = Ui.CreateObject("versionLine", content).Height(Widgets.CaptionSize * 1.4f);
+        var text = Widgets.PlainText(obj, Widgets.CaptionSize, Palette.TextMuted, TextAlignment.UpperCenter);
+        text.Content = $"Lumen Lanterns {AppVersion.Of(typeof(HelpScreenBuilder).Assembly)}";
     }
 }

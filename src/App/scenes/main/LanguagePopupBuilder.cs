@@ -18,9 +18,9 @@ internal static class LanguagePopupBuilder
 
         Widgets.Badge(obj, ArtLibrary.Globe, Palette.LanternColours[3], 150, new Vector2(0, 330));
 
-        Widgets.Label(obj, "title", "lang_title", Widgets.TitleSize, Palette.Text, TextAlignment.MiddleCenter, bold: true)
+        Widgets.Label(obj, "title", "lang_title", Widgets.TitleSize, Palette.Text, TextAlignment.MiddleCenter, bold: true, wrap: false)
             .SceneObject.Centered(new Vector2(760, 90), new Vector2(0, 200));
-        Widgets.Label(obj, "prompt", "lang_prompt", Widgets.BodySize, Palette.TextMuted, TextAlignment.MiddleCenter)
+        Widgets.Label(obj, "prompt", "lang_prompt", Widgets.BodySize, Palette.TextMuted, TextAlignment.MiddleCenter, wrap: false)
             .SceneObject.Centered(new Vector2(760, 60), new Vector2(0, 120));
 
         var ruButton = LanguageButton(obj, "ruButton", "lang_russian", "russianCheckmark", new Vector2(0, 0), out var russianCheckmark);

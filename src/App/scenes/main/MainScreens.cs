@@ -15,5 +15,6 @@ internal sealed class MainScreens
     public required ScreenGroup WatchAd { get; init; }
     public required ScreenGroup SaveResult { get; init; }
     public required ScreenGroup Saving { get; init; }
+    public required ScreenGroup Opening { get; init; }
     public required ScreenGroup Loading { get; init; }
 }

@@ -15,7 +15,7 @@ internal static class ScreenshotsScreenBuilder
         obj.AddComponent<ScreenshotsPopup>().closeButton = closeButton;
 
         var content = ScreenFrame.ScrollArea(obj, "screenshotsScroll", ScreenFrame.HeaderHeight, ScreenFrame.BannerClearance, out _).SceneObject;
-        Widgets.Label(content, "hint", "shots_hint", Widgets.CaptionSize, Palette.TextMuted, TextAlignment.MiddleCenter)
+        Widgets.Label(content, "hint", "shots_hint", Widgets.CaptionSize, Palette.TextMuted, TextAlignment.MiddleCenter, wrap: false)
             .SceneObject.Height(50);
         const float pictureHeight = (1080 - 2 * ScreenFrame.SideMargin) * 9 / 16;
         var shots = ArtLibrary.Screenshots;
@@ -23,10 +23,8 @@ internal static class ScreenshotsScreenBuilder
         for (var i = 0; i < shots.Count; i++)
         {
             Widgets.Picture(content, $"screenshot{i + 1}", shots[i], pictureHeight);
-            var caption = Widgets.Label(content, $"caption{i + 1}", captions[i].CaptionPhrase, Widgets.CaptionSize,
-                Palette.TextMuted, TextAlignment.UpperCenter);
-            caption.AutoHeight = true;
-            caption.SceneObject.Height(50);
+            Widgets.Paragraph(content, $"caption{i + 1}", captions[i].CaptionPhrase, Widgets.CaptionSize,
+                Palette.TextMuted, alignment: TextAlignment.UpperCenter);
         }
         ScreenFrame.NativeAdSlot(content);
         NativeAdPanelBuilder.BuildInScreen(obj); // ads: the native ad panel in the slot above

@@ -22,7 +22,7 @@ internal static class StartMenuBuilder
         Widgets.Fill(Ui.CreateObject("background", obj).Fill(), Palette.NightDeep);
 
         Widgets.Icon(obj, "logo", ArtLibrary.Logo, Engine.Rendering.Color.White).SceneObject.At(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(Width, Width / 2));
-        Widgets.Label(obj, "subtitle", "menu_subtitle", Widgets.BodySize, Palette.TextMuted, TextAlignment.MiddleCenter)
+        Widgets.Label(obj, "subtitle", "menu_subtitle", Widgets.BodySize, Palette.TextMuted, TextAlignment.MiddleCenter, wrap: false)
             .SceneObject.TopBand(556, 70, 64);
 
         menu.installBtn = Widgets.Button(obj, "installBtn", "menu_install", ButtonStyle.Primary, ArtLibrary.Download);

@@ -16,12 +16,13 @@ internal static class WatchAdPopupBuilder
 
         Widgets.Badge(obj, ArtLibrary.Star, Palette.Amber, 170, new Vector2(0, 300));
 
-        Widgets.Label(obj, "title", "watchad_title", Widgets.TitleSize, Palette.Text, TextAlignment.MiddleCenter, bold: true)
+        Widgets.Label(obj, "title", "watchad_title", Widgets.TitleSize, Palette.Text, TextAlignment.MiddleCenter, bold: true, wrap: false)
             .SceneObject.Centered(new Vector2(760, 90), new Vector2(0, 160));
         Widgets.Label(obj, "text", "watchad_text", Widgets.BodySize, Palette.Text, TextAlignment.MiddleCenter)
             .SceneObject.Centered(new Vector2(740, 150), new Vector2(0, 30));
+        // Room for two lines: what Yes and what No does must be easy to read.
         Widgets.Label(obj, "note", "watchad_note", Widgets.CaptionSize, Palette.TextMuted, TextAlignment.MiddleCenter)
-            .SceneObject.Centered(new Vector2(740, 60), new Vector2(0, -95));
+            .SceneObject.Centered(new Vector2(740, 100), new Vector2(0, -110));
 
         var noButton = Widgets.Button(obj, "noButton", "watchad_no", ButtonStyle.Secondary);
         noButton.SceneObject.Centered(new Vector2(360, 140), new Vector2(-195, -300));

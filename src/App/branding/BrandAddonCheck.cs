@@ -7,7 +7,7 @@ namespace Ravelin.Branding;
 /// The brand's add-on, ready or as pack folders: every pack has a manifest.json with a header uuid
 /// and module uuids, and no uuid is used twice (the game refuses or mixes up packs that share one).
 /// </summary>
-internal static class AddonCheck
+internal static class BrandAddonCheck
 {
     public const string ManifestName = "manifest.json";
 

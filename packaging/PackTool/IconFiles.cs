@@ -1,0 +1,86 @@
+using Engine.Rendering;
+using Ravelin.Art;
+
+namespace Ravelin.Packaging;
+
+/// <summary>
+/// Writes the app icon in every form the packages use: app.ico (Windows, 16 to 256 px), app.icns
+/// (macOS) and one PNG per size in png/ (the Linux icon theme). Each size is the 256 px painting
+/// scaled down, so all of them are the same picture.
+/// </summary>
+internal static class IconFiles
+{
+    private static readonly int[] PngSizes = [16, 24, 32, 48, 64, 128, 256];
+    private static readonly int[] IcoSizes = [16, 24, 32, 48, 64, 128, 256];
+
+    // macOS reads PNG data under these type codes; the @2x kinds are the same pixels as the next size up.
+    private static readonly (string Type, int Size)[] IcnsEntries =
+    [
+        ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256),
+        ("ic11", 32), ("ic12", 64), ("ic13", 256),
+    ];
+
+    public static int WriteAll(string folder)
+    {
+        var full = AppIconPainter.Paint();
+        var png = new Dictionary<int, byte[]>();
+        foreach (var size in PngSizes.Union(IcoSizes).Union(IcnsEntries.Select(e => e.Size)))
+            png[size] = Png.Encode(Scale.Down(full, size));
+
+        Directory.CreateDirectory(Path.Combine(folder, "png"));
+        foreach (var size in PngSizes)
+            File.WriteAllBytes(Path.Combine(folder, "png", $"{size}.png"), png[size]);
+        File.WriteAllBytes(Path.Combine(folder, "app.ico"), Ico(IcoSizes.Select(s => (s, png[s]))));
+        File.WriteAllBytes(Path.Combine(folder, "app.icns"), Icns(IcnsEntries.Select(e => (e.Type, png[e.Size]))));
+        Console.WriteLine($"Icons written to {Path.GetFullPath(folder)}");
+        return 0;
+    }
+
+    /// <summary>An icon directory of PNG images (read by every Windows since Vista).</summary>
+    private static byte[] Ico(IEnumerable<(int Size, byte[] Png)> images)
+    {
+        var list = images.ToList();
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        w.Write((ushort)0);
+        w.Write((ushort)1); // an icon, not a cursor
+        w.Write((ushort)list.Count);
+        var offset = 6 + 16 * list.Count;
+        foreach (var (size, data) in list)
+        {
+            w.Write((byte)(size >= 256 ? 0 : size)); // 0 stands for 256
+            w.Write((byte)(size >= 256 ? 0 : size));
+            w.Write((byte)0); // no palette
+            w.Write((byte)0);
+            w.Write((ushort)1); // colour planes
+            w.Write((ushort)32); // bits per pixel
+            w.Write(data.Length);
+            w.Write(offset);
+            offset += data.Length;
+        }
+        foreach (var (_, data) in list) w.Write(data);
+        w.Flush();
+        return stream.ToArray();
+    }
+
+    /// <summary>An Apple icon family: a big-endian header, then one typed, sized block per image.</summary>
+    private static byte[] Icns(IEnumerable<(string Type, byte[] Png)> images)
+    {
+        var list = images.ToList();
+        using var stream = new MemoryStream();
+        var total = 8 + list.Sum(i => 8 + i.Png.Length);
+        WriteTag(stream, "icns", total);
+        foreach (var (type, data) in list)
+        {
+            WriteTag(stream, type, 8 + data.Length);
+            stream.Write(data);
+        }
+        return stream.ToArray();
+    }
+
+    private static void WriteTag(Stream stream, string type, int length)
+    {
+        stream.Write(System.Text.Encoding.ASCII.GetBytes(type));
+        stream.Write([(byte)(length >> 24), (byte)(length >> 16), (byte)(length >> 8), (byte)length]);
+    }
+}

@@ -1,0 +1,46 @@
+# Shared by the packaging scripts: sourced, not run. Paths are relative to the repository root.
+
+# The names every package carries.
+APP_NAME="Lumen Lanterns"
+APP_ID="com.ravelin.lumenlanterns"
+APP_MAKER="Ravelin"
+PACKAGE="lumen-lanterns"
+EXECUTABLE="AddonInstaller"
+VERSION="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | head -n1)"
+[[ -n "$VERSION" ]] || { echo "No <Version> in Directory.Build.props." >&2; exit 1; }
+
+# Every file of a package gets this time (from the last commit when there is one), so that
+# archives of one commit differ only where their contents do.
+SOURCE_DATE_EPOCH="${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || echo 0)}"
+export SOURCE_DATE_EPOCH
+
+# Publishes the app for runtime $1 into the folder $2 (self-contained, no debug files).
+publish() {
+  echo "Publishing $1..."
+  rm -rf "$2"
+  dotnet publish src/App/App.csproj -c Release -r "$1" --self-contained -p:DebugType=none -o "$2" -v quiet -nologo >/dev/null
+}
+
+# Draws the app icon into the folder $1: app.ico, app.icns and png/SIZE.png.
+make_icons() {
+  dotnet run --project packaging/PackTool -c Release -v quiet -- icons "$1" >/dev/null
+}
+
+# Gives every file under $1 the package time, so that archives do not record build times.
+settle_times() {
+  find "$1" -exec touch -h -d "@$SOURCE_DATE_EPOCH" {} +
+}
+
+# A fresh, empty output folder for target $1; prints its path.
+target_folder() {
+  local folder="out/$1"
+  rm -rf "$folder"
+  mkdir -p "$folder"
+  echo "$folder"
+}
+
+# Prints each artefact with its size.
+report() {
+  local file
+  for file in "$@"; do printf '  %-60s %s\n' "$file" "$(du -h "$file" | cut -f1)"; done
+}

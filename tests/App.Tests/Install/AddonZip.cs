@@ -1,0 +1,31 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace App.Tests.Install;
+
+/// <summary>Small add-on files for the install tests: sound ones and ones damaged in one way each.</summary>
+internal static class AddonZip
+{
+    public const string Manifest = """{ "format_version": 2, "header": { "name": "Lumen", "uuid": "e3b9864d-212a-4b2c-95c6-cc2dd164ab3f", "version": [1, 0, 0] } }""";
+
+    /// <summary>A behaviour pack and a resource pack, each with its manifest, and <paramref name="content"/> in a text file.</summary>
+    public static byte[] Build(string content) =>
+        Zip(("Lumen_BP/manifest.json", Manifest), ("Lumen_RP/manifest.json", Manifest), ("Lumen_BP/build.txt", content));
+
+    public static byte[] Zip(params (string Name, string Text)[] entries)
+    {
+        using var memory = new MemoryStream();
+        using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            foreach (var (name, text) in entries)
+            {
+                using var stream = zip.CreateEntry(name).Open();
+                stream.Write(Encoding.UTF8.GetBytes(text));
+            }
+        }
+        return memory.ToArray();
+    }
+
+    public static string Sha256(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
+}

@@ -1,0 +1,85 @@
+namespace App.Tests.Install;
+
+/// <summary>A packaged add-on that fails its check is never handed over, by either install, and the reason is told.</summary>
+public sealed class DamagedAddonTests : IDisposable
+{
+    private readonly InstallFixture fixture = new();
+
+    private MinecraftPlugin Bridge => MinecraftPlugin.Instance;
+
+    public void Dispose() => fixture.Dispose();
+
+    public enum Damage { Truncated, WrongHash, NoManifest, ManifestWithoutUuid }
+
+    public static TheoryData<Damage, bool, string> Cases()
+    {
+        var cases = new TheoryData<Damage, bool, string>();
+        foreach (var open in new[] { true, false })
+        {
+            cases.Add(Damage.Truncated, open, "is not a readable zip file");
+            cases.Add(Damage.WrongHash, open, "is not the recorded");
+            cases.Add(Damage.NoManifest, open, "holds 0 pack manifest(s)");
+            cases.Add(Damage.ManifestWithoutUuid, open, "has no header uuid");
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_damaged_add_on_is_refused_with_its_reason_and_nothing_is_handed_over(Damage damage, bool open, string reason)
+    {
+        Package(damage);
+        var saveErrors = new List<string>();
+        var opened = new List<InstallOutcome>();
+        Bridge.SetCallbacks(() => { }, saveErrors.Add);
+        Bridge.SetOpenCallback(opened.Add);
+
+        if (open)
+            Bridge.AddModFromApp(InstallFixture.ModName);
+        else
+            Bridge.AddModFromAppManually(InstallFixture.ModName, "Lumen Lanterns.mcaddon");
+        fixture.StepUntil(() => opened.Count + saveErrors.Count > 0);
+
+        Assert.Empty(fixture.Opener.Opened);
+        Assert.Empty(fixture.Installer.ApplyCalls);
+        Assert.False(File.Exists(fixture.CopyPath));
+        var outcome = open ? Assert.Single(opened) : Bridge.LastSaveOutcome(Assert.Single(saveErrors));
+        Assert.Equal(InstallProblem.DamagedAddon, outcome.Problem);
+        Assert.Contains(reason, outcome.Detail);
+        Assert.Contains(fixture.Player.Errors, e => e.Contains(reason, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_sound_add_on_passes_the_check_and_is_handed_over()
+    {
+        var opened = new List<InstallOutcome>();
+        Bridge.SetOpenCallback(opened.Add);
+
+        Bridge.AddModFromApp(InstallFixture.ModName);
+        fixture.StepUntil(() => opened.Count > 0);
+
+        Assert.Single(fixture.Opener.Opened);
+        Assert.True(Assert.Single(opened).Succeeded);
+    }
+
+    private void Package(Damage damage)
+    {
+        var sound = AddonZip.Build("build");
+        switch (damage)
+        {
+            case Damage.Truncated:
+                fixture.PackageBytes(InstallFixture.ModName, sound[..(sound.Length / 2)]);
+                break;
+            case Damage.WrongHash:
+                fixture.PackageBytes(InstallFixture.ModName, sound, recordedHash: AddonZip.Sha256(AddonZip.Build("another build")));
+                break;
+            case Damage.NoManifest:
+                fixture.PackageBytes(InstallFixture.ModName, AddonZip.Zip(("Lumen_BP/build.txt", "no manifests")));
+                break;
+            case Damage.ManifestWithoutUuid:
+                var noUuid = """{ "format_version": 2, "header": { "name": "Lumen", "version": [1, 0, 0] } }""";
+                fixture.PackageBytes(InstallFixture.ModName, AddonZip.Zip(("Lumen_BP/manifest.json", AddonZip.Manifest), ("Lumen_RP/manifest.json", noUuid)));
+                break;
+        }
+    }
+}

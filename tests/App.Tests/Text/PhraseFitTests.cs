@@ -1,0 +1,144 @@
+using System.Numerics;
+using App.Tests.Content;
+using Engine.Localization;
+using Engine.UI;
+using Ravelin;
+using Ravelin.Scenes;
+
+namespace App.Tests.Text;
+
+/// <summary>
+/// Every phrase of both tables in every label of the main scene that shows it: each glyph stays inside
+/// its label, and a button's label stays inside the button and clear of its icon.
+/// </summary>
+public sealed class PhraseFitTests
+{
+    /// <summary>Labels whose text the code writes from phrases: every phrase each can show, and what the code adds to it.</summary>
+    private static readonly (string Label, string[] Phrases, string Added)[] WrittenByCode =
+    [
+        ("loadingScreen/loadingText", ["loading"], "..."),
+    ];
+
+    public static TheoryData<string, int, int> Cases => new()
+    {
+        // The canvas size, and the half-size window of a small screen, where glyphs round to coarser pixels.
+        { "English", 1080, 1920 },
+        { "Russian", 1080, 1920 },
+        { "English", 540, 960 },
+        { "Russian", 540, 960 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_phrase_fits_inside_every_label_that_shows_it(string language, int width, int height)
+    {
+        using var kit = new AppTestKit();
+        kit.Player.Screen.Set(width, height, 160);
+        var table = PhraseTable.Load(language);
+        LocalizationPackage.Current!.SetCurrentLanguage(language);
+        kit.Step(2);
+
+        var shown = new List<(Engine.UI.Text Label, string Phrase)>();
+        foreach (var localized in kit.Player.Scenes.FindAll<TarnLocalizedTextMesh>(includeInactive: true))
+        {
+            var label = localized.GetComponent<Engine.UI.Text>()!;
+            // A label that is not on show keeps whatever it had; give it its phrase as it would show it.
+            if (!localized.SceneObject.ActiveInHierarchy) label.Content = table[localized.PhraseName];
+            shown.Add((label, localized.PhraseName));
+        }
+        Assert.NotEmpty(shown);
+
+        var problems = shown.SelectMany(s => Overflows(s.Label, s.Phrase).Take(1)).ToList();
+        foreach (var (path, phrases, added) in WrittenByCode)
+        {
+            var label = kit.Get<Engine.UI.Text>(path);
+            foreach (var phrase in phrases)
+            {
+                label.Content = table[phrase] + added;
+                problems.AddRange(Overflows(label, phrase).Take(1));
+            }
+        }
+
+        problems.AddRange(SaveResultOverflows(kit));
+
+        Assert.True(problems.Count == 0, $"{language} at {width} × {height}:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>Every outcome the result popup can tell, laid out by the popup itself: each line in its box, all of them above the buttons.</summary>
+    private static IEnumerable<string> SaveResultOverflows(AppTestKit kit)
+    {
+        var popup = kit.Find("savingResult").GetComponent<SaveResultPopup>()!;
+        const string folder = "/home/someone/Downloads/Minecraft add-ons";
+        var outcomes = Enum.GetValues<InstallProblem>().Where(p => p != InstallProblem.None)
+            .SelectMany(p => new[] { new InstallOutcome(p, null, folder, "PluginMinecraft: the folder '" + folder + "' cannot be created (Read-only file system). Choose a folder you can write to."), new InstallOutcome(p, Detail: "exit code 1") { WasOpen = true } })
+            .Prepend(InstallOutcome.Saved(folder + "/Lumen Lanterns (12).mcaddon"));
+        foreach (var outcome in outcomes)
+        {
+            popup.SetSavingResultText(outcome.Succeeded ? SaveResultPopup.SaveStatus.Successful : SaveResultPopup.SaveStatus.Unsuccessful);
+            popup.SetOutcome(outcome);
+            var lines = new[] { popup.resultText, popup.reasonText, popup.adviceText, popup.detailText };
+            foreach (var line in lines)
+            {
+                foreach (var problem in Overflows(line!, $"{outcome.Problem}{(outcome.WasOpen ? " (Install)" : "")}").Take(1))
+                    yield return problem;
+            }
+            // Screen rects run downwards: the text's lowest pixel must stay above the highest button.
+            var textBottom = lines.Where(l => l!.Content.Length > 0).Max(l => l!.RectTransform!.ScreenRect.YMax);
+            var buttonsTop = new[] { popup.showInFolderButton, popup.closeButton }
+                .Where(b => b is not null && b.SceneObject.ActiveInHierarchy).Min(b => b!.SceneObject.Rect().ScreenRect.YMin);
+            if (textBottom > buttonsTop)
+                yield return $"the result popup's text for {outcome.Problem}{(outcome.WasOpen ? " (Install)" : "")} runs into its buttons";
+        }
+    }
+
+    [Fact]
+    public void The_accept_buttons_icon_stands_beside_its_label_on_the_first_frame()
+    {
+        // As the loader brings it in: the scene activates late in a frame, after the per-frame steps.
+        using var kit = new AppTestKit(loadMainScene: false);
+        kit.Player.Scenes.Register(MainScene.Name, MainScene.Build);
+        var load = kit.Player.Scenes.LoadAdditiveAsync(MainScene.Name);
+        kit.Host.StepUntil(() => load.IsDone);
+
+        var label = kit.Get<Engine.UI.Text>("privacyPolicyScreen/okBtn/label");
+        Assert.Equal(1, kit.Ui.EffectiveAlpha(label.SceneObject));
+        Assert.Empty(Overflows(label, "policy_accept"));
+    }
+
+    /// <summary>What is wrong with the label's glyphs as laid out now: one line per glyph that is out of place.</summary>
+    private static IEnumerable<string> Overflows(Engine.UI.Text label, string phrase)
+    {
+        _ = label.PreferredWidth; // lays the text out now when it is out of date
+        var box = label.RectTransform!.Rect.Normalized();
+        // Bitmaps sit on whole pixels, and a letter such as T starts a little left of its pen: a glyph
+        // may stand out by one pixel of rounding. Anything more is an overflow the eye sees.
+        var pixel = 1 / MathF.Abs(label.RectTransform.ScreenScale.Y);
+        var row = label.SceneObject.Parent?.GetComponent<IconLabelRow>();
+        var button = row is null ? (UiRect?)null : row.SceneObject.Rect().ScreenRect;
+        var icon = row?.icon?.ScreenRect;
+        var where = $"\"{phrase}\" in {label.SceneObject.Path}";
+
+        var vertices = label.Mesh.Vertices;
+        for (var i = 0; i + 3 < vertices.Count; i += 4)
+        {
+            if (vertices[i].Texture is null) continue;
+            var glyph = UiRect.FromCorners(vertices[i].Position, vertices[i + 2].Position);
+            var character = $"character {i / 4}";
+            if (!Inside(glyph, box, pixel))
+            {
+                yield return $"{where}: {character} at {Show(glyph)} leaves the label's box {Show(box)}";
+                continue;
+            }
+            if (row is null) continue;
+            var onScreen = UiRect.FromCorners(label.RectTransform.LocalToScreen(glyph.Min), label.RectTransform.LocalToScreen(glyph.Max));
+            if (!Inside(onScreen, button!.Value, 1)) yield return $"{where}: {character} leaves the button {Show(button.Value)}";
+            if (icon is { } iconBox && onScreen.Overlaps(iconBox)) yield return $"{where}: {character} lies on the icon {Show(iconBox)}";
+        }
+    }
+
+    private static string Show(UiRect r) => $"({r.XMin:0.#}, {r.YMin:0.#})–({r.XMax:0.#}, {r.YMax:0.#})";
+
+    private static bool Inside(UiRect inner, UiRect outer, float slack) =>
+        inner.XMin >= outer.XMin - slack && inner.XMax <= outer.XMax + slack
+        && inner.YMin >= outer.YMin - slack && inner.YMax <= outer.YMax + slack;
+}
