@@ -20,7 +20,10 @@ internal sealed class BrandFileReader
         this.problems = problems;
     }
 
-    /// <summary>The brand, or null when brand.json cannot be read at all or has problems.</summary>
+    /// <summary>
+    /// The brand, or null when brand.json cannot be read at all. A field with a problem is left empty,
+    /// so the other checks still run on what the file does give.
+    /// </summary>
     public static Brand? Read(string folder, List<BrandProblem> problems)
     {
         var path = Path.Combine(folder, FileName);
@@ -46,9 +49,7 @@ internal sealed class BrandFileReader
                 problems.Add(new(FileName, "must hold one JSON object with the brand's fields."));
                 return null;
             }
-            var before = problems.Count;
-            var brand = new BrandFileReader(folder, problems).ReadBrand(document.RootElement);
-            return problems.Count == before ? brand : null;
+            return new BrandFileReader(folder, problems).ReadBrand(document.RootElement);
         }
     }
 

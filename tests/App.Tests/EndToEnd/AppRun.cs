@@ -43,6 +43,24 @@ internal sealed class AppRun : IDisposable
         return true;
     }
 
+    /// <summary>Settings for a run without a network: every address unreachable, the add-on saved and opened inside the run's folder.</summary>
+    public string OfflineSettings()
+    {
+        var unreachable = LocalHttpServer.UnreachableUrl("/");
+        return $$"""
+            {
+              "LocalizationPackage.DetectLanguage": false,
+              "InternetHelper.probeAddress": "{{unreachable}}",
+              "AdmobKeysLoader.configUrl": "{{unreachable}}admob.json",
+              "AdMobSettings.adServer": "{{unreachable}}",
+              "AdMobSettings.testMode": false,
+              "VantageSettings.adServer": "{{unreachable}}",
+              "PluginMinecraft.exportFolder": "{{ExportFolder}}",
+              "ContentOpener.command": "{{OpenerScript}}"
+            }
+            """;
+    }
+
     public string Shot(string name) => Path.Combine(Folder, name + ".png");
 
     public string Dump(string name) => Path.Combine(Folder, name + ".json");
@@ -72,10 +90,12 @@ internal sealed class AppRun : IDisposable
         return phrases.RootElement.GetProperty(name).GetString();
     }
 
-    public WindowProcess.Result Run(string settingsJson, string script)
+    /// <param name="arguments">More of the program's arguments, such as "--brand DIR".</param>
+    public WindowProcess.Result Run(string settingsJson, string script, params string[] arguments)
     {
         var (settingsPath, scriptPath) = WriteInputs(settingsJson, script);
-        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppDll, Timeout, "--data-dir", DataFolder, "--settings", settingsPath, "--script", scriptPath);
+        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppDll, Timeout,
+            ["--data-dir", DataFolder, "--settings", settingsPath, "--script", scriptPath, .. arguments]);
         Report(result);
         return result;
     }
