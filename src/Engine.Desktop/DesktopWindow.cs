@@ -215,6 +215,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         var now = Raylib.IsWindowFocused();
         if (now == focused) return false;
         focused = now;
+        RequireOpen().Screen.SetFocused(now);
         return true;
     }
 
