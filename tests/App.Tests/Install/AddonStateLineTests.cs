@@ -10,7 +10,7 @@ namespace App.Tests.Install;
 public sealed class AddonStateLineTests : IDisposable
 {
     private static readonly IReadOnlyList<AddonPack> Ours =
-        AddonPack.ReadAll(Path.Combine(AppTestKit.PackagedAssets, "addons", "LumenLanterns.mcaddon"));
+        AddonPack.ReadAll(Path.Combine(AppTestKit.PackagedAddons, "LumenLanterns.mcaddon"));
 
     private readonly string game = Path.Combine(Directory.CreateTempSubdirectory("game-").FullName, "com.mojang");
 
