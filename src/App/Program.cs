@@ -16,17 +16,23 @@ public static class Program
     {
         if (BrandChoice.ValueOf(args, BrandChoice.CheckOption) is { } toCheck) return CheckBrand(toCheck);
         var folder = BrandChoice.Folder(args);
-        var report = BrandLoader.Load(folder);
-        // A broken brand stops here, before a window opens: nothing of it is drawn half-made.
-        if (!report.IsUsable)
+        var fields = BrandLoader.ReadFields(folder);
+        // A brand.json with problems stops here, before a window opens.
+        if (!fields.IsUsable)
         {
-            Console.Error.WriteLine(report.Describe(folder));
-            Console.Error.WriteLine("Fix these, then start again (--check-brand DIR lists them without starting).");
+            Console.Error.WriteLine(BrokenBrandMessage(fields, folder));
             return BrokenBrandExitCode;
         }
-        Brand.Current = report.Brand!;
-        return AppHost.Run(args, Definition(report.Brand!));
+        Brand.Current = fields.Brand!;
+        // The rest of the check (phrases, pictures, add-on) runs while the window opens; Start waits for it.
+        pendingCheck = Task.Run(() => BrandLoader.Load(folder));
+        return AppHost.Run(args, Definition(fields.Brand!));
     }
+
+    private static Task<BrandReport>? pendingCheck;
+
+    private static string BrokenBrandMessage(BrandReport report, string folder) =>
+        report.Describe(folder) + Environment.NewLine + "Fix these, then start again (--check-brand DIR lists them without starting).";
 
     private static AppDefinition Definition(Brand brand) => new()
     {
@@ -59,8 +65,11 @@ public static class Program
     }
 
     /// <summary>Registers both scenes and starts the loader, which brings in the main scene.</summary>
+    /// <exception cref="SettingsException">The brand has problems: nothing of it is built, and the hidden window never shows.</exception>
     public static void Start(Player player)
     {
+        if (Interlocked.Exchange(ref pendingCheck, null) is { } check && check.GetAwaiter().GetResult() is { IsUsable: false } report)
+            throw new SettingsException(BrokenBrandMessage(report, Brand.Current.Folder));
         UiSystem.Install(player);
         AdServerDefaults.Apply(player.Settings);
         BrandSettings.Apply(player.Settings, Brand.Current, AddonPacker.PackageFolder(Brand.Current));

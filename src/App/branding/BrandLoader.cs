@@ -6,6 +6,18 @@ namespace Ravelin.Branding;
 /// </summary>
 public static class BrandLoader
 {
+    /// <summary>
+    /// Reads brand.json alone: what the host needs before the window opens. A problem in it, or a
+    /// missing folder, gives the whole check's list at once, so a maker still sees every problem.
+    /// </summary>
+    public static BrandReport ReadFields(string folder)
+    {
+        var problems = new List<BrandProblem>();
+        var brand = Directory.Exists(folder) ? BrandFileReader.Read(folder, problems) : null;
+        return brand is not null && problems.Count == 0 ? new BrandReport(brand, problems) : Load(folder);
+    }
+
+    /// <summary>Reads the folder and runs every check; the checks of different files run side by side.</summary>
     public static BrandReport Load(string folder)
     {
         var problems = new List<BrandProblem>();
@@ -15,13 +27,16 @@ public static class BrandLoader
             return new BrandReport(null, problems);
         }
         var brand = BrandFileReader.Read(folder, problems);
-        PhraseTableCheck.Check(folder, AppPhrases(folder).Concat(brand?.Screenshots.Select(s => s.CaptionPhrase) ?? []), problems);
-        TitleFitCheck.Check(folder, problems);
-        if (brand is not null)
-        {
-            ImageCheck.Check(brand, problems);
-            BrandAddonCheck.Check(brand, problems);
-        }
+        Action<List<BrandProblem>>[] checks =
+        [
+            found => PhraseTableCheck.Check(folder, AppPhrases(folder).Concat(brand?.Screenshots.Select(s => s.CaptionPhrase) ?? []), found),
+            found => TitleFitCheck.Check(folder, found),
+            found => { if (brand is not null) ImageCheck.Check(brand, found); },
+            found => { if (brand is not null) BrandAddonCheck.Check(brand, found); },
+        ];
+        var lists = checks.Select(_ => new List<BrandProblem>()).ToArray();
+        Parallel.For(0, checks.Length, i => checks[i](lists[i]));
+        foreach (var list in lists) problems.AddRange(list);
         return new BrandReport(brand, problems);
     }
 

@@ -49,7 +49,7 @@ public sealed class SampleBrandWindowTests(ITestOutputHelper output)
     private static int Byte(float channel) => (int)MathF.Round(channel * 255);
 
     [Fact]
-    public void A_broken_brand_stops_before_a_window_with_the_list_of_its_problems()
+    public void A_broken_brand_stops_before_its_window_shows_with_the_list_of_its_problems()
     {
         if (AppRun.CannotRunHere(output)) return;
         using var brand = new SampleBrandCopy();
@@ -61,6 +61,6 @@ public sealed class SampleBrandWindowTests(ITestOutputHelper output)
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("images/logo.png: cannot be decoded", result.Error);
         Assert.Contains("addon/PebblePots_BP/manifest.json: is missing", result.Error);
-        Assert.DoesNotContain("starting", result.Output);
+        Assert.DoesNotContain("Show policy screen", result.Output); // no scene of it was built
     }
 }
