@@ -43,8 +43,8 @@ internal sealed class AppRun : IDisposable
         return true;
     }
 
-    /// <summary>Settings for a run without a network: every address unreachable, the add-on saved and opened inside the run's folder.</summary>
-    public string OfflineSettings()
+    /// <summary>Settings under which every address the app reaches out to is unreachable: no network, no ads.</summary>
+    public static string Offline()
     {
         var unreachable = LocalHttpServer.UnreachableUrl("/");
         return $$"""
@@ -53,12 +53,19 @@ internal sealed class AppRun : IDisposable
               "InternetHelper.probeAddress": "{{unreachable}}",
               "AdmobKeysLoader.configUrl": "{{unreachable}}admob.json",
               "AdMobSettings.adServer": "{{unreachable}}",
-              "AdMobSettings.testMode": false,
-              "VantageSettings.adServer": "{{unreachable}}",
-              "PluginMinecraft.exportFolder": "{{ExportFolder}}",
-              "ContentOpener.command": "{{OpenerScript}}"
+              "VantageSettings.adServer": "{{unreachable}}"
             }
             """;
+    }
+
+    /// <summary>As <see cref="Offline"/>, with the stand-ins' test ads off and the add-on saved and opened inside the run's folder.</summary>
+    public string OfflineSettings()
+    {
+        var settings = System.Text.Json.Nodes.JsonNode.Parse(Offline())!.AsObject();
+        settings["AdMobSettings.testMode"] = false;
+        settings["PluginMinecraft.exportFolder"] = ExportFolder;
+        settings["ContentOpener.command"] = OpenerScript;
+        return settings.ToJsonString();
     }
 
     public string Shot(string name) => Path.Combine(Folder, name + ".png");
@@ -72,6 +79,22 @@ internal sealed class AppRun : IDisposable
         var entry = dump.RootElement.EnumerateArray().Single(e => e.GetProperty("Path").GetString()!.EndsWith(pathSuffix, StringComparison.Ordinal));
         Assert.True(entry.GetProperty("EffectiveAlpha").GetSingle() > 0.99f, $"{pathSuffix} is not on show");
         return entry.GetProperty("Text").GetString();
+    }
+
+    /// <summary>The middle of an object in a dump-ui file, in window pixels.</summary>
+    public (float X, float Y) CentreAt(string dumpName, string pathSuffix)
+    {
+        using var dump = JsonDocument.Parse(File.ReadAllText(Dump(dumpName)));
+        var rect = dump.RootElement.EnumerateArray()
+            .Single(e => e.GetProperty("Path").GetString()!.EndsWith(pathSuffix, StringComparison.Ordinal)).GetProperty("ScreenRect");
+        return (rect.GetProperty("X").GetSingle() + rect.GetProperty("Width").GetSingle() / 2, rect.GetProperty("Y").GetSingle() + rect.GetProperty("Height").GetSingle() / 2);
+    }
+
+    /// <summary>How many objects of a dump-ui file have a path ending so.</summary>
+    public int CountAt(string dumpName, string pathSuffix)
+    {
+        using var dump = JsonDocument.Parse(File.ReadAllText(Dump(dumpName)));
+        return dump.RootElement.EnumerateArray().Count(e => e.GetProperty("Path").GetString()!.EndsWith(pathSuffix, StringComparison.Ordinal));
     }
 
     /// <summary>Whether an object took taps when a dump-ui file was written.</summary>
