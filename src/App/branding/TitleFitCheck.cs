@@ -17,11 +17,11 @@ internal static class TitleFitCheck
     // The header's title label: the header's band less the side margin and the close button's room.
     private static readonly TextRect TitleBox = new(0, 0, 1080 - ScreenFrame.SideMargin - 200, ScreenFrame.HeaderHeight);
 
-    private static readonly Lazy<GlyphAtlas?> Font = new(LoadFont);
-
     public static void Check(string folder, List<BrandProblem> problems)
     {
-        if (Font.Value is not { } atlas) return; // without a font no text shows at all, and the app says so itself
+        // Its own atlas, let go at once: the app's text keeps one of its own for the whole run.
+        using var atlas = LoadFont();
+        if (atlas is null) return; // without a font no text shows at all, and the app says so itself
         var generator = new TextGenerator();
         var mesh = new TextMesh();
         foreach (var language in PhraseTableCheck.Languages)
