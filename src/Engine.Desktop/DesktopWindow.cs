@@ -43,10 +43,6 @@ public sealed unsafe class DesktopWindow : IHostWindow
     private bool focused;
     private bool isOpen;
 
-    /// <summary>The window's size in pixels, as last measured.</summary>
-    public int PixelWidth => pixels.Width;
-    public int PixelHeight => pixels.Height;
-
     public void Open(AppDefinition app)
     {
         if (isOpen) throw new InvalidOperationException("The window is already open.");

@@ -57,7 +57,6 @@ public static class NativeAdPanelBuilder
         var badge = Ui.CreateObject("adBadge", panel);
         badge.At(TopLeft, TopLeft, new Vector2(Margin, -Margin), new Vector2(76, 46));
         Widgets.Rounded(badge, Palette.Amber, 12).TakesTaps = false;
-        // Bold is markup, so the fixed badge text alone keeps rich text; the ad's own texts are shown as written.
         var badgeText = Widgets.PlainText(Ui.CreateObject("label", badge), 30, Palette.TextOnAccent, TextAlignment.MiddleCenter, bold: true);
         badgeText.Content = "Ad";
         badgeText.SceneObject.Fill();

@@ -89,12 +89,10 @@ public partial class RichText : Text, ITapHandler
         try { base.BuildMesh(mesh); }
         finally { LayoutText = kept; }
 
-        // Bold is markup put before the text: every vertex of ours lies that many characters further on.
-        var shift = 4 * LayoutOffset;
         var vertices = mesh.VertexSpan;
         for (var i = 0; i < m_ImagesVertexIndex.Count && i < m_ImagesPool.Count; i++)
         {
-            var v = m_ImagesVertexIndex[i] + shift;
+            var v = m_ImagesVertexIndex[i];
             if (v >= vertices.Length) continue;
             var image = m_ImagesPool[i];
             if (!image.IsLive || image.RectTransform is not { } imageRect) continue;
@@ -110,8 +108,8 @@ public partial class RichText : Text, ITapHandler
         foreach (var info in m_HrefInfos)
         {
             info.boxes.Clear();
-            var start = info.startIndex + shift;
-            var end = info.endIndex + shift;
+            var start = info.startIndex;
+            var end = info.endIndex;
             if (start >= vertices.Length) continue;
             var first = vertices[start].Position;
             Vector2 min = first, max = first;
@@ -132,7 +130,7 @@ public partial class RichText : Text, ITapHandler
             }
             info.boxes.Add(new UiRect(min, max - min));
             // Links look like links: blue (from the colour markup) and underlined.
-            mesh.Underline(info.startIndex / 4 + LayoutOffset, (info.endIndex + 1) / 4 - 1 + LayoutOffset);
+            mesh.Underline(info.startIndex / 4, (info.endIndex + 1) / 4 - 1);
         }
     }
 

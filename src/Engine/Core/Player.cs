@@ -8,11 +8,8 @@ using Engine.Storage;
 namespace Engine.Core;
 
 /// <summary>
-/// Runs the world. One <see cref="Step"/> advances everything by one frame, in this order:
-/// 1. the clock; 2. systems' early work (pointer and key input, hit tests, taps);
-/// 3. actions handed over from other threads; 4. start steps of components new since the last frame;
-/// 5. per-frame steps; 6. frame tasks; 7. end of frame: deferred destroys, scene loads and unloads,
-/// then systems' late work (layout, text meshes). The window draws after the step.
+/// Runs the world. One <see cref="Step"/> advances everything by one frame, in the order written
+/// beside its code; the window draws after the step.
 /// </summary>
 public sealed class Player : IDisposable
 {
@@ -96,8 +93,6 @@ public sealed class Player : IDisposable
     internal Lifecycle Lifecycle { get; }
     internal TaskRunner Tasks { get; }
 
-    public IReadOnlyList<IPlayerSystem> Systems => systems;
-
     public void AddSystem(IPlayerSystem system) => systems.Add(system);
 
     public T? GetSystem<T>() where T : class, IPlayerSystem
@@ -110,16 +105,25 @@ public sealed class Player : IDisposable
 
     public void Step(float deltaSeconds)
     {
+        // 1. The clock.
         Time.Advance(deltaSeconds);
         Tasks.BeginStep();
+        // 2. Systems' early work: pointer and key input, hit tests, taps.
         foreach (var s in systems) Guard("input", s, static s => s.EarlyFrame());
+        // 3. Actions handed over from other threads.
         ranQueuedWork = MainThread.RunPending() > 0;
+        // 4. Start steps of components new since the last frame.
         Lifecycle.RunStarts();
+        // 5. Per-frame steps, then 6. frame tasks.
         Lifecycle.RunUpdates();
         Tasks.RunFrame();
+        // 7. End of frame: deferred destroys, then scene loads and unloads.
         Lifecycle.FlushDestroys();
         Scenes.Advance();
+        // 8. Start steps again, for components that steps 5 to 7 made or enabled (a scene just
+        // activated among them): they start before the late work lays them out and before they draw.
         Lifecycle.RunStarts();
+        // 9. Systems' late work: layout, text meshes.
         foreach (var s in systems) Guard("layout", s, static s => s.LateFrame());
     }
 

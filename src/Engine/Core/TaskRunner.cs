@@ -8,9 +8,6 @@ internal sealed class TaskRunner(Player player)
 
     public int Count => tasks.Count;
 
-    /// <summary>True when some task waits on scaled or unscaled time (the clock must keep ticking).</summary>
-    public bool AnyWaiting => tasks.Count > 0;
-
     /// <summary>True when a task started or took a step since <see cref="BeginStep"/>: what it did may show.</summary>
     public bool SteppedThisFrame { get; private set; }
 

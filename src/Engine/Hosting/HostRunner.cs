@@ -6,7 +6,7 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// The part of a program's Main that does not depend on the window: reads the command line, makes
-/// the player, starts the app and runs the headless loop or the window's loop. Exit codes: 0 when
+/// the player, starts the app and runs the headless loop or the window's loop (<see cref="HostedRun"/>). Exit codes: 0 when
 /// all went well (or another run of the program holds the data folder and was asked to come
 /// forward), 1 when a script command failed or the program stopped on an unexpected error,
 /// 2 when the arguments, the settings file or the script cannot be used.
@@ -44,40 +44,10 @@ public static class HostRunner
         if (heldElsewhere) return HandOver(app, dataFolder);
 
         InstallCrashLogging();
-        Task<PreparedApp>? preparing = null;
-        PreparedApp? prepared = null;
-        IHostWindow? window = null;
-        ConsoleCancelEventHandler? onCancel = null;
+        using var run = new HostedRun(options, app, claim, clock);
         try
         {
-            if (options.Headless) prepared = PreparedApp.Prepare(options, app, screenshots: null, stepOnce: false);
-            else
-            {
-                // Opening a window takes the main thread a good while; the app starts meanwhile.
-                var opening = window = createWindow!();
-                preparing = Task.Run(() => PreparedApp.Prepare(options, app, opening, stepOnce: true));
-                WindowUnavailableException? noWindow = null;
-                try { window.Open(app); }
-                catch (WindowUnavailableException e) { noWindow = e; }
-                // Unusable settings or script are reported before a missing window, and no window shows.
-                prepared = preparing.GetAwaiter().GetResult();
-                if (noWindow is not null) throw noWindow;
-                window.Show(prepared.Player);
-            }
-            var player = prepared.Player;
-            onCancel = (_, e) =>
-            {
-                e.Cancel = true; // end through the player so that the store is saved
-                player.MainThread.Enqueue(player.Quit);
-            };
-            Console.CancelKeyPress += onCancel;
-            var shown = window;
-            claim?.OnShowRequested(() => player.MainThread.Enqueue(() => BringForward(shown)));
-
-            var session = new RunSession(player, prepared.Runner, options.ExitAfterFirstFrame, clock);
-            if (options.Headless) new HeadlessLoop(session).Run();
-            else window!.Run(session);
-            return session.ExitCode;
+            return options.Headless ? run.RunHeadless() : run.RunWindowed(createWindow!);
         }
         catch (Exception e) when (e is SettingsException or ScriptSyntaxException)
         {
@@ -92,17 +62,9 @@ public static class HostRunner
         catch (Exception e)
         {
             var message = $"The program stopped on an unexpected error: {e}";
-            if (prepared is null) Console.Error.WriteLine(message);
+            if (run.Prepared is null) Console.Error.WriteLine(message);
             else Log.Error(message);
             return 1;
-        }
-        finally
-        {
-            if (onCancel is not null) Console.CancelKeyPress -= onCancel;
-            var made = prepared ?? Made(preparing);
-            made?.Runner?.Dispose();
-            DisposeQuietly(made?.Player);
-            DisposeQuietly(window);
         }
     }
 
@@ -113,31 +75,6 @@ public static class HostRunner
             ? $"{app.Title} is already running; it was asked to bring its window to the front."
             : $"{app.Title} is already running with the data folder \"{dataFolder}\"; switch to its window, or close it before starting it again.");
         return 0;
-    }
-
-    private static void BringForward(IHostWindow? window)
-    {
-        if (window is null)
-        {
-            Log.Info("Another start with this data folder was turned away; this run has no window to bring to the front.");
-            return;
-        }
-        window.BringToFront();
-        Log.Info("Another start with this data folder was turned away; the window was brought to the front.");
-    }
-
-    // What a worker made, when the run ended before taking it (the window failed in a way not foreseen).
-    private static PreparedApp? Made(Task<PreparedApp>? preparing)
-    {
-        if (preparing is null) return null;
-        try { return preparing.GetAwaiter().GetResult(); }
-        catch (Exception) { return null; }
-    }
-
-    private static void DisposeQuietly(IDisposable? disposable)
-    {
-        try { disposable?.Dispose(); }
-        catch (Exception e) { Console.Error.WriteLine($"Closing down failed: {e.Message}"); }
     }
 
     // Errors on other threads cannot be caught here, but they must at least reach the log.

@@ -71,8 +71,8 @@ internal static class OverlayUi
         text.Alignment = alignment;
         text.Color = color;
         text.Bold = bold;
-        // Bold is markup, so only bold labels read markup; ad texts stay literal otherwise.
-        text.RichText = bold;
+        // Ad texts are shown as written: markup in them stays literal.
+        text.RichText = false;
         text.TakesTaps = false;
         return text;
     }
