@@ -73,6 +73,11 @@ public static class ArtLibrary
     /// <summary>The brand's in-game pictures (the default: five 960 × 540, fence, lake, village, cave, crafting).</summary>
     public static IReadOnlyList<Texture> Screenshots => BrandPictures.Screenshots;
 
+    /// <summary>Screenshot <paramref name="index"/> of <see cref="Screenshots"/>, read from its file when first asked for.</summary>
+    public static Lazy<Texture> Screenshot(int index) => BrandPictures.Lazily(Brand.Current.Screenshots[index].Image);
+
+    public static int ScreenshotCount => Brand.Current.Screenshots.Count;
+
     // 64 × 64 icons.
     public static Texture Lantern => Icon("lantern");
     public static Texture Star => Icon("star");

@@ -19,10 +19,16 @@ public static class BrandPictures
     public static IReadOnlyList<Texture> Screenshots => Brand.Current.Screenshots.Select(s => Of(s.Image)).ToList();
     public static IReadOnlyList<Texture> DescriptionPictures => Brand.Current.DescriptionPictures.Select(Of).ToList();
 
-    public static Texture Of(BrandImage image)
+    /// <summary>Description picture <paramref name="index"/>, read from its file when first shown.</summary>
+    public static Lazy<Texture> DescriptionPicture(int index) => Lazily(Brand.Current.DescriptionPictures[index]);
+
+    public static Texture Of(BrandImage image) => Lazily(image).Value;
+
+    /// <summary>The picture, decoded on first use of the value (a screen builds its pictures when first shown).</summary>
+    public static Lazy<Texture> Lazily(BrandImage image)
     {
         var path = Brand.Current.PathOf(image);
-        return Loaded.GetOrAdd($"{path}|{image.SharpPixels}", _ => new Lazy<Texture>(() => Decode(path, image))).Value;
+        return Loaded.GetOrAdd($"{path}|{image.SharpPixels}", _ => new Lazy<Texture>(() => Decode(path, image)));
     }
 
     private static Texture Decode(string path, BrandImage image)

@@ -17,14 +17,14 @@ using Engine.UI;
 public partial class RichText : Text, ITapHandler
 {
     // Hostile texts can make the lazy patterns scan far; past this a text is shown without quads and links.
-    private static readonly TimeSpan MatchTimeout = TimeSpan.FromSeconds(1);
+    private const int MatchTimeoutMilliseconds = 1000;
 
     private const string LinkColorOpen = "<color=blue>";
     private const string LinkColorClose = "</color>";
 
     protected readonly List<Image> m_ImagesPool = [];
     protected readonly List<int> m_ImagesVertexIndex = [];
-    private static readonly Regex s_Regex = new(@"<quad name=(.+?) size=(\d*\.?\d+%?) width=(\d*\.?\d+%?)/>", RegexOptions.Singleline | RegexOptions.Compiled, MatchTimeout);
+    private static readonly Regex s_Regex = QuadPattern();
     private readonly int m_EmojiCharSize = 4;
 
     /// <summary>The raw text's length with every quad tag counted as four characters.</summary>
@@ -33,8 +33,15 @@ public partial class RichText : Text, ITapHandler
     protected string m_OutputText = "";
     protected readonly List<HrefInfo> m_HrefInfos = [];
     private static readonly StringBuilder s_TextBuilder = new();
-    private static readonly Regex s_HrefRegex = new(@"<a href=([^>\n\s]+)>(.*?)(</a>)", RegexOptions.Singleline | RegexOptions.Compiled, MatchTimeout);
+    private static readonly Regex s_HrefRegex = LinkPattern();
     private HrefClickEvent m_OnHrefClick = new();
+
+    // Generated when the app is built: no pattern is compiled while it starts.
+    [GeneratedRegex(@"<quad name=(.+?) size=(\d*\.?\d+%?) width=(\d*\.?\d+%?)/>", RegexOptions.Singleline, MatchTimeoutMilliseconds)]
+    private static partial Regex QuadPattern();
+
+    [GeneratedRegex(@"<a href=([^>\n\s]+)>(.*?)(</a>)", RegexOptions.Singleline, MatchTimeoutMilliseconds)]
+    private static partial Regex LinkPattern();
 
     // The engine also rebuilds for a new rect size or screen scale without a mark; such a build
     // prepares the quads itself, as a marked one would have.

@@ -16,6 +16,7 @@ public sealed class Player : IDisposable
     private readonly List<IPlayerSystem> systems = [];
     private readonly List<ILogSink> ownSinks = [];
     private bool ranQueuedWork;
+    private double wakeWithin = double.PositiveInfinity;
 
     public Player(PlayerOptions? options = null)
     {
@@ -90,6 +91,21 @@ public sealed class Player : IDisposable
         }
     }
 
+    /// <summary>
+    /// Seconds of real time until the world changes by itself: 0 when the next frame is wanted at
+    /// once (<see cref="NeedsFrames"/>), the wait of the first task due on the clock, or what a
+    /// component asked for with <see cref="WakeWithin"/> this step; infinity when nothing is due.
+    /// An idle window sleeps this long unless input or queued work comes first.
+    /// </summary>
+    public double SecondsUntilDue =>
+        NeedsFrames ? 0 : Math.Min(wakeWithin, Tasks.SecondsUntilNextResume(Time));
+
+    /// <summary>
+    /// Asks for a frame within this many seconds, for a change an update makes by itself (a
+    /// countdown's next number). It holds for this step: ask again in each update that needs it.
+    /// </summary>
+    public void WakeWithin(double seconds) => wakeWithin = Math.Min(wakeWithin, Math.Max(0, seconds));
+
     internal Lifecycle Lifecycle { get; }
     internal TaskRunner Tasks { get; }
 
@@ -107,6 +123,7 @@ public sealed class Player : IDisposable
     {
         // 1. The clock.
         Time.Advance(deltaSeconds);
+        wakeWithin = double.PositiveInfinity;
         Tasks.BeginStep();
         // 2. Systems' early work: pointer and key input, hit tests, taps.
         foreach (var s in systems) Guard("input", s, static s => s.EarlyFrame());

@@ -25,6 +25,15 @@ internal sealed class TaskRunner(Player player)
         }
     }
 
+    /// <summary>Seconds of real time until the first task waiting on the clock may resume; infinity when none waits.</summary>
+    public double SecondsUntilNextResume(Time time)
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var task in tasks)
+            if (!task.IsDone && task.WaitsOnClock) soonest = Math.Min(soonest, task.SecondsUntilResume(time));
+        return Math.Max(0, soonest);
+    }
+
     public void BeginStep() => SteppedThisFrame = false;
 
     public void Add(FrameTask task)

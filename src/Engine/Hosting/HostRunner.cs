@@ -13,9 +13,9 @@ namespace Engine.Hosting;
 /// </summary>
 public static class HostRunner
 {
-    /// <summary>The size the app sees without a window: the window's default size.</summary>
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    /// <summary>The size the app sees without a window: the window's base size.</summary>
+    public const int DefaultWidth = WindowPlacement.BaseWidth;
+    public const int DefaultHeight = WindowPlacement.BaseHeight;
     public const float DefaultDpi = 96f;
 
     private static int crashLoggingInstalled;
@@ -24,7 +24,12 @@ public static class HostRunner
     public static int Run(IReadOnlyList<string> args, AppDefinition app, Func<IHostWindow>? createWindow)
     {
         var clock = FirstFrameClock.FromProcessStart();
-        var parsed = CommandLine.Parse(args, app.Title, app.Options);
+        // Opening a window takes the main thread a good while. Arguments that can only mean a
+        // window run let it start opening (hidden) at once, while a worker reads the command line
+        // and then starts the app; any other run reads its command line first.
+        var early = createWindow is not null && CanOnlyMeanAWindowRun(args) ? EarlyWindow.Open(args, app, createWindow) : null;
+        var parsed = early?.Parsed() ?? CommandLine.Parse(args, app.Title, app.Options);
+        if (early is not null && !early.Prepares) HostedRun.DisposeQuietly(early.Window);
         if (!parsed.ShouldRun)
         {
             if (parsed.Output.Length > 0) Console.Out.Write(parsed.Output);
@@ -39,15 +44,16 @@ public static class HostRunner
         }
 
         // A second start on the same data folder writes nothing there: it hands over to the first.
-        var dataFolder = new Folders(app.AppFolderName, options.AssetsDirectory, options.DataDirectory).PersistentDataLocation;
-        using var claim = InstanceClaim.TryClaim(dataFolder, out var heldElsewhere);
+        var dataFolder = DataFolderOf(app, options);
+        var heldElsewhere = false;
+        using var claim = early is not null ? early.Claim(out heldElsewhere) : InstanceClaim.TryClaim(dataFolder, out heldElsewhere);
         if (heldElsewhere) return HandOver(app, dataFolder);
 
         InstallCrashLogging();
         using var run = new HostedRun(options, app, claim, clock);
         try
         {
-            return options.Headless ? run.RunHeadless() : run.RunWindowed(createWindow!);
+            return options.Headless ? run.RunHeadless() : run.RunWindowed(createWindow!, early);
         }
         catch (Exception e) when (e is SettingsException or ScriptSyntaxException)
         {
@@ -66,6 +72,31 @@ public static class HostRunner
             else Log.Error(message);
             return 1;
         }
+    }
+
+    internal static string DataFolderOf(AppDefinition app, CommandLineOptions options) =>
+        new Folders(app.AppFolderName, options.AssetsDirectory, options.DataDirectory).PersistentDataLocation;
+
+    /// <summary>
+    /// True when every argument is one of the window run's own options (with its value): no
+    /// --headless, no help or version, nothing that could make the command line fail.
+    /// </summary>
+    internal static bool CanOnlyMeanAWindowRun(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--exit-after-first-frame":
+                    continue;
+                case "--script" or "--data-dir" or "--settings" or "--assets" when i + 1 < args.Count && !args[i + 1].StartsWith('-'):
+                    i++;
+                    continue;
+                default:
+                    return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Asks the program already running on the folder to show its window, and says so.</summary>

@@ -24,20 +24,28 @@ internal sealed class HostedRun(CommandLineOptions options, AppDefinition app, I
         return session.ExitCode;
     }
 
-    public int RunWindowed(Func<IHostWindow> createWindow)
+    /// <param name="early">A window that began opening before the command line was read, when there is one.</param>
+    public int RunWindowed(Func<IHostWindow> createWindow, EarlyWindow? early)
     {
-        // Opening a window takes the main thread a good while; the app starts meanwhile.
-        var opening = window = createWindow();
-        preparing = Task.Run(() => PreparedApp.Prepare(options, app, opening, stepOnce: true));
-        WindowUnavailableException? noWindow = null;
-        try { opening.Open(app); }
-        catch (WindowUnavailableException e) { noWindow = e; }
+        WindowUnavailableException? noWindow;
+        if (early is { Prepares: true })
+        {
+            early.RethrowUnexpectedOpenError();
+            (window, preparing, noWindow) = (early.Window, early.Preparing, early.Failure);
+        }
+        else
+        {
+            // Opening a window takes the main thread a good while; the app starts meanwhile.
+            var opening = window = createWindow();
+            preparing = Task.Run(() => PreparedApp.Prepare(options, app, opening, stepOnce: true));
+            noWindow = EarlyWindow.TryOpen(opening, app);
+        }
         // Unusable settings or script are reported before a missing window, and no window shows.
         Prepared = preparing.GetAwaiter().GetResult();
         if (noWindow is not null) throw noWindow;
-        opening.Show(Prepared.Player);
+        window.Show(Prepared.Player);
         var session = Begin();
-        opening.Run(session);
+        window.Run(session);
         return session.ExitCode;
     }
 
@@ -84,7 +92,7 @@ internal sealed class HostedRun(CommandLineOptions options, AppDefinition app, I
         catch (Exception) { return null; }
     }
 
-    private static void DisposeQuietly(IDisposable? disposable)
+    internal static void DisposeQuietly(IDisposable? disposable)
     {
         try { disposable?.Dispose(); }
         catch (Exception e) { Console.Error.WriteLine($"Closing down failed: {e.Message}"); }

@@ -1,6 +1,6 @@
-using System.Numerics;
 using Engine.Rendering;
 using Engine.Text;
+using Engine.UI;
 using Sdk.Ads;
 
 namespace Sdk.Tests.Ads;
@@ -12,8 +12,8 @@ public sealed class OverlayUiTests
     {
         using var world = new AdWorld();
         const string content = "<b>Go</b>";
-        var plain = OverlayUi.Label(OverlayUi.Stretched(world.AppCanvas, "plain", Vector2.Zero, Vector2.One), content, 40, TextAlignment.MiddleCenter, Color.White);
-        var bold = OverlayUi.Label(OverlayUi.Stretched(world.AppCanvas, "bold", Vector2.Zero, Vector2.One), content, 40, TextAlignment.MiddleCenter, Color.White, bold: true);
+        var plain = OverlayUi.Label(Ui.CreateObject("plain", world.AppCanvas).Fill(), content, 40, TextAlignment.MiddleCenter, Color.White);
+        var bold = OverlayUi.Label(Ui.CreateObject("bold", world.AppCanvas).Fill(), content, 40, TextAlignment.MiddleCenter, Color.White, bold: true);
         world.Step();
 
         foreach (var label in new[] { plain, bold })
