@@ -36,6 +36,7 @@ public sealed class Player : IDisposable
             if (!logFile.IsOpen)
                 Log.Warning($"The log file '{logFile.Path}' cannot be written ({logFile.OpenError}); log lines go to the console only.");
         }
+        Screen = new ScreenMetrics(RectVersion);
         Store = new KeyValueStore(System.IO.Path.Combine(Folders.PersistentDataPath, "store.json"));
         Lifecycle = new Lifecycle(this);
         Tasks = new TaskRunner(this);
@@ -53,7 +54,7 @@ public sealed class Player : IDisposable
     public Folders Folders { get; }
     public KeyValueStore Store { get; }
     public SettingsOverrides Settings { get; }
-    public ScreenMetrics Screen { get; } = new();
+    public ScreenMetrics Screen { get; }
     public InputQueue Input { get; } = new();
     public IAudioDevice Audio { get; set; }
     public IUrlOpener UrlOpener { get; set; }
@@ -94,6 +95,7 @@ public sealed class Player : IDisposable
     }
 
     internal Lifecycle Lifecycle { get; }
+    internal Engine.UI.RectVersion RectVersion { get; } = new();
     internal TaskRunner Tasks { get; }
 
     public IReadOnlyList<IPlayerSystem> Systems => systems;

@@ -73,7 +73,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"\"{Name}\" has been destroyed.");
         component.SceneObject = this;
         components.Add(component);
-        Engine.UI.RectVersion.Changed(); // a new rect transform or canvas changes where rects lie
+        Player.RectVersion.Changed(); // a new rect transform or canvas changes where rects lie
         Player.Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -139,14 +139,14 @@ public sealed class SceneObject
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
-        Engine.UI.RectVersion.Changed();
+        Player.RectVersion.Changed();
     }
 
     internal void RemoveChild(SceneObject child) => children.Remove(child);
 
     internal void AttachTo(SceneObject parent)
     {
-        Engine.UI.RectVersion.Changed(); // a rect lies inside its parent's
+        Player.RectVersion.Changed(); // a rect lies inside its parent's
         Parent = parent;
         parent.children.Add(this);
         SetSceneRecursive(parent.Scene);
@@ -154,7 +154,7 @@ public sealed class SceneObject
 
     internal void Detach()
     {
-        Engine.UI.RectVersion.Changed();
+        Player.RectVersion.Changed();
         if (Parent is not null) Parent.children.Remove(this);
         else Scene.RemoveRoot(this);
         Parent = null;

@@ -19,7 +19,7 @@ public sealed class Canvas : Component
         set
         {
             referenceWidth = float.IsFinite(value) && value > 0 ? value : CanvasMapping.DefaultWidth;
-            RectVersion.Changed();
+            RectsChanged();
         }
     }
 
@@ -29,7 +29,7 @@ public sealed class Canvas : Component
         set
         {
             referenceHeight = float.IsFinite(value) && value > 0 ? value : CanvasMapping.DefaultHeight;
-            RectVersion.Changed();
+            RectsChanged();
         }
     }
 
