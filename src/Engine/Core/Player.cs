@@ -41,11 +41,17 @@ public sealed class Player : IDisposable
         Lifecycle = new Lifecycle(this);
         Tasks = new TaskRunner(this);
         Scenes = new SceneManager(this);
-        Current = this;
+        MakeCurrent();
     }
 
-    /// <summary>The player of this process (the last one made); code without a scene object reaches it here.</summary>
-    public static Player? Current { get; private set; }
+    private static readonly AsyncLocal<Player?> current = new();
+
+    /// <summary>
+    /// The player this flow of work runs under: the last one made or stepped on this thread, or by
+    /// the code that started this work (tasks, timers and request continuations carry it along).
+    /// Code without a scene object reaches its player here; players side by side (tests) each see their own.
+    /// </summary>
+    public static Player? Current => current.Value;
 
     public string PackageIdentifier { get; }
     public Time Time { get; } = new();
@@ -112,6 +118,7 @@ public sealed class Player : IDisposable
 
     public void Step(float deltaSeconds)
     {
+        MakeCurrent(); // a player made on another thread (the window's start) runs on this one
         Time.Advance(deltaSeconds);
         Tasks.BeginStep();
         foreach (var s in systems) Guard("input", s, static s => s.EarlyFrame());
@@ -149,13 +156,18 @@ public sealed class Player : IDisposable
             (sink as IDisposable)?.Dispose();
         }
         ownSinks.Clear();
-        if (Current == this) Current = null;
+        if (current.Value == this) current.Value = null;
+    }
+
+    private void MakeCurrent()
+    {
+        if (current.Value != this) current.Value = this;
     }
 
     private void AddOwnSink(ILogSink sink)
     {
         ownSinks.Add(sink);
-        Log.AddSink(sink);
+        Log.AddSink(sink, this);
     }
 
     // A static lambda with the system as argument: a method group would make a delegate every frame.
