@@ -18,7 +18,6 @@ public sealed class InstallFixture : IDisposable
 
     public InstallFixture(bool desktopPlugins = false, Action<SettingsOverrides>? configure = null)
     {
-        AppTestKit.ResetAppState();
         if (!desktopPlugins)
         {
             PluginClasses.Register(PluginMinecraft.JavaClassName, _ => Installer);
@@ -71,7 +70,6 @@ public sealed class InstallFixture : IDisposable
             return;
         disposed = true;
         Player.Dispose();
-        AppTestKit.ResetAppState();
         PluginClasses.RegisterDesktopStandIns();
     }
 }
