@@ -18,8 +18,8 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed unsafe class DesktopWindow : IHostWindow
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    public const int DefaultWidth = WindowPlacement.BaseWidth;
+    public const int DefaultHeight = WindowPlacement.BaseHeight;
 
     /// <summary>How long an idle frame sleeps before polling events again.</summary>
     private static readonly TimeSpan IdlePollInterval = TimeSpan.FromMilliseconds(20);
@@ -32,7 +32,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
     // What the last frame showed, and the list the next one is built in.
     private DrawList shown = new();
     private DrawList building = new();
-    private readonly InputPump input = new();
+    private InputPump? input;
     private GpuTextureCache? textures;
     private QuadRenderer? renderer;
     private Task<(IAudioDevice Device, string? Problem)>? audioOpening;
@@ -65,7 +65,8 @@ public sealed unsafe class DesktopWindow : IHostWindow
         isOpen = true;
         // Escape belongs to the app (back, close a dialog), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(160, 240);
+        input = new InputPump();
+        if (!input.IsEvented) Log.Info("The window library's input callbacks cannot be reached; input is read once a frame.");
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // Vsync paces real displays; the cap keeps virtual ones (no vsync) from spinning.
         Raylib.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
@@ -83,6 +84,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         if (problem is not null) Log.Info(problem);
         audio = device;
         player.Audio = device;
+        WindowFrameStore.Place(player.Store);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         focused = Raylib.IsWindowFocused();
         MeasureScreen();
@@ -108,7 +110,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
                     return;
                 }
                 var changed = MeasureScreen();
-                changed |= input.Collect(p.Input, pixels);
+                changed |= input!.Collect(p.Input, pixels);
                 changed |= FocusChanged();
                 var now = clock.Elapsed;
                 changed |= session.Step((float)Math.Min(MaxStepSeconds, (now - last).TotalSeconds));
@@ -134,6 +136,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         }
         finally
         {
+            WindowFrameStore.Remember(p.Store);
             Log.Info($"The window drew {FramesDrawn} frames in {Steps} steps.");
         }
     }
@@ -161,6 +164,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         if (!isOpen) return;
         isOpen = false;
         textures?.Dispose();
+        Native.GlfwInput.Detach();
         Raylib.CloseWindow();
     }
 
@@ -215,6 +219,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         var now = Raylib.IsWindowFocused();
         if (now == focused) return false;
         focused = now;
+        RequireOpen().Screen.SetFocused(now);
         return true;
     }
 

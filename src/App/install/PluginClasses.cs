@@ -41,6 +41,8 @@ internal static class PluginClasses
         var plugin = new PluginMinecraft(PluginMinecraft.AuthorityFor(player.PackageIdentifier));
         if (player.Settings.TryGet<string>(PluginSettings.ExportFolder, out var folder) && !string.IsNullOrWhiteSpace(folder))
             plugin.ExportFolder = folder;
+        if (player.Settings.TryGet<string>(PluginSettings.GameDataFolder, out var gameFolder) && !string.IsNullOrWhiteSpace(gameFolder))
+            plugin.GameDataFolder = gameFolder;
         return plugin;
     }
 

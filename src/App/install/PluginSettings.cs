@@ -4,6 +4,9 @@ internal static class PluginSettings
     /// <summary>The folder the installer plugin saves add-ons into.</summary>
     public const string ExportFolder = "PluginMinecraft.exportFolder";
 
+    /// <summary>The game's com.mojang folder; when unset, the places the game and its launchers use are searched.</summary>
+    public const string GameDataFolder = "PluginMinecraft.gameDataFolder";
+
     /// <summary>A program the content opener starts with the file's path instead of the system's opener.</summary>
     public const string OpenCommand = "ContentOpener.command";
 }

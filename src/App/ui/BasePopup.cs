@@ -14,6 +14,9 @@ public class BasePopup : Component
 
     protected bool popupOpened;
 
+    /// <summary>True from a close until the screen takes no more input: its gate or its slide is still running.</summary>
+    public bool IsClosing { get; private set; }
+
     /// <summary>Marks the screen open or closed and applies that to its native-ad click areas at once.</summary>
     public bool PopupOpened
     {
@@ -44,5 +47,14 @@ public class BasePopup : Component
             collider.Enabled = popupOpened;
     }
 
-    public virtual void OnCloseEvent() => Core.Instance.SoundsManager.PlayClick();
+    public virtual void OnCloseEvent()
+    {
+        IsClosing = true;
+        Core.Instance.SoundsManager.PlayClick();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (IsClosing && !UiSystem.Of(Player).TakesInput(SceneObject)) IsClosing = false;
+    }
 }

@@ -6,7 +6,9 @@ namespace Ravelin;
 
 /// <summary>
 /// On the desktop, Esc does what the close control of the top screen does, through the same close
-/// handler, and only while that screen takes input. On the start menu, and while nothing takes input, it does nothing.
+/// handler, and only while that screen takes input. On the start menu, while nothing takes input,
+/// while something drawn above the screens takes the input (a full-screen advert), and while the top
+/// screen's close is still running, it does nothing.
 /// </summary>
 public sealed class EscapeKeyCloser : Component
 {
@@ -33,6 +35,6 @@ public sealed class EscapeKeyCloser : Component
             watchAd.OnNoButtonClick();
             return;
         }
-        if (top.GetComponent<BasePopup>() is { closeButton.AcceptsTaps: true } popup) popup.OnCloseEvent();
+        if (top.GetComponent<BasePopup>() is { closeButton.AcceptsTaps: true, IsClosing: false } popup) popup.OnCloseEvent();
     }
 }

@@ -39,6 +39,9 @@ public sealed class SaveResultPopup : BasePopup
     public float lineSpacing;
 
     public Button? showInFolderButton;
+
+    /// <summary>Offered when the game did not take the file but its folder is known: puts the packs there directly.</summary>
+    public Button? gameFolderButton;
     public Image? badgeDisc;
     public Image? badgeIcon;
     public Texture? successIcon;
@@ -58,6 +61,7 @@ public sealed class SaveResultPopup : BasePopup
     internal static FolderRevealer SystemRevealer() => new();
 
     private string? savedPath;
+    private string? directTarget;
     private Color titleColor = Color.White;
 
     protected override void OnCreate()
@@ -65,12 +69,14 @@ public sealed class SaveResultPopup : BasePopup
         base.OnCreate();
         if (resultText is not null) titleColor = resultText.Color;
         showInFolderButton?.OnTap.AddListener(OnShowInFolderButtonClick);
+        gameFolderButton?.OnTap.AddListener(OnGameFolderButtonClick);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         showInFolderButton?.OnTap.RemoveAllListeners();
+        gameFolderButton?.OnTap.RemoveAllListeners();
     }
 
     public override void OnCloseEvent()
@@ -98,6 +104,8 @@ public sealed class SaveResultPopup : BasePopup
     {
         savedPath = outcome.Succeeded ? outcome.SavedPath : null;
         ShowAs(outcome.Succeeded);
+        directTarget = outcome.Problem == InstallProblem.GameDidNotTake ? StateLine()?.Shown?.GameFolder : null;
+        gameFolderButton?.SceneObject.SetActive(directTarget is not null);
         if (outcome.Succeeded)
         {
             SetText(reasonText, outcome.SavedPath is null ? "" : Phrase("save_file_name", Path.GetFileName(outcome.SavedPath)));
@@ -132,6 +140,37 @@ public sealed class SaveResultPopup : BasePopup
         Core.Instance.SoundsManager.PlayClick();
         Revealer().Reveal(savedPath);
     }
+
+    /// <summary>Copies the packs into the game's folder; the popup then tells how that went.</summary>
+    public void OnGameFolderButtonClick()
+    {
+        if (directTarget is not { } folder) return;
+        Core.Instance.SoundsManager.PlayClick();
+        directTarget = null;
+        gameFolderButton?.SceneObject.SetActive(false);
+        SetText(resultText, Phrase("direct_installing"));
+        SetText(reasonText, "");
+        SetText(adviceText, "");
+        SetText(detailText, "");
+        StackLines();
+        var copy = MinecraftPlugin.Instance.AddonsPath + Core.Instance.GetModName();
+        GameFolderInstall.Start(Player, copy, new Sdk.GameData.GamePackFolder(folder), problem => ShowDirectResult(folder, problem));
+    }
+
+    private void ShowDirectResult(string folder, string? problem)
+    {
+        if (!IsLive) return;
+        ShowAs(problem is null);
+        SetText(resultText, Phrase(problem is null ? "direct_done" : "direct_fail"));
+        SetText(reasonText, problem is null ? Phrase("save_folder", folder) : "");
+        SetText(adviceText, Phrase(problem is null ? "direct_done_do" : "open_do"));
+        SetText(detailText, problem ?? "");
+        StackLines();
+        // The start menu's line says at once what the game now holds.
+        StateLine()?.Refresh();
+    }
+
+    private static AddonStateLine? StateLine() => Core.Instance.WindowsManager.mainMenuScreen?.GetComponent<AddonStateLine>();
 
     /// <summary>Badge, colour and the show-in-folder button of a success or a failure.</summary>
     private void ShowAs(bool succeeded)

@@ -48,10 +48,7 @@ internal sealed class PreparedApp
             Log.RemoveSink(earlyLog);
         }
 
-        // The font is read and the layout code compiled on another thread while the player is made.
         var folders = new Folders(app.AppFolderName, options.AssetsDirectory, options.DataDirectory);
-        settings.TryGet<string>(Engine.UI.Text.FontSettingName, out var fontPath);
-        FontProvider.Prefetch(fontPath, folders.AssetsPath);
         var player = new Player(new PlayerOptions
         {
             PackageIdentifier = app.PackageIdentifier,
@@ -65,6 +62,10 @@ internal sealed class PreparedApp
             if (script is not null) runner = new ScriptRunner(script, player, screenshots);
             // Before anything else is logged, so that every log says which build wrote it.
             Log.Info(app.Version.Length > 0 ? $"{app.Title} {app.Version} starting" : $"{app.Title} starting");
+            // The font is read and the layout code compiled on another thread while the app is built;
+            // started after the first line, since a font that cannot be used is logged from there.
+            settings.TryGet<string>(Engine.UI.Text.FontSettingName, out var fontPath);
+            FontProvider.Prefetch(fontPath, folders.AssetsPath);
             foreach (var entry in earlyLog.Entries) Log.Write(entry.Level, entry.Message);
             // A window measures itself once open and tells the player if it came out another size.
             player.Screen.Set(HostRunner.DefaultWidth, HostRunner.DefaultHeight, HostRunner.DefaultDpi);

@@ -35,6 +35,19 @@ public sealed class ScreenMetrics
     public float Dpi { get; set; } = 160f;
     public SafeArea SafeArea { get; set; } = new(0, 0, 1080, 1920);
 
+    /// <summary>Whether the window has the keyboard focus; a headless player always has.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>Raised on the scene thread when the window gets the focus back, say after another program was used.</summary>
+    public event Action? FocusGained;
+
+    public void SetFocused(bool focused)
+    {
+        if (focused == Focused) return;
+        Focused = focused;
+        if (focused) FocusGained?.Invoke();
+    }
+
     public void Set(int width, int height, float dpi)
     {
         Width = width;

@@ -14,7 +14,7 @@ internal struct UiNode
     public int TreeIndex;
     public bool Clipped;
 
-    /// <summary>The scroll views' viewport around this object, in window pixels (when <see cref="Clipped"/>).</summary>
+    /// <summary>Its canvas's area, within the viewports of the scroll views around it, in window pixels (when <see cref="Clipped"/>).</summary>
     public UiRect Clip;
 
     public readonly bool Contains(System.Numerics.Vector2 windowPoint) =>

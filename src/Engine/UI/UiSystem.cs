@@ -159,6 +159,14 @@ public sealed class UiSystem : IPlayerSystem
         return hit < 0 ? null : TapTargets.Receiver(tree.Nodes[hit].Object);
     }
 
+    /// <summary>The top-most object that takes taps at this window pixel, whether a handler takes the tap or it is swallowed; null over nothing.</summary>
+    public SceneObject? TopTargetAt(Vector2 windowPoint)
+    {
+        tree.Build(Player);
+        var hit = TopMostTarget(windowPoint);
+        return hit < 0 ? null : tree.Nodes[hit].Object;
+    }
+
     /// <summary>
     /// A press and release at this window pixel through the same path as real pointer events, processed
     /// at once (not queued): the receiver's listeners have run when this returns. It ends a real press

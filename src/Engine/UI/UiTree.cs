@@ -55,10 +55,16 @@ internal sealed class UiTree
         {
             var root = roots[i];
             if (!root.ActiveSelf || root.IsDestroyed || root.GetComponent<Canvas>() is not { Enabled: true } canvas) continue;
-            var start = new Inherited(RectFrame.CanvasRoot(canvas.Mapping), 1f, true, 0, false, default);
+            // Nothing of a canvas is drawn or hit outside its area: what slid out of it stays out of
+            // sight in the bars beside it. A canvas that fills the window needs no clip.
+            var area = canvas.ScreenArea;
+            var start = new Inherited(RectFrame.CanvasRoot(canvas.Mapping), 1f, true, 0, !FillsTheWindow(area, scene.Player.Screen), area);
             Visit(root, start);
         }
     }
+
+    private static bool FillsTheWindow(UiRect area, Platform.ScreenMetrics screen) =>
+        area.X <= 0.5f && area.Y <= 0.5f && area.XMax >= screen.Width - 0.5f && area.YMax >= screen.Height - 0.5f;
 
     private void Visit(SceneObject obj, in Inherited from)
     {

@@ -30,6 +30,7 @@ public sealed class PluginMinecraft : IInstallerPlugin
     private readonly object gate = new();
     private IInstallerCallback? callback;
     private string? exportFolder;
+    private string? gameDataFolder;
     private bool initialised;
     private ExportResult? lastResult;
 
@@ -61,6 +62,16 @@ public sealed class PluginMinecraft : IInstallerPlugin
         {
             lock (gate) exportFolder = value;
         }
+    }
+
+    /// <summary>
+    /// The game's com.mojang folder, when the settings name one; otherwise the known places are
+    /// searched (see <see cref="GameData.GameFolders"/>).
+    /// </summary>
+    public string? GameDataFolder
+    {
+        get { lock (gate) return gameDataFolder; }
+        set { lock (gate) gameDataFolder = value; }
     }
 
     /// <summary>

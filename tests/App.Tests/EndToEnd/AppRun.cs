@@ -43,6 +43,21 @@ internal sealed class AppRun : IDisposable
         return true;
     }
 
+    /// <summary>Settings under which every address the app reaches out to is unreachable: no network, no ads.</summary>
+    public static string Offline()
+    {
+        var unreachable = LocalHttpServer.UnreachableUrl("/");
+        return $$"""
+            {
+              "LocalizationPackage.DetectLanguage": false,
+              "InternetHelper.probeAddress": "{{unreachable}}",
+              "AdmobKeysLoader.configUrl": "{{unreachable}}admob.json",
+              "AdMobSettings.adServer": "{{unreachable}}",
+              "VantageSettings.adServer": "{{unreachable}}"
+            }
+            """;
+    }
+
     public string Shot(string name) => Path.Combine(Folder, name + ".png");
 
     public string Dump(string name) => Path.Combine(Folder, name + ".json");
@@ -54,6 +69,22 @@ internal sealed class AppRun : IDisposable
         var entry = dump.RootElement.EnumerateArray().Single(e => e.GetProperty("Path").GetString()!.EndsWith(pathSuffix, StringComparison.Ordinal));
         Assert.True(entry.GetProperty("EffectiveAlpha").GetSingle() > 0.99f, $"{pathSuffix} is not on show");
         return entry.GetProperty("Text").GetString();
+    }
+
+    /// <summary>The middle of an object in a dump-ui file, in window pixels.</summary>
+    public (float X, float Y) CentreAt(string dumpName, string pathSuffix)
+    {
+        using var dump = JsonDocument.Parse(File.ReadAllText(Dump(dumpName)));
+        var rect = dump.RootElement.EnumerateArray()
+            .Single(e => e.GetProperty("Path").GetString()!.EndsWith(pathSuffix, StringComparison.Ordinal)).GetProperty("ScreenRect");
+        return (rect.GetProperty("X").GetSingle() + rect.GetProperty("Width").GetSingle() / 2, rect.GetProperty("Y").GetSingle() + rect.GetProperty("Height").GetSingle() / 2);
+    }
+
+    /// <summary>How many objects of a dump-ui file have a path ending so.</summary>
+    public int CountAt(string dumpName, string pathSuffix)
+    {
+        using var dump = JsonDocument.Parse(File.ReadAllText(Dump(dumpName)));
+        return dump.RootElement.EnumerateArray().Count(e => e.GetProperty("Path").GetString()!.EndsWith(pathSuffix, StringComparison.Ordinal));
     }
 
     /// <summary>Whether an object took taps when a dump-ui file was written.</summary>

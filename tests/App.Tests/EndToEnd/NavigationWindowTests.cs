@@ -6,26 +6,12 @@ namespace App.Tests.EndToEnd;
 /// <summary>Every screen opened from the start menu and closed again in the real window, and a declined policy.</summary>
 public sealed class NavigationWindowTests(ITestOutputHelper output)
 {
-    private static string Offline()
-    {
-        var unreachable = LocalHttpServer.UnreachableUrl("/");
-        return $$"""
-            {
-              "LocalizationPackage.DetectLanguage": false,
-              "InternetHelper.probeAddress": "{{unreachable}}",
-              "AdmobKeysLoader.configUrl": "{{unreachable}}admob.json",
-              "AdMobSettings.adServer": "{{unreachable}}",
-              "VantageSettings.adServer": "{{unreachable}}"
-            }
-            """;
-    }
-
     [Fact]
     public void EachScreenOpensAndClosesAndTheMenuTakesTapsAgain()
     {
         if (AppRun.CannotRunHere(output)) return;
         using var run = new AppRun(output);
-        var result = run.Run(Offline(), $"""
+        var result = run.Run(AppRun.Offline(), $"""
             wait-log "Show policy screen" 30
             wait 0.3
             tap privacyPolicyScreen/okBtn
@@ -77,7 +63,7 @@ public sealed class NavigationWindowTests(ITestOutputHelper output)
     {
         if (AppRun.CannotRunHere(output)) return;
         using var run = new AppRun(output);
-        var result = run.Run(Offline(), """
+        var result = run.Run(AppRun.Offline(), """
             wait-log "Show policy screen" 30
             wait 0.3
             tap privacyPolicyScreen/cancelBtn

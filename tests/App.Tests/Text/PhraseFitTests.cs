@@ -17,6 +17,7 @@ public sealed class PhraseFitTests
     private static readonly (string Label, string[] Phrases, string Added)[] WrittenByCode =
     [
         ("loadingScreen/loadingText", ["loading"], "..."),
+        ("mainMenuScreen/addonState", ["menu_state_installed", "menu_state_update", "menu_state_partial"], ""),
     ];
 
     public static TheoryData<string, int, int> Cases => new()
@@ -49,12 +50,15 @@ public sealed class PhraseFitTests
         Assert.NotEmpty(shown);
 
         var problems = shown.SelectMany(s => Overflows(s.Label, s.Phrase).Take(1)).ToList();
+        // The state line hides while the game's folder is unknown, as it is here.
+        kit.Find("mainMenuScreen").GetComponent<AddonStateLine>()!.stateText!.SceneObject.SetActive(true);
         foreach (var (path, phrases, added) in WrittenByCode)
         {
             var label = kit.Get<Engine.UI.Text>(path);
             foreach (var phrase in phrases)
             {
-                label.Content = table[phrase] + added;
+                // Versions as long as they come, in the places the state line's phrases have for them.
+                label.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, table[phrase], "10.20.30", "10.20.31") + added;
                 problems.AddRange(Overflows(label, phrase).Take(1));
             }
         }
@@ -84,7 +88,7 @@ public sealed class PhraseFitTests
             }
             // Screen rects run downwards: the text's lowest pixel must stay above the highest button.
             var textBottom = lines.Where(l => l!.Content.Length > 0).Max(l => l!.RectTransform!.ScreenRect.YMax);
-            var buttonsTop = new[] { popup.showInFolderButton, popup.closeButton }
+            var buttonsTop = new[] { popup.showInFolderButton, popup.gameFolderButton, popup.closeButton }
                 .Where(b => b is not null && b.SceneObject.ActiveInHierarchy).Min(b => b!.SceneObject.Rect().ScreenRect.YMin);
             if (textBottom > buttonsTop)
                 yield return $"the result popup's text for {outcome.Problem}{(outcome.WasOpen ? " (Install)" : "")} runs into its buttons";

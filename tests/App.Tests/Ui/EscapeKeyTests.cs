@@ -1,4 +1,6 @@
+using App.Tests.Ads;
 using Engine.Input;
+using Ravelin;
 
 namespace App.Tests.UiScreens;
 
@@ -104,5 +106,113 @@ public sealed class EscapeKeyTests
 
         Assert.Equal(["savingScreen"], kit.ScreensTakingInput());
         Assert.Equal(1, kit.Windows.savingScreen.Alpha);
+    }
+}
+
+/// <summary>Esc while a real interstitial is up, after each screen's close has started it.</summary>
+public sealed class EscapeWhileAnAdvertIsUpTests : IDisposable
+{
+    private readonly App.Tests.Ads.AdsWorld world = new(withMainScene: true);
+    private int gates;
+    private int continuations;
+
+    public EscapeWhileAnAdvertIsUpTests()
+    {
+        world.PastFirstRun(online: true);
+        // Counts the gates passed and the continuations run, with the real ads behind them.
+        InterstitialGate.Stand = then =>
+        {
+            gates++;
+            world.Ads.LoadAdmobInterstitial(true, () =>
+            {
+                continuations++;
+                then();
+            });
+        };
+    }
+
+    public void Dispose()
+    {
+        InterstitialGate.Stand = null;
+        world.Dispose();
+    }
+
+    private int Overlays => world.Player.Scenes.Survivors.RootObjects.Count(o => o.Name == "AdOverlay" && o.IsLive);
+
+    [Theory]
+    [InlineData("privacy", "mainMenuScreen")]
+    [InlineData("description", "mainMenuScreen")]
+    [InlineData("screenshots", "mainMenuScreen")]
+    [InlineData("manual", "mainMenuScreen")]
+    [InlineData("disclaimer", "helpScreen")]
+    [InlineData("language", "mainMenuScreen")]
+    public void Escape_never_reaches_the_screens_under_the_advert_and_the_close_continues_once(string screen, string endsOn)
+    {
+        var kit = world.Kit;
+        if (screen != "privacy")
+        {
+            kit.AcceptPolicy();
+            world.Close();
+            world.Run(1.2f);
+            kit.Tap(screen switch
+            {
+                "description" => "mainMenuScreen/descriptionBtn",
+                "screenshots" => "mainMenuScreen/screenshotsBtn",
+                "language" => "mainMenuScreen/languageBtn",
+                _ => "mainMenuScreen/manualBtn",
+            });
+            world.Run(1.2f);
+            if (screen == "disclaimer") kit.Tap("helpScreen/disclaimerBtn");
+            world.Run(0.6f);
+            world.Run(AdsWorld.LoadSeconds + 0.2f); // the interstitial shown after the policy has loaded again
+        }
+        (gates, continuations) = (0, 0);
+
+        kit.PressKey(Key.Escape);
+        world.StepUntil(() => Overlays > 0);
+        var screens = kit.ScreensTakingInput();
+        for (var i = 0; i < 3; i++)
+        {
+            kit.PressKey(Key.Escape);
+            world.Run(0.3f);
+        }
+
+        Assert.Equal(1, Overlays);
+        Assert.Equal(screens, kit.ScreensTakingInput());
+        Assert.Equal(1, gates);
+        Assert.Equal(0, continuations);
+        Assert.DoesNotContain("SHOW INTERSTITITAL VANTAGE", world.Log);
+
+        world.Close();
+        world.Run(1.5f);
+
+        Assert.Equal(0, Overlays);
+        Assert.Equal((1, 1), (gates, continuations));
+        Assert.Equal([endsOn], kit.ScreensTakingInput());
+    }
+
+    [Fact]
+    public void Escape_while_the_description_slides_out_after_its_advert_starts_nothing()
+    {
+        world.Kit.AcceptPolicy();
+        world.Close();
+        world.Run(1.2f);
+        world.Kit.Tap("mainMenuScreen/descriptionBtn");
+        world.Run(1.2f + AdsWorld.LoadSeconds);
+        (gates, continuations) = (0, 0);
+
+        world.Kit.PressKey(Key.Escape);
+        world.StepUntil(() => Overlays > 0);
+        world.Close();
+        for (var i = 0; i < 4; i++)
+        {
+            world.Kit.PressKey(Key.Escape);
+            world.Run(0.15f);
+        }
+        world.Run(1.5f);
+
+        Assert.Equal(0, Overlays);
+        Assert.Equal((1, 1), (gates, continuations));
+        Assert.Equal(["mainMenuScreen"], world.Kit.ScreensTakingInput());
     }
 }

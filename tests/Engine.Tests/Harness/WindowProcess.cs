@@ -43,7 +43,8 @@ public static class WindowProcess
         if (xvfbRun is { } xvfb)
         {
             start.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) start.ArgumentList.Add(a);
+            // A screen on which a first window opens at the base size of 540 × 960 (nine tenths of 1067 rows).
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1067x24", dotnet }) start.ArgumentList.Add(a);
         }
         else start.FileName = dotnet;
         start.ArgumentList.Add(dll);

@@ -51,16 +51,18 @@ public sealed class XvfbDisplay : IDisposable
         Thread.Sleep(150);
     }
 
-    public void Xdotool(params string[] args)
+    /// <summary>Runs xdotool on this display and returns what it printed.</summary>
+    public string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo(OnPath("xdotool")!) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = Name;
         using var tool = Process.Start(start)!;
         var error = tool.StandardError.ReadToEndAsync();
-        tool.StandardOutput.ReadToEnd();
+        var printed = tool.StandardOutput.ReadToEnd();
         if (!tool.WaitForExit(10_000)) tool.Kill();
         if (tool.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {error.Result}");
+        return printed;
     }
 
     public void Dispose()

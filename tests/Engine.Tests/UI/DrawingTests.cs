@@ -52,6 +52,25 @@ public class DrawingTests
     }
 
     [Fact]
+    public void In_a_wide_window_nothing_of_the_canvas_is_drawn_or_hit_in_the_bars_beside_it()
+    {
+        // 1400 × 700: the 1080 × 1920 canvas is 393.75 pixels wide in the middle, from x 503.1.
+        using var world = new UiWorld(1400, 700);
+        var taps = 0;
+        // Slid a whole canvas width to the left, as a screen that has gone out of view.
+        world.ImageBox("SlidOut", null, -1080, 0, 1080, 1920).AddComponent<Button>().OnTap.AddListener(() => taps++);
+        var straddling = Colored(world, "Straddling", null, Color.White, x: -540, y: 0, w: 1080, h: 1920);
+        straddling.TakesTaps = false;
+        world.Step();
+
+        var quad = Assert.Single(world.Draw().Quads, q => q.TopRight.Position.X > 503);
+        Assert.Equal(new PixelRect(503, 0, 394, 700), quad.Clip);
+        world.Ui.Tap(world.Pixel(-540, 960));
+        Assert.Equal(0, taps);
+        Assert.Null(world.Ui.HitTest(new Vector2(300, 350)));
+    }
+
+    [Fact]
     public void Quads_are_in_window_pixels_corner_by_corner()
     {
         using var world = new UiWorld();

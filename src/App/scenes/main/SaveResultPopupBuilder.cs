@@ -38,6 +38,11 @@ internal static class SaveResultPopupBuilder
         popup.showInFolderButton = Widgets.Button(obj, "showInFolderButton", "save_show_in_folder", ButtonStyle.Outlined);
         popup.showInFolderButton.SceneObject.Centered(new Vector2(760, 130), new Vector2(0, -320));
 
+        // In the same place: Show in folder belongs to a saved file, this to a file the game did not take.
+        popup.gameFolderButton = Widgets.Button(obj, "gameFolderButton", "direct_install", ButtonStyle.Outlined);
+        popup.gameFolderButton.SceneObject.Centered(new Vector2(760, 130), new Vector2(0, -320));
+        popup.gameFolderButton.SceneObject.SetActive(false);
+
         popup.closeButton = Widgets.Button(obj, "closeButton", "result_ok", ButtonStyle.Primary);
         popup.closeButton.SceneObject.Centered(new Vector2(760, 130), new Vector2(0, -470));
         return group;

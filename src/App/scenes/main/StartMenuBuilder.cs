@@ -30,6 +30,12 @@ internal static class StartMenuBuilder
         menu.installBtnManual = Widgets.Button(obj, "installBtnManual", "menu_install_manually", ButtonStyle.Outlined, ArtLibrary.Download);
         menu.installBtnManual.SceneObject.TopBand(826, 140, 64);
 
+        // Whether the game holds the add-on: under the install buttons, empty while the game's folder is unknown.
+        var state = obj.AddComponent<AddonStateLine>();
+        state.stateText = Widgets.Label(obj, "addonState", AddonStateLine.InstalledPhrase, Widgets.CaptionSize, Palette.Teal, TextAlignment.MiddleCenter);
+        state.stateText.SceneObject.TopBand(978, 56, 64);
+        state.installLabel = menu.installBtn.SceneObject.Find("label")?.GetComponent<Text>();
+
         var tileWidth = (Width - 32) / 2;
         const float tileHeight = 240;
         menu.descriptionBtn = PlaceTile(obj, "descriptionBtn", "menu_description", ArtLibrary.Info, Palette.Amber, 0, 0, tileWidth, tileHeight);
@@ -48,7 +54,7 @@ internal static class StartMenuBuilder
     private static Button PlaceTile(SceneObject menu, string name, string phrase, Engine.Rendering.Texture icon, Engine.Rendering.Color accent,
         int column, int row, float width, float height)
     {
-        const float gridTop = 1000;
+        const float gridTop = 1056;
         var tile = Widgets.Tile(menu, name, phrase, icon, accent);
         tile.SceneObject.At(new Vector2(0, 1), new Vector2(0, 1),
             new Vector2(64 + column * (width + 32), -(gridTop + row * (height + 32))), new Vector2(width, height));

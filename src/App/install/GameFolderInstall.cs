@@ -1,0 +1,39 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Sdk.GameData;
+
+/// <summary>
+/// The direct install: puts the packs of the installable copy straight into the game's folder,
+/// off the scene thread, for computers where no program takes .mcaddon files. The outcome comes
+/// back on the scene thread: null on success, else the reason.
+/// </summary>
+internal static class GameFolderInstall
+{
+    public static void Start(Player player, string addonCopy, GamePackFolder game, Action<string?> onDone)
+    {
+        var queue = player.MainThread;
+        Task.Run(() => Install(addonCopy, game))
+            .ContinueWith(done => queue.Enqueue(() => onDone(done.Result)), TaskScheduler.Default);
+    }
+
+    private static string? Install(string addonCopy, GamePackFolder game)
+    {
+        try
+        {
+            var installed = DirectPackInstaller.Install(addonCopy, game);
+            Log.Info($"DIRECT INSTALL DONE: {string.Join(", ", installed.Select(pack => $"'{pack.Folder}' {pack.Manifest.Version}"))}");
+            return null;
+        }
+        catch (DirectInstallException e)
+        {
+            Log.Error($"DIRECT INSTALL REFUSED: {e.Message}");
+            return e.Message;
+        }
+        catch (Exception e)
+        {
+            // Whatever else goes wrong ends as a refusal the user sees, never as a crash.
+            Log.Error($"DIRECT INSTALL REFUSED: {e.GetType().Name}: {e.Message}");
+            return e.Message;
+        }
+    }
+}

@@ -1,0 +1,171 @@
+using System.Globalization;
+using Engine.Tests.Harness;
+using Engine.Tests.Hosting;
+using Xunit.Abstractions;
+
+namespace App.Tests.EndToEnd;
+
+/// <summary>
+/// The window as a person at a desktop meets it, on Xvfb displays of laptop and wide sizes, with real
+/// X input: bare clicks and key presses, Esc over an advert, the window's fit and place, the side bars.
+/// </summary>
+public sealed class DesktopWindowTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private bool CannotRunHere()
+    {
+        if (AppRun.CannotRunHere(output)) return true;
+        if (XvfbDisplay.WhyNot is not { } reason) return false;
+        output.WriteLine($"Skipped: {reason}.");
+        return true;
+    }
+
+    /// <summary>Waits for the app to write a file its script names, and a moment more for it to be whole.</summary>
+    private static bool Written(string path)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < until && !File.Exists(path)) Thread.Sleep(50);
+        Thread.Sleep(300);
+        return File.Exists(path);
+    }
+
+    /// <summary>The app's window: its id and where it lies on the screen.</summary>
+    private static (string Id, int X, int Y, int Width, int Height) WindowOn(XvfbDisplay display)
+    {
+        var id = display.Xdotool("search", "--name", "^Lumen Lanterns$").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        var values = display.Xdotool("getwindowgeometry", "--shell", id).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
+        return (id, values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>A bare click, press and release at once, at a point of the window in its pixels.</summary>
+    private static void ClickInWindow(XvfbDisplay display, (float X, float Y) at)
+    {
+        var w = WindowOn(display);
+        display.Xdotool("mousemove", ((int)(w.X + at.X)).ToString(CultureInfo.InvariantCulture), ((int)(w.Y + at.Y)).ToString(CultureInfo.InvariantCulture), "click", "1");
+    }
+
+    private static string Online(LocalHttpServer server)
+    {
+        server.Map("/probe", 204, "");
+        server.Map("/admob.json", 200, """{"Version":"window","AppId":"ca-app-pub-0000000000000000~1111111111"}""", "application/json");
+        return $$"""
+            {
+              "LocalizationPackage.DetectLanguage": false,
+              "InternetHelper.probeAddress": "{{server.Url("/probe")}}",
+              "AdmobKeysLoader.configUrl": "{{server.Url("/admob.json")}}",
+              "AdMobSettings.testMode": true,
+              "VantageAdsManager.isTestMode": true
+            }
+            """;
+    }
+
+    [Fact]
+    public void On_a_laptop_screen_the_window_fits_bare_clicks_and_keys_work_Esc_stays_with_the_advert_and_the_place_is_kept()
+    {
+        if (CannotRunHere()) return;
+        using var display = XvfbDisplay.Start(1366, 768);
+        using var run = new AppRun(output);
+        using var server = new LocalHttpServer();
+        var settings = Online(server);
+        using var app = run.Start(display, settings, $"""
+            wait-log "Show policy screen" 30
+            wait 1
+            dump-ui "{run.Dump("policy")}"
+            wait 3
+            dump-ui "{run.Dump("advert")}"
+            wait 2
+            dump-ui "{run.Dump("after-esc")}"
+            tap adCloseButton
+            wait 1.5
+            dump-ui "{run.Dump("menu")}"
+            tap descriptionBtn
+            wait 1.5
+            dump-ui "{run.Dump("description")}"
+            wait-log "HIDE WITH ANIM" 20
+            wait 2
+            dump-ui "{run.Dump("moved")}"
+            wait 1
+            quit
+            """);
+
+        Assert.True(Written(run.Dump("policy")), "The policy never showed.");
+        var first = WindowOn(display);
+        var accept = run.CentreAt("policy", "privacyPolicyScreen/okBtn");
+        ClickInWindow(display, accept);
+        Assert.True(Written(run.Dump("advert")), "No dump while the advert is up.");
+        display.Xdotool("key", "Escape");
+        Thread.Sleep(200);
+        display.Xdotool("key", "Escape");
+        Assert.True(Written(run.Dump("description")), "The description never opened.");
+        display.Xdotool("key", "Escape");
+        Assert.True(Written(run.Dump("moved")), "Esc did not close the description.");
+        display.Xdotool("windowsize", first.Id, "420", "747");
+        display.Xdotool("windowmove", first.Id, "50", "10");
+        var result = app.WaitForExit(Patience);
+        run.Report(result);
+
+        Assert.Equal(0, result.ExitCode);
+        // Fully on screen, 9:16, and most of the screen's height.
+        Assert.True(first.X >= 0 && first.Y >= 0 && first.X + first.Width <= 1366 && first.Y + first.Height <= 768, $"The window lies at {first}.");
+        Assert.InRange(first.Height, 650, 700);
+        Assert.InRange(first.Width * 16f / first.Height, 8.9f, 9.1f);
+        // The bare click accepted; Esc twice over the advert stacked nothing on it and left the policy as it was.
+        Assert.Equal(1, run.CountAt("after-esc", "adCloseButton"));
+        Assert.DoesNotContain("SHOW INTERSTITITAL VANTAGE", result.Output);
+        Assert.True(run.TakesTapsAt("menu", "mainMenuScreen/installBtn"), "The start menu does not take taps after the advert.");
+        Assert.Contains("HIDE WITH ANIM", result.Output + result.Error);
+
+        // The next start puts the window where it was left.
+        using var again = run.Start(display, settings, $"""
+            wait-log "Show policy screen" 30
+            wait 0.5
+            dump-ui "{run.Dump("restart")}"
+            wait 1
+            quit
+            """);
+        Assert.True(Written(run.Dump("restart")), "The second start never showed the policy.");
+        var second = WindowOn(display);
+        var secondResult = again.WaitForExit(Patience);
+        run.Report(secondResult);
+        Assert.Equal(0, secondResult.ExitCode);
+        Assert.Equal((50, 10, 420, 747), (second.X, second.Y, second.Width, second.Height));
+    }
+
+    [Fact]
+    public void In_a_wide_window_with_the_manual_open_the_side_bars_are_plain()
+    {
+        if (CannotRunHere()) return;
+        using var display = XvfbDisplay.Start(1600, 900);
+        using var run = new AppRun(output);
+        using var app = run.Start(display, AppRun.Offline(), $"""
+            wait-log "Show policy screen" 30
+            wait 0.3
+            tap privacyPolicyScreen/okBtn
+            wait 1
+            tap manualBtn
+            wait 1.5
+            dump-ui "{run.Dump("manual")}"
+            wait 2
+            screenshot "{run.Shot("wide")}"
+            quit
+            """);
+        Assert.True(Written(run.Dump("manual")), "The manual never opened.");
+        display.Xdotool("windowsize", WindowOn(display).Id, "1400", "700");
+        var result = app.WaitForExit(Patience);
+        run.Report(result);
+
+        Assert.Equal(0, result.ExitCode);
+        var png = PngPixels.Read(run.Shot("wide"));
+        Assert.Equal((1400, 700), (png.Width, png.Height));
+        // The 9:16 area is 394 pixels wide in the middle; a few columns of margin for its edges.
+        var bar = png[0, 0];
+        for (var y = 0; y < png.Height; y += 2)
+        {
+            for (var x = 0; x < 498; x += 2) Assert.Equal(bar, png[x, y]);
+            for (var x = 902; x < png.Width; x += 2) Assert.Equal(bar, png[x, y]);
+        }
+        Assert.True(png.DistinctColors() > 50, "The manual is not drawn.");
+    }
+}
