@@ -33,7 +33,11 @@ public sealed class SceneObject
     /// <summary>The names from the root down to this object, joined by '/'.</summary>
     public string Path => Parent is null ? Name : $"{Parent.Path}/{Name}";
 
-    /// <summary>Makes a new object under <paramref name="parent"/>, or at the root of the active scene.</summary>
+    /// <summary>
+    /// Makes a new object under <paramref name="parent"/>, or at the root of the active scene of
+    /// <paramref name="player"/>; code that has neither (a static Instance made on first use) gets
+    /// the running player's, <see cref="Player.Current"/>.
+    /// </summary>
     public static SceneObject Create(string name, SceneObject? parent = null, Player? player = null)
     {
         var scene = parent?.Scene ?? (player ?? Player.Current ?? throw new InvalidOperationException("No player is running.")).Scenes.ActiveScene;
