@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Idle cost: CPU time the app's process uses over 10 seconds while nothing moves, against a
+# Idle cost: CPU time the app's process uses over 10 seconds while nothing moves (on its privacy
+# policy, then on its start menu after Accept), against a
 # minimal raylib loop that redraws every frame at 60 frames a second, measured in one run from
 # /proc/PID/stat (user + system time of all threads). Uses Xvfb when there is no display.
 # Usage: bench/idle-cpu.sh [SECONDS]   (default 10)
@@ -37,18 +38,30 @@ measure() {
   awk -v d="$((after - before))" -v t="$ticks_per_second" -v s="$seconds" 'BEGIN { printf "%.1f", 100 * d / t / s }'
 }
 
-# The app on its first screen, left alone: the loader's wait for ads and the slide to the policy
-# take a few seconds, so the measurement starts after a while. A script ends the run, so that the
-# window logs how many frames it drew.
+# Runs the app with the script $1, waits for the screen to settle ($2: a command that returns when
+# it has), measures, and prints the CPU use and the frame count the window logs at the end.
+idle_app() {
+  local script="$1" log="$work/app-$RANDOM.log" pid cpu drawn
+  shift
+  "$app" --settings "$work/offline.json" --data-dir "$work/data-$RANDOM" --script "$script" >"$log" 2>&1 &
+  pid="$!"
+  pids+=("$pid")
+  "$@" "$log" "$pid"
+  cpu="$(measure "$pid")"
+  wait "$pid" 2>/dev/null || true
+  drawn="$(grep -o 'drew [0-9]* frames in [0-9]* steps' "$log" | tail -n1 || true)"
+  echo "${cpu}% of one core (${drawn:-no frame count logged})"
+}
+
+# The policy screen of a first start: the loader's wait for ads and the slide to the policy take a
+# few seconds. A script ends each run, so that the window logs how many frames it drew.
 settle=12
-printf 'wait %s\nquit\n' "$((settle + seconds + 2))" >"$work/quit.script"
-"$app" --settings "$work/offline.json" --data-dir "$work/data" --script "$work/quit.script" >"$work/app.log" 2>&1 &
-pids+=("$!")
-app_pid="$!"
-sleep "$settle"
-app_cpu="$(measure "$app_pid")"
-wait "$app_pid" 2>/dev/null || true
-drawn="$(grep -o 'drew [0-9]* frames in [0-9]* steps' "$work/app.log" | tail -n1 || true)"
+printf 'wait %s\nquit\n' "$((settle + seconds + 2))" >"$work/policy.script"
+settle_policy() { sleep "$settle"; }
+policy="$(idle_app "$work/policy.script" settle_policy)"
+# The start menu, after a click on Accept.
+write_start_menu_script "$work/menu.script" "$((seconds + 4))"
+menu="$(idle_app "$work/menu.script" wait_for_start_menu)"
 
 "$minimal" --busy "$((seconds + 8))" >"$work/minimal.log" 2>&1 &
 pids+=("$!")
@@ -57,5 +70,6 @@ sleep 3
 busy_cpu="$(measure "$busy_pid")"
 wait "$busy_pid" 2>/dev/null || true
 
-echo "app, idle for ${seconds} s:            ${app_cpu}% of one core (${drawn:-no frame count logged})"
+echo "app on its policy screen, ${seconds} s: $policy"
+echo "app on its start menu, ${seconds} s:   $menu (target at most 0.5%)"
 echo "busy 60 fps raylib loop, ${seconds} s:    ${busy_cpu}% of one core ($(grep -o 'Drew .*' "$work/minimal.log" || true))"

@@ -44,3 +44,29 @@ write_offline_settings() {
 }
 JSON
 }
+
+# Writes an automation script to $1 that accepts the privacy policy, as a first start's user does,
+# and then leaves the app alone on its start menu for $2 seconds before it quits.
+write_start_menu_script() {
+  cat >"$1" <<SCRIPT
+wait-log "Show policy screen" 30
+wait 0.3
+tap privacyPolicyScreen/okBtn
+wait $2
+quit
+SCRIPT
+}
+
+# Waits until the app logging to $1 (process $2) shows its policy, then for the script's tap on
+# Accept and the start menu's slide in. Fails when the process ends first.
+wait_for_start_menu() {
+  local i
+  for ((i = 0; i < 600; i++)); do
+    grep -q "Show policy screen" "$1" && { sleep 2.5; return 0; }
+    kill -0 "$2" 2>/dev/null || { echo "The app ended before its start menu:" >&2; cat "$1" >&2; return 1; }
+    sleep 0.1
+  done
+  echo "The app did not reach its start menu:" >&2
+  cat "$1" >&2
+  return 1
+}

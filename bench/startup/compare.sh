@@ -48,4 +48,4 @@ m_app="$(median "${app_times[@]}")"
 m_min="$(median "${minimal_times[@]}")"
 echo "minimal raylib window: ${minimal_times[*]} ms (median $m_min)"
 echo "app:                   ${app_times[*]} ms (median $m_app)"
-awk -v a="$m_app" -v m="$m_min" 'BEGIN { printf "ratio app / minimal: %.2f (target at most 1.50)\n", a / m }'
+awk -v a="$m_app" -v m="$m_min" 'BEGIN { printf "ratio app / minimal: %.2f (target at most 1.15)\n", a / m }'

@@ -13,16 +13,17 @@ namespace Engine.Desktop;
 /// <summary>
 /// The raylib window: resizable, HiDPI aware, vsync on, no MSAA. Each frame it feeds input to the
 /// player, steps it and draws its draw list. While nothing changes (no input, nothing busy, no
-/// resize, and a draw list that shows what is already on screen) it stops drawing and only polls
-/// events at a low rate, still stepping the player with the real elapsed time.
+/// resize, and a draw list that shows what is already on screen) it stops drawing and waits for
+/// events (<see cref="IdleWait"/>) until the next thing due, still stepping the player with the
+/// real elapsed time when it wakes.
 /// </summary>
 public sealed unsafe class DesktopWindow : IHostWindow
 {
-    public const int DefaultWidth = WindowPlacement.BaseWidth;
-    public const int DefaultHeight = WindowPlacement.BaseHeight;
-
-    /// <summary>How long an idle frame sleeps before polling events again.</summary>
-    private static readonly TimeSpan IdlePollInterval = TimeSpan.FromMilliseconds(20);
+    /// <summary>
+    /// The longest idle wait: a change an update makes without saying when (see
+    /// <see cref="Player.WakeWithin"/>) is looked for at least this often.
+    /// </summary>
+    private const double LongestIdleWaitSeconds = 0.5;
 
     /// <summary>Frames drawn after a change, so that work the change starts a frame later is shown too.</summary>
     private const int FramesAfterChange = 3;
@@ -37,15 +38,13 @@ public sealed unsafe class DesktopWindow : IHostWindow
     private QuadRenderer? renderer;
     private Task<(IAudioDevice Device, string? Problem)>? audioOpening;
     private IAudioDevice? audio;
+    private volatile IdleWait? idle;
+    private Task<EngineTexture>? iconPainting;
     private Player? player;
     private WindowPixels pixels;
     private CursorShape appliedCursor;
     private bool focused;
     private bool isOpen;
-
-    /// <summary>The window's size in pixels, as last measured.</summary>
-    public int PixelWidth => pixels.Width;
-    public int PixelHeight => pixels.Height;
 
     public void Open(AppDefinition app)
     {
@@ -59,7 +58,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         audioOpening = Task.Run(RaylibAudioDevice.Open);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, app.Title);
+        Raylib.InitWindow(WindowPlacement.BaseWidth, WindowPlacement.BaseHeight, app.Title);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3); --headless runs without one.");
         isOpen = true;
@@ -70,7 +69,9 @@ public sealed unsafe class DesktopWindow : IHostWindow
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // Vsync paces real displays; the cap keeps virtual ones (no vsync) from spinning.
         Raylib.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
-        if (icon is not null) SetIcon(icon);
+        // An icon still being painted is set after the first frame rather than waited for.
+        if (icon is { IsCompleted: true }) SetIcon(icon);
+        else iconPainting = icon;
         textures = new GpuTextureCache();
         renderer = new QuadRenderer(textures);
     }
@@ -85,6 +86,8 @@ public sealed unsafe class DesktopWindow : IHostWindow
         audio = device;
         player.Audio = device;
         WindowFrameStore.Place(player.Store);
+        // Work handed over from another thread (a download, a plugin's callback) ends an idle wait.
+        player.MainThread.Enqueued = () => idle?.Wake();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         focused = Raylib.IsWindowFocused();
         MeasureScreen();
@@ -126,12 +129,16 @@ public sealed unsafe class DesktopWindow : IHostWindow
                 // countdown's text): only a picture like the one on screen is left undrawn.
                 if (quiet && building.ShowsTheSameAs(shown))
                 {
-                    Thread.Sleep(IdlePollInterval);
-                    Raylib.PollInputEvents();
+                    WaitIdle(session);
                     continue;
                 }
                 Render(screenshotPath: null);
                 session.FrameShown();
+                if (iconPainting is { } painting)
+                {
+                    iconPainting = null;
+                    SetIcon(painting);
+                }
             }
         }
         finally
@@ -142,6 +149,19 @@ public sealed unsafe class DesktopWindow : IHostWindow
     }
 
     public void BringToFront() => WindowRaiser.Raise();
+
+    private void WaitIdle(RunSession session)
+    {
+        if (idle is null)
+        {
+            // Made at the first still moment, off the way to the first frame. Work queued before it
+            // existed woke nobody, so this round only polls and the next step runs that work.
+            idle = IdleWait.ForOpenWindow();
+            Raylib.PollInputEvents();
+            return;
+        }
+        idle.Wait(TimeSpan.FromSeconds(Math.Min(LongestIdleWaitSeconds, session.SecondsUntilDue)));
+    }
 
     /// <summary>Draws the player's current frame and writes it to a PNG file before showing it.</summary>
     public void TakeScreenshot(string path)
@@ -163,6 +183,8 @@ public sealed unsafe class DesktopWindow : IHostWindow
         (sound as IDisposable)?.Dispose();
         if (!isOpen) return;
         isOpen = false;
+        if (player is not null) player.MainThread.Enqueued = null;
+        idle?.Dispose();
         textures?.Dispose();
         Native.GlfwInput.Detach();
         Raylib.CloseWindow();

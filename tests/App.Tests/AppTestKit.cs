@@ -107,15 +107,7 @@ public sealed class AppTestKit : IDisposable
     public IReadOnlyList<string> ScreensTakingInput() =>
         AllScreens().Where(g => g.BlocksInput).Select(g => g.SceneObject.Name).ToList();
 
-    public IEnumerable<ScreenGroup> AllScreens()
-    {
-        var w = Windows;
-        return
-        [
-            w.privacyPolicyScreen, w.mainMenuScreen, w.helpScreen, w.languageSelectScreen, w.watchAdPopup, w.loadingScreen,
-            w.disclaimerScreen, w.descriptionScreen, w.screenshotsScreen, w.savingScreen, w.savingResult,
-        ];
-    }
+    public IEnumerable<ScreenGroup> AllScreens() => Windows.Screens;
 
     /// <summary>Opens the start menu the way a first start does: accept the policy and let the menu slide in.</summary>
     public void AcceptPolicy()

@@ -1,4 +1,6 @@
 using Engine.Core;
+using Sdk.AdMob;
+using Sdk.Vantage;
 
 namespace Ravelin;
 
@@ -11,10 +13,14 @@ public static class AdServerDefaults
 {
     public const string Address = "https://ads.lumenlanterns.example";
 
+    private const string AdMobTestMode = nameof(AdMobSettings) + "." + nameof(AdMobSettings.testMode);
+    private const string AdMobServer = nameof(AdMobSettings) + "." + nameof(AdMobSettings.adServer);
+    private const string VantageServer = nameof(VantageSettings) + "." + nameof(VantageSettings.adServer);
+
     public static void Apply(SettingsOverrides settings)
     {
-        if (!settings.TryGet<bool>("AdMobSettings.testMode", out _)) settings.Set("AdMobSettings.testMode", false);
-        if (!settings.TryGet<string>("AdMobSettings.adServer", out _)) settings.Set("AdMobSettings.adServer", Address);
-        if (!settings.TryGet<string>("VantageSettings.adServer", out _)) settings.Set("VantageSettings.adServer", Address);
+        if (!settings.TryGet<bool>(AdMobTestMode, out _)) settings.Set(AdMobTestMode, false);
+        if (!settings.TryGet<string>(AdMobServer, out _)) settings.Set(AdMobServer, Address);
+        if (!settings.TryGet<string>(VantageServer, out _)) settings.Set(VantageServer, Address);
     }
 }

@@ -78,7 +78,7 @@ public sealed partial class AdsManager
         }
         Log.Info("SHOW 2");
         CreateAndLoadInterstitial();
-        if (IsVantageReady(VantageInterstitial)) VantageAdsManager!.ShowAd(VantageInterstitial, _ => InvokeAdsShown());
+        if (IsVantageReady(Placements.Interstitial)) VantageAdsManager!.ShowAd(Placements.Interstitial, _ => InvokeAdsShown());
         else InvokeAdsShown();
     }
 
@@ -131,12 +131,12 @@ public sealed partial class AdsManager
         var step = WaitStep;
         if (!AppStates.IsFirstAdRun)
         {
-            if (IsVantageReady(VantageInterstitial))
+            if (IsVantageReady(Placements.Interstitial))
             {
                 Log.Info("SHOW INTERSTITITAL VANTAGE");
                 if (withShow)
                 {
-                    VantageAdsManager!.ShowAd(VantageInterstitial, _ => InvokeAdsShown());
+                    VantageAdsManager!.ShowAd(Placements.Interstitial, _ => InvokeAdsShown());
                     if (CurrentBanner is BannerShown.VantageAds or BannerShown.None) VantageAdsManager.ShowBanner();
                     yield break;
                 }
@@ -147,7 +147,7 @@ public sealed partial class AdsManager
         while (true)
         {
             // The first ad run shows no ad: a ready interstitial only ends the wait.
-            if (IsVantageReady(VantageInterstitial))
+            if (IsVantageReady(Placements.Interstitial))
             {
                 InvokeAdsShown();
                 AppStates.IsFirstAdRun = false;

@@ -70,10 +70,10 @@ public sealed partial class AdsManager
             ShowRewarded(() => onResultCallback?.Invoke(), onFailCallback);
             return;
         }
-        if (IsVantageReady(VantageRewarded))
+        if (IsVantageReady(Placements.Rewarded))
         {
             Log.Info("ADS: show vantage ads");
-            VantageAdsManager!.ShowAd(VantageRewarded, result =>
+            VantageAdsManager!.ShowAd(Placements.Rewarded, result =>
             {
                 if (result == ShowResult.Finished) onResultCallback?.Invoke();
                 else InvokeRewardedFailed();

@@ -12,8 +12,6 @@ namespace Ravelin;
 /// </summary>
 public sealed partial class AdsManager : Component
 {
-    private const string VantageInterstitial = "Interstitial_Android";
-    private const string VantageRewarded = "Rewarded_Android";
     private const float WaitStep = 0.1f;
     private const float AdmobStartDelay = 1f;
 

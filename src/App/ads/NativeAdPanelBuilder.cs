@@ -28,8 +28,6 @@ public static class NativeAdPanelBuilder
     private const int CardRadius = 48;
     private const int ButtonRadius = 36;
 
-    private static readonly Vector2 TopLeft = new(0, 1);
-
     /// <summary>Builds the panel in the slot named "nativeAdSlot" under <paramref name="screen"/>; null (and nothing built) when there is none.</summary>
     public static NativeAdsManager? BuildInScreen(SceneObject screen)
     {
@@ -55,15 +53,14 @@ public static class NativeAdPanelBuilder
         manager.nativeAdPanel = panel;
 
         var badge = Ui.CreateObject("adBadge", panel);
-        badge.At(TopLeft, TopLeft, new Vector2(Margin, -Margin), new Vector2(76, 46));
+        badge.Place(Anchor.TopLeft, new Vector2(76, 46), new Vector2(Margin, -Margin));
         Widgets.Rounded(badge, Palette.Amber, 12).TakesTaps = false;
-        // Bold is markup, so the fixed badge text alone keeps rich text; the ad's own texts are shown as written.
         var badgeText = Widgets.PlainText(Ui.CreateObject("label", badge), 30, Palette.TextOnAccent, TextAlignment.MiddleCenter, bold: true);
         badgeText.Content = "Ad";
         badgeText.SceneObject.Fill();
 
         manager.appIcon = ClickArea(Ui.CreateObject("appIcon", panel));
-        manager.appIcon.At(TopLeft, TopLeft, new Vector2(Margin, -(Margin + 60)), new Vector2(IconSize, IconSize));
+        manager.appIcon.Place(Anchor.TopLeft, new Vector2(IconSize, IconSize), new Vector2(Margin, -(Margin + 60)));
         manager.appIcon.AddComponent<TextureImage>();
 
         manager.headlines = ClickArea(Ui.CreateObject("headlines", panel));
@@ -71,7 +68,7 @@ public static class NativeAdPanelBuilder
         AdText(manager.headlines, 44, Palette.Text, TextAlignment.MiddleLeft).Wrap = false;
 
         manager.starRating = Ui.CreateObject("starRating", panel);
-        manager.starRating.At(TopLeft, TopLeft, new Vector2(TextLeft, -(Margin + 150)), new Vector2(StarsWidth, StarsWidth / StarRowTexture.Count));
+        manager.starRating.Place(Anchor.TopLeft, new Vector2(StarsWidth, StarsWidth / StarRowTexture.Count), new Vector2(TextLeft, -(Margin + 150)));
         var outline = Ui.CreateObject("starsOutline", manager.starRating);
         outline.Fill();
         AddImage(outline, StarRowTexture.Outline, Palette.TextMuted);

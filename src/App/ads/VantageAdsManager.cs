@@ -8,8 +8,6 @@ using Sdk.Vantage;
 /// </summary>
 public sealed class VantageAdsManager : Component, IVantageAdsListener
 {
-    public const string BannerPlacement = "Banner_Android";
-
     public bool isTestMode;
     public string androidAdsID = "0000000";
     public string iOSAdsID = "";
@@ -77,7 +75,7 @@ public sealed class VantageAdsManager : Component, IVantageAdsListener
     {
         Log.Info("SHOW BANNER VANTAGE");
         VantageAds.Banner.SetPosition(BannerPosition.BottomCenter);
-        VantageAds.Banner.Load(BannerPlacement, new BannerLoadOptions { loadCallback = OnLoadBannerSuccess, errorCallback = OnLoadBannerFail });
+        VantageAds.Banner.Load(Placements.Banner, new BannerLoadOptions { loadCallback = OnLoadBannerSuccess, errorCallback = OnLoadBannerFail });
     }
 
     public void OnVantageAdsReady(string placementId) => IsAdsReady = true;
@@ -98,7 +96,7 @@ public sealed class VantageAdsManager : Component, IVantageAdsListener
     }
 
     private void OnLoadBannerSuccess() =>
-        VantageAds.Banner.Show(BannerPlacement, new BannerOptions { showCallback = () => { }, hideCallback = () => { } });
+        VantageAds.Banner.Show(Placements.Banner, new BannerOptions { showCallback = () => { }, hideCallback = () => { } });
 
     private void OnLoadBannerFail(string message) => Log.Warning("->>>> OnLoadBannerFail reason : " + message);
 

@@ -19,7 +19,7 @@ public static class ArtLibrary
     private static readonly Lazy<Texture> shadow = new(UiShapes.Shadow);
     private static readonly Lazy<Texture> appIcon = new(AppIconPainter.Paint);
     private static readonly Lazy<Texture> logo = new(LogoPainter.Paint);
-    private static readonly Lazy<IReadOnlyList<Texture>> screenshots = new(Scenes.PaintAll);
+    private static readonly Lazy<Texture>[] screenshots = [.. Scenes.Painters.Select(paint => new Lazy<Texture>(paint))];
 
     private static readonly IReadOnlyDictionary<string, Lazy<Texture>> Icons = new Dictionary<string, Lazy<Texture>>
     {
@@ -71,7 +71,12 @@ public static class ArtLibrary
     public static Texture Logo => logo.Value;
 
     /// <summary>Five 960 × 540 in-game pictures: fence, lake, village, cave, crafting.</summary>
-    public static IReadOnlyList<Texture> Screenshots => screenshots.Value;
+    public static IReadOnlyList<Texture> Screenshots => [.. screenshots.Select(s => s.Value)];
+
+    /// <summary>Screenshot <paramref name="index"/> of <see cref="Screenshots"/>, painted when first asked for.</summary>
+    public static Lazy<Texture> Screenshot(int index) => screenshots[index];
+
+    public static int ScreenshotCount => screenshots.Length;
 
     // 64 × 64 icons.
     public static Texture Lantern => Icon("lantern");

@@ -38,15 +38,15 @@ internal sealed class IconLabelRow : Component
         if (placedFor == key) return;
         placedFor = key;
 
-        labelRect.AnchorMin = new Vector2(0.5f, 0);
-        labelRect.AnchorMax = new Vector2(0.5f, 1);
-        labelRect.Pivot = new Vector2(0.5f, 0.5f);
+        labelRect.Anchors = Anchor.CentreColumn;
+        labelRect.Pivot = Anchor.Centre.Midpoint;
         // The label fits itself into all the room there is; the row then closes up around what it took.
         labelRect.SizeDelta = new Vector2(room + Slack, 0);
         var labelWidth = Math.Min(label.PreferredWidth, room);
         var left = -(iconWidth + Gap + labelWidth) / 2;
 
-        icon.AnchorMin = icon.AnchorMax = icon.Pivot = new Vector2(0.5f, 0.5f);
+        icon.Anchors = Anchor.Centre;
+        icon.Pivot = Anchor.Centre.Midpoint;
         icon.AnchoredPosition = new Vector2(left + iconWidth / 2, 0);
 
         labelRect.SizeDelta = new Vector2(labelWidth + Slack, 0);

@@ -13,21 +13,7 @@ public static class MainScene
         ArgumentNullException.ThrowIfNull(scene);
         LocalizationObjectBuilder.Build(scene);
         var canvas = CanvasBuilder.Build(scene);
-        var screens = new MainScreens
-        {
-            MainMenu = StartMenuBuilder.Build(canvas),
-            Description = DescriptionScreenBuilder.Build(canvas),
-            Screenshots = ScreenshotsScreenBuilder.Build(canvas),
-            Help = HelpScreenBuilder.Build(canvas),
-            Language = LanguagePopupBuilder.Build(canvas),
-            Disclaimer = DisclaimerScreenBuilder.Build(canvas),
-            PrivacyPolicy = PrivacyPolicyScreenBuilder.Build(canvas),
-            WatchAd = WatchAdPopupBuilder.Build(canvas),
-            SaveResult = SaveResultPopupBuilder.Build(canvas),
-            Saving = SavingPopupBuilder.Build(canvas),
-            Opening = SavingPopupBuilder.BuildOpening(canvas),
-            Loading = LoadingScreenBuilder.Build(canvas),
-        };
+        var screens = MainScreens.Build(canvas);
         CoreObjectBuilder.Build(scene, screens);
     }
 }

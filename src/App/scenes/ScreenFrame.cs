@@ -42,7 +42,7 @@ internal static class ScreenFrame
         Widgets.Label(header, "title", titlePhrase, Widgets.TitleSize, Palette.Text, TextAlignment.MiddleLeft, bold: true, wrap: false)
             .SceneObject.Fill(SideMargin, 0, 200, 0);
         closeButton = Widgets.RoundIconButton(obj, "closeButton", ArtLibrary.Close);
-        closeButton.SceneObject.At(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -40), new Vector2(120, 120));
+        closeButton.SceneObject.Place(Anchor.TopRight, new Vector2(120, 120), new Vector2(-40, -40));
         return group;
     }
 
@@ -102,9 +102,9 @@ internal static class ScreenFrame
     /// <summary>Places two buttons side by side over the <see cref="ButtonBar"/>, each taking half the width between the margins.</summary>
     public static void PlaceInButtonBar(Button left, Button right)
     {
-        const float buttonWidth = (1080 - 2 * SideMargin - 40) / 2;
-        left.SceneObject.At(Vector2.Zero, Vector2.Zero, new Vector2(SideMargin, BannerClearance + 56), new Vector2(buttonWidth, 140));
-        right.SceneObject.At(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-SideMargin, BannerClearance + 56), new Vector2(buttonWidth, 140));
+        const float buttonWidth = (Main.CanvasBuilder.Width - 2 * SideMargin - 40) / 2;
+        left.SceneObject.Place(Anchor.BottomLeft, new Vector2(buttonWidth, 140), new Vector2(SideMargin, BannerClearance + 56));
+        right.SceneObject.Place(Anchor.BottomRight, new Vector2(buttonWidth, 140), new Vector2(-SideMargin, BannerClearance + 56));
     }
 
     /// <summary>

@@ -140,7 +140,7 @@ internal static class Widgets
     }
 
     /// <summary>A one-colour icon tinted by <paramref name="color"/>; it never takes taps.</summary>
-    public static Image Icon(SceneObject parent, string name, Texture texture, Color color)
+    public static Image Icon(SceneObject parent, string name, Texture? texture, Color color)
     {
         var obj = Ui.CreateObject(name, parent);
         var image = obj.AddComponent<Image>();
@@ -155,6 +155,15 @@ internal static class Widgets
     public static Image Picture(SceneObject parent, string name, Texture texture, float height)
     {
         var image = Icon(parent, name, texture, Color.White);
+        image.SceneObject.Height(height);
+        return image;
+    }
+
+    /// <summary>A full-width picture painted when its screen is first shown.</summary>
+    public static Image Picture(SceneObject parent, string name, Lazy<Texture> painting, float height)
+    {
+        var image = Icon(parent, name, null, Color.White);
+        image.PaintedWhenShown = painting;
         image.SceneObject.Height(height);
         return image;
     }
@@ -222,7 +231,7 @@ internal static class Widgets
         var button = obj.AddComponent<Button>();
         button.HoverTint = new Color(1.12f, 1.12f, 1.12f);
         button.PressedTint = new Color(0.85f, 0.85f, 0.85f);
-        Badge(obj, icon, accent, 116).At(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(116, 116));
+        Badge(obj, icon, accent, 116).Place(Anchor.TopCentre, new Vector2(116, 116), new Vector2(0, -34));
         var label = Label(obj, "label", phrase, ButtonTextSize - 4, Palette.Text, TextAlignment.MiddleCenter, bold: true, wrap: false);
         label.SceneObject.BottomBand(26, 70, 16);
         return button;

@@ -17,14 +17,14 @@ using Engine.UI;
 public partial class RichText : Text, ITapHandler
 {
     // Hostile texts can make the lazy patterns scan far; past this a text is shown without quads and links.
-    private static readonly TimeSpan MatchTimeout = TimeSpan.FromSeconds(1);
+    private const int MatchTimeoutMilliseconds = 1000;
 
     private const string LinkColorOpen = "<color=blue>";
     private const string LinkColorClose = "</color>";
 
     protected readonly List<Image> m_ImagesPool = [];
     protected readonly List<int> m_ImagesVertexIndex = [];
-    private static readonly Regex s_Regex = new(@"<quad name=(.+?) size=(\d*\.?\d+%?) width=(\d*\.?\d+%?)/>", RegexOptions.Singleline | RegexOptions.Compiled, MatchTimeout);
+    private static readonly Regex s_Regex = QuadPattern();
     private readonly int m_EmojiCharSize = 4;
 
     /// <summary>The raw text's length with every quad tag counted as four characters.</summary>
@@ -34,8 +34,15 @@ public partial class RichText : Text, ITapHandler
     protected readonly List<HrefInfo> m_HrefInfos = [];
     // One per thread: players side by side (tests) build their texts on their own threads.
     [ThreadStatic] private static StringBuilder? s_TextBuilder;
-    private static readonly Regex s_HrefRegex = new(@"<a href=([^>\n\s]+)>(.*?)(</a>)", RegexOptions.Singleline | RegexOptions.Compiled, MatchTimeout);
+    private static readonly Regex s_HrefRegex = LinkPattern();
     private HrefClickEvent m_OnHrefClick = new();
+
+    // Generated when the app is built: no pattern is compiled while it starts.
+    [GeneratedRegex(@"<quad name=(.+?) size=(\d*\.?\d+%?) width=(\d*\.?\d+%?)/>", RegexOptions.Singleline, MatchTimeoutMilliseconds)]
+    private static partial Regex QuadPattern();
+
+    [GeneratedRegex(@"<a href=([^>\n\s]+)>(.*?)(</a>)", RegexOptions.Singleline, MatchTimeoutMilliseconds)]
+    private static partial Regex LinkPattern();
 
     // The engine also rebuilds for a new rect size or screen scale without a mark; such a build
     // prepares the quads itself, as a marked one would have.
@@ -90,12 +97,10 @@ public partial class RichText : Text, ITapHandler
         try { base.BuildMesh(mesh); }
         finally { LayoutText = kept; }
 
-        // Bold is markup put before the text: every vertex of ours lies that many characters further on.
-        var shift = 4 * LayoutOffset;
         var vertices = mesh.VertexSpan;
         for (var i = 0; i < m_ImagesVertexIndex.Count && i < m_ImagesPool.Count; i++)
         {
-            var v = m_ImagesVertexIndex[i] + shift;
+            var v = m_ImagesVertexIndex[i];
             if (v >= vertices.Length) continue;
             var image = m_ImagesPool[i];
             if (!image.IsLive || image.RectTransform is not { } imageRect) continue;
@@ -111,8 +116,8 @@ public partial class RichText : Text, ITapHandler
         foreach (var info in m_HrefInfos)
         {
             info.boxes.Clear();
-            var start = info.startIndex + shift;
-            var end = info.endIndex + shift;
+            var start = info.startIndex;
+            var end = info.endIndex;
             if (start >= vertices.Length) continue;
             var first = vertices[start].Position;
             Vector2 min = first, max = first;
@@ -133,7 +138,7 @@ public partial class RichText : Text, ITapHandler
             }
             info.boxes.Add(new UiRect(min, max - min));
             // Links look like links: blue (from the colour markup) and underlined.
-            mesh.Underline(info.startIndex / 4 + LayoutOffset, (info.endIndex + 1) / 4 - 1 + LayoutOffset);
+            mesh.Underline(info.startIndex / 4, (info.endIndex + 1) / 4 - 1);
         }
     }
 

@@ -13,15 +13,7 @@ public static class TopScreen
     /// <summary>The top screen taking input, or null while none does (a screen sliding in takes none yet).</summary>
     public static ScreenGroup? Of(WindowsManager windows, UiSystem ui)
     {
-        ReadOnlySpan<SceneObject?> candidates =
-        [
-            TakingInput(windows.privacyPolicyScreen, ui), TakingInput(windows.mainMenuScreen, ui),
-            TakingInput(windows.helpScreen, ui), TakingInput(windows.languageSelectScreen, ui),
-            TakingInput(windows.watchAdPopup, ui), TakingInput(windows.loadingScreen, ui),
-            TakingInput(windows.disclaimerScreen, ui), TakingInput(windows.descriptionScreen, ui),
-            TakingInput(windows.screenshotsScreen, ui), TakingInput(windows.savingScreen, ui),
-            TakingInput(windows.savingResult, ui),
-        ];
+        var candidates = windows.Screens.Select(screen => TakingInput(screen, ui)).ToArray();
         return ui.DrawnOnTop(candidates)?.GetComponent<ScreenGroup>() is { } top && !CoveredFromAbove(top, ui) ? top : null;
     }
 

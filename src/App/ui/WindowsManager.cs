@@ -23,7 +23,10 @@ public sealed class WindowsManager : Engine.Core.Component
     public ScreenGroup savingResult = null!;
 
     /// <summary>The card saying the add-on is being handed to the game (Install).</summary>
-    public ScreenGroup? openingScreen;
+    public ScreenGroup openingScreen = null!;
+
+    /// <summary>Every screen above, as the scene built them: for what looks through all of them, such as the one drawn on top.</summary>
+    internal IReadOnlyList<ScreenGroup> Screens { get; set; } = [];
 
     private ScrollView? policyScrollRect;
     private PrivacyPolicyScreen? policyPopupScript;

@@ -76,12 +76,17 @@ public sealed class SpriteAnimation : Component
             return;
         }
         sinceChange += Player.Time.DeltaTime;
-        if (sinceChange < Interval) return;
+        if (sinceChange < Interval)
+        {
+            if (Player.Time.TimeScale > 0) Player.WakeWithin((Interval - sinceChange) / Player.Time.TimeScale);
+            return;
+        }
         // A long frame skips whole intervals at once rather than looping over each.
         var intervals = Math.Floor(sinceChange / Interval);
         sinceChange -= intervals * Interval;
         frame = (int)((frame + intervals % frames.Length) % frames.Length);
         ShowFrame();
+        if (Player.Time.TimeScale > 0) Player.WakeWithin((Interval - sinceChange) / Player.Time.TimeScale);
     }
 
     private void ShowFrame()

@@ -73,6 +73,14 @@ public sealed class FrameTask : IOperation
     /// <summary>True while the task waits a number of seconds: only the clock can end the wait.</summary>
     internal bool WaitsOnClock => waitingOn is WaitForSeconds or WaitForUnscaledSeconds;
 
+    /// <summary>Real seconds until a wait on the clock is over; scaled time that stands still never ends it.</summary>
+    internal double SecondsUntilResume(Time time) => waitingOn switch
+    {
+        WaitForSeconds => time.TimeScale > 0 ? (resumeAt - time.Elapsed) / time.TimeScale : double.PositiveInfinity,
+        WaitForUnscaledSeconds => resumeAt - time.UnscaledElapsed,
+        _ => 0,
+    };
+
     /// <summary>Whether the task's current wait is over, so it may take its next step.</summary>
     internal bool CanResume(Time time) => waitingOn switch
     {

@@ -16,7 +16,10 @@ internal sealed class Lifecycle(Player player)
     private readonly List<Component> pendingDestroyComponents = [];
     private static readonly Dictionary<Type, bool> UpdatesByType = [];
 
-    public int LiveCount => live.Count;
+    // A start step may add or enable components, whose starts then run in the same pass so that they
+    // too start before their first update. A start that makes another component every time would keep
+    // the pass going for ever: after this many rounds the rest wait for the next pass.
+    private const int MaxStartRounds = 16;
 
     public void ComponentAdded(Component c)
     {
@@ -104,16 +107,9 @@ internal sealed class Lifecycle(Player player)
         obj.IsDestroyed = true;
     }
 
-    /// <summary>Destroys at once, without waiting for the end of the frame (scene unloads).</summary>
-    public void DestroyNow(SceneObject obj)
-    {
-        Destroy(obj);
-        FlushDestroys();
-    }
-
     public void RunStarts()
     {
-        for (var guard = 0; pendingStart.Count > 0 && guard < 16; guard++)
+        for (var round = 0; pendingStart.Count > 0 && round < MaxStartRounds; round++)
         {
             var batch = pendingStart.ToArray();
             pendingStart.Clear();

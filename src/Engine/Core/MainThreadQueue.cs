@@ -8,7 +8,15 @@ public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> queue = new();
 
-    public void Enqueue(Action action) => queue.Enqueue(action);
+    public void Enqueue(Action action)
+    {
+        queue.Enqueue(action);
+        // After the action is in: a window that wakes looks at a queue that holds it.
+        Enqueued?.Invoke();
+    }
+
+    /// <summary>Called on the enqueuing thread after each action is queued: ends a window's idle wait.</summary>
+    internal Action? Enqueued { get; set; }
 
     public bool IsEmpty => queue.IsEmpty;
 

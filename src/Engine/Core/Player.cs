@@ -8,17 +8,15 @@ using Engine.Storage;
 namespace Engine.Core;
 
 /// <summary>
-/// Runs the world. One <see cref="Step"/> advances everything by one frame, in this order:
-/// 1. the clock; 2. systems' early work (pointer and key input, hit tests, taps);
-/// 3. actions handed over from other threads; 4. start steps of components new since the last frame;
-/// 5. per-frame steps; 6. frame tasks; 7. end of frame: deferred destroys, scene loads and unloads,
-/// then systems' late work (layout, text meshes). The window draws after the step.
+/// Runs the world. One <see cref="Step"/> advances everything by one frame, in the order written
+/// beside its code; the window draws after the step.
 /// </summary>
 public sealed class Player : IDisposable
 {
     private readonly List<IPlayerSystem> systems = [];
     private readonly List<ILogSink> ownSinks = [];
     private bool ranQueuedWork;
+    private double wakeWithin = double.PositiveInfinity;
 
     public Player(PlayerOptions? options = null)
     {
@@ -100,11 +98,24 @@ public sealed class Player : IDisposable
         }
     }
 
+    /// <summary>
+    /// Seconds of real time until the world changes by itself: 0 when the next frame is wanted at
+    /// once (<see cref="NeedsFrames"/>), the wait of the first task due on the clock, or what a
+    /// component asked for with <see cref="WakeWithin"/> this step; infinity when nothing is due.
+    /// An idle window sleeps this long unless input or queued work comes first.
+    /// </summary>
+    public double SecondsUntilDue =>
+        NeedsFrames ? 0 : Math.Min(wakeWithin, Tasks.SecondsUntilNextResume(Time));
+
+    /// <summary>
+    /// Asks for a frame within this many seconds, for a change an update makes by itself (a
+    /// countdown's next number). It holds for this step: ask again in each update that needs it.
+    /// </summary>
+    public void WakeWithin(double seconds) => wakeWithin = Math.Min(wakeWithin, Math.Max(0, seconds));
+
     internal Lifecycle Lifecycle { get; }
     internal Engine.UI.RectVersion RectVersion { get; } = new();
     internal TaskRunner Tasks { get; }
-
-    public IReadOnlyList<IPlayerSystem> Systems => systems;
 
     public void AddSystem(IPlayerSystem system) => systems.Add(system);
 
@@ -119,16 +130,26 @@ public sealed class Player : IDisposable
     public void Step(float deltaSeconds)
     {
         MakeCurrent(); // a player made on another thread (the window's start) runs on this one
+        // 1. The clock.
         Time.Advance(deltaSeconds);
+        wakeWithin = double.PositiveInfinity;
         Tasks.BeginStep();
+        // 2. Systems' early work: pointer and key input, hit tests, taps.
         foreach (var s in systems) Guard("input", s, static s => s.EarlyFrame());
+        // 3. Actions handed over from other threads.
         ranQueuedWork = MainThread.RunPending() > 0;
+        // 4. Start steps of components new since the last frame.
         Lifecycle.RunStarts();
+        // 5. Per-frame steps, then 6. frame tasks.
         Lifecycle.RunUpdates();
         Tasks.RunFrame();
+        // 7. End of frame: deferred destroys, then scene loads and unloads.
         Lifecycle.FlushDestroys();
         Scenes.Advance();
+        // 8. Start steps again, for components that steps 5 to 7 made or enabled (a scene just
+        // activated among them): they start before the late work lays them out and before they draw.
         Lifecycle.RunStarts();
+        // 9. Systems' late work: layout, text meshes.
         foreach (var s in systems) Guard("layout", s, static s => s.LateFrame());
     }
 

@@ -31,13 +31,6 @@ public sealed class SceneManager
 
     public void Register(string name, Action<Scene> build) => builders[name] = build;
 
-    public bool IsRegistered(string name) => builders.ContainsKey(name);
-
-    public void SetActiveScene(Scene scene)
-    {
-        if (scene.IsLoaded && scene != Survivors) active = scene;
-    }
-
     /// <summary>Builds and loads a scene at once; the first scene loaded becomes the active one.</summary>
     public Scene Load(string name)
     {

@@ -25,7 +25,7 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     public bool IsLive => !IsDestroyed;
 
-    /// <summary>Free-form tag for the UI layer: the draw order layer, a rectangle, and so on.</summary>
+    /// <summary>The object's own switch (<see cref="SetActive"/>); it takes part in the frame only while its parents' are on too (<see cref="ActiveInHierarchy"/>).</summary>
     public bool ActiveSelf => activeSelf;
 
     public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Parent?.ActiveInHierarchy ?? true);
@@ -54,18 +54,6 @@ public sealed class SceneObject
         if (activeSelf == value || IsDestroyed) return;
         var before = ActiveInHierarchy;
         activeSelf = value;
-        if (before != ActiveInHierarchy) Player.Lifecycle.HierarchyActivationChanged(this);
-    }
-
-    public void SetParent(SceneObject? parent)
-    {
-        if (parent == Parent || IsDestroyed) return;
-        for (var p = parent; p is not null; p = p.Parent)
-            if (p == this) throw new InvalidOperationException($"\"{Name}\" cannot become a child of its own descendant.");
-        var before = ActiveInHierarchy;
-        Detach();
-        if (parent is null) Scene.AddRoot(this);
-        else AttachTo(parent);
         if (before != ActiveInHierarchy) Player.Lifecycle.HierarchyActivationChanged(this);
     }
 
@@ -145,8 +133,6 @@ public sealed class SceneObject
         components.Remove(c);
         Player.RectVersion.Changed();
     }
-
-    internal void RemoveChild(SceneObject child) => children.Remove(child);
 
     internal void AttachTo(SceneObject parent)
     {

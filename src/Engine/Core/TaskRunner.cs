@@ -8,9 +8,6 @@ internal sealed class TaskRunner(Player player)
 
     public int Count => tasks.Count;
 
-    /// <summary>True when some task waits on scaled or unscaled time (the clock must keep ticking).</summary>
-    public bool AnyWaiting => tasks.Count > 0;
-
     /// <summary>True when a task started or took a step since <see cref="BeginStep"/>: what it did may show.</summary>
     public bool SteppedThisFrame { get; private set; }
 
@@ -26,6 +23,15 @@ internal sealed class TaskRunner(Player player)
                 if (!task.IsDone && !task.WaitsOnClock) return true;
             return false;
         }
+    }
+
+    /// <summary>Seconds of real time until the first task waiting on the clock may resume; infinity when none waits.</summary>
+    public double SecondsUntilNextResume(Time time)
+    {
+        var soonest = double.PositiveInfinity;
+        foreach (var task in tasks)
+            if (!task.IsDone && task.WaitsOnClock) soonest = Math.Min(soonest, task.SecondsUntilResume(time));
+        return Math.Max(0, soonest);
     }
 
     public void BeginStep() => SteppedThisFrame = false;

@@ -6,16 +6,16 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// The part of a program's Main that does not depend on the window: reads the command line, makes
-/// the player, starts the app and runs the headless loop or the window's loop. Exit codes: 0 when
+/// the player, starts the app and runs the headless loop or the window's loop (<see cref="HostedRun"/>). Exit codes: 0 when
 /// all went well (or another run of the program holds the data folder and was asked to come
 /// forward), 1 when a script command failed or the program stopped on an unexpected error,
 /// 2 when the arguments, the settings file or the script cannot be used.
 /// </summary>
 public static class HostRunner
 {
-    /// <summary>The size the app sees without a window: the window's default size.</summary>
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    /// <summary>The size the app sees without a window: the window's base size.</summary>
+    public const int DefaultWidth = WindowPlacement.BaseWidth;
+    public const int DefaultHeight = WindowPlacement.BaseHeight;
     public const float DefaultDpi = 96f;
 
     private static int crashLoggingInstalled;
@@ -24,7 +24,12 @@ public static class HostRunner
     public static int Run(IReadOnlyList<string> args, AppDefinition app, Func<IHostWindow>? createWindow)
     {
         var clock = FirstFrameClock.FromProcessStart();
-        var parsed = CommandLine.Parse(args, app.Title);
+        // Opening a window takes the main thread a good while. Arguments that can only mean a
+        // window run let it start opening (hidden) at once, while a worker reads the command line
+        // and then starts the app; any other run reads its command line first.
+        var early = createWindow is not null && CanOnlyMeanAWindowRun(args) ? EarlyWindow.Open(args, app, createWindow) : null;
+        var parsed = early?.Parsed() ?? CommandLine.Parse(args, app.Title);
+        if (early is not null && !early.Prepares) HostedRun.DisposeQuietly(early.Window);
         if (!parsed.ShouldRun)
         {
             if (parsed.Output.Length > 0) Console.Out.Write(parsed.Output);
@@ -39,45 +44,16 @@ public static class HostRunner
         }
 
         // A second start on the same data folder writes nothing there: it hands over to the first.
-        var dataFolder = new Folders(app.AppFolderName, options.AssetsDirectory, options.DataDirectory).PersistentDataLocation;
-        using var claim = InstanceClaim.TryClaim(dataFolder, out var heldElsewhere);
+        var dataFolder = DataFolderOf(app, options);
+        var heldElsewhere = false;
+        using var claim = early is not null ? early.Claim(out heldElsewhere) : InstanceClaim.TryClaim(dataFolder, out heldElsewhere);
         if (heldElsewhere) return HandOver(app, dataFolder);
 
         InstallCrashLogging();
-        Task<PreparedApp>? preparing = null;
-        PreparedApp? prepared = null;
-        IHostWindow? window = null;
-        ConsoleCancelEventHandler? onCancel = null;
+        using var run = new HostedRun(options, app, claim, clock);
         try
         {
-            if (options.Headless) prepared = PreparedApp.Prepare(options, app, screenshots: null, stepOnce: false);
-            else
-            {
-                // Opening a window takes the main thread a good while; the app starts meanwhile.
-                var opening = window = createWindow!();
-                preparing = Task.Run(() => PreparedApp.Prepare(options, app, opening, stepOnce: true));
-                WindowUnavailableException? noWindow = null;
-                try { window.Open(app); }
-                catch (WindowUnavailableException e) { noWindow = e; }
-                // Unusable settings or script are reported before a missing window, and no window shows.
-                prepared = preparing.GetAwaiter().GetResult();
-                if (noWindow is not null) throw noWindow;
-                window.Show(prepared.Player);
-            }
-            var player = prepared.Player;
-            onCancel = (_, e) =>
-            {
-                e.Cancel = true; // end through the player so that the store is saved
-                player.MainThread.Enqueue(player.Quit);
-            };
-            Console.CancelKeyPress += onCancel;
-            var shown = window;
-            claim?.OnShowRequested(() => player.MainThread.Enqueue(() => BringForward(shown)));
-
-            var session = new RunSession(player, prepared.Runner, options.ExitAfterFirstFrame, clock);
-            if (options.Headless) new HeadlessLoop(session).Run();
-            else window!.Run(session);
-            return session.ExitCode;
+            return options.Headless ? run.RunHeadless() : run.RunWindowed(createWindow!, early);
         }
         catch (Exception e) when (e is SettingsException or ScriptSyntaxException)
         {
@@ -92,18 +68,35 @@ public static class HostRunner
         catch (Exception e)
         {
             var message = $"The program stopped on an unexpected error: {e}";
-            if (prepared is null) Console.Error.WriteLine(message);
+            if (run.Prepared is null) Console.Error.WriteLine(message);
             else Log.Error(message);
             return 1;
         }
-        finally
+    }
+
+    internal static string DataFolderOf(AppDefinition app, CommandLineOptions options) =>
+        new Folders(app.AppFolderName, options.AssetsDirectory, options.DataDirectory).PersistentDataLocation;
+
+    /// <summary>
+    /// True when every argument is one of the window run's own options (with its value): no
+    /// --headless, no help or version, nothing that could make the command line fail.
+    /// </summary>
+    internal static bool CanOnlyMeanAWindowRun(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i < args.Count; i++)
         {
-            if (onCancel is not null) Console.CancelKeyPress -= onCancel;
-            var made = prepared ?? Made(preparing);
-            made?.Runner?.Dispose();
-            DisposeQuietly(made?.Player);
-            DisposeQuietly(window);
+            switch (args[i])
+            {
+                case "--exit-after-first-frame":
+                    continue;
+                case "--script" or "--data-dir" or "--settings" or "--assets" when i + 1 < args.Count && !args[i + 1].StartsWith('-'):
+                    i++;
+                    continue;
+                default:
+                    return false;
+            }
         }
+        return true;
     }
 
     /// <summary>Asks the program already running on the folder to show its window, and says so.</summary>
@@ -113,31 +106,6 @@ public static class HostRunner
             ? $"{app.Title} is already running; it was asked to bring its window to the front."
             : $"{app.Title} is already running with the data folder \"{dataFolder}\"; switch to its window, or close it before starting it again.");
         return 0;
-    }
-
-    private static void BringForward(IHostWindow? window)
-    {
-        if (window is null)
-        {
-            Log.Info("Another start with this data folder was turned away; this run has no window to bring to the front.");
-            return;
-        }
-        window.BringToFront();
-        Log.Info("Another start with this data folder was turned away; the window was brought to the front.");
-    }
-
-    // What a worker made, when the run ended before taking it (the window failed in a way not foreseen).
-    private static PreparedApp? Made(Task<PreparedApp>? preparing)
-    {
-        if (preparing is null) return null;
-        try { return preparing.GetAwaiter().GetResult(); }
-        catch (Exception) { return null; }
-    }
-
-    private static void DisposeQuietly(IDisposable? disposable)
-    {
-        try { disposable?.Dispose(); }
-        catch (Exception e) { Console.Error.WriteLine($"Closing down failed: {e.Message}"); }
     }
 
     // Errors on other threads cannot be caught here, but they must at least reach the log.

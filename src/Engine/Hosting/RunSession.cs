@@ -25,6 +25,9 @@ public sealed class RunSession(Player player, ScriptRunner? script, bool exitAft
         return Script?.Advance() ?? false;
     }
 
+    /// <summary>Seconds until the player or the script has something to do by itself; see <see cref="Player.SecondsUntilDue"/>.</summary>
+    public double SecondsUntilDue => Math.Min(Player.SecondsUntilDue, Script?.SecondsUntilDue ?? double.PositiveInfinity);
+
     /// <summary>The loop calls it after a frame has been shown (drawn; stepped, when headless).</summary>
     public void FrameShown()
     {

@@ -31,6 +31,25 @@ public sealed class ScriptRunner : IDisposable
     /// <summary>True once the script has run its last command, quit, or failed.</summary>
     public bool IsFinished { get; private set; }
 
+    /// <summary>
+    /// Seconds until the current command can be done or time out without anything else happening:
+    /// the rest of a wait, or of a log wait's time limit; 0 for a command that runs at the next frame.
+    /// </summary>
+    public double SecondsUntilDue
+    {
+        get
+        {
+            if (IsFinished || index >= script.Commands.Count || double.IsNaN(commandStartedAt)) return IsFinished ? double.PositiveInfinity : 0;
+            var waited = player.Time.UnscaledElapsed - commandStartedAt;
+            return script.Commands[index] switch
+            {
+                WaitCommand wait => Math.Max(0, wait.Seconds - waited),
+                WaitLogCommand waitLog => Math.Max(0, waitLog.TimeoutSeconds - waited),
+                _ => 0,
+            };
+        }
+    }
+
     /// <summary>True when a command failed; the program's exit code is then 1.</summary>
     public bool Failed { get; private set; }
 

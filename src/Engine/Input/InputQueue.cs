@@ -11,8 +11,6 @@ public sealed class InputQueue
     /// <summary>Where the pointer was last seen, in window pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    public bool HasPending => pointer.Count > 0 || keys.Count > 0;
-
     public void Enqueue(PointerEvent e)
     {
         pointer.Add(e);

@@ -19,6 +19,12 @@ public sealed class GlyphAtlas : IDisposable
     /// <summary>Glyphs are rasterised at most this tall; larger text scales the bitmap up.</summary>
     public const int MaxRasterPixels = 384;
 
+    /// <summary>
+    /// Pages are small enough that a screen's text fills most of one (the start menu's needs about
+    /// a third of this, where a 1024 page would sit mostly empty in memory twice: here and on the GPU).
+    /// </summary>
+    public const int DefaultPageSize = 512;
+
     private readonly Dictionary<long, Glyph> glyphs = [];
     private readonly List<Texture> pages = [];
     private readonly List<ShelfPacker> packers = [];
@@ -29,7 +35,7 @@ public sealed class GlyphAtlas : IDisposable
     /// <param name="regular">The regular face; also used for faux bold when <paramref name="bold"/> is null.</param>
     /// <param name="pageSize">Width and height of each page in pixels.</param>
     /// <param name="maxPages">A cap on memory: when all pages are full, the atlas starts over.</param>
-    public GlyphAtlas(Font regular, Font? bold = null, int pageSize = 1024, int maxPages = 8)
+    public GlyphAtlas(Font regular, Font? bold = null, int pageSize = DefaultPageSize, int maxPages = 32)
     {
         ArgumentNullException.ThrowIfNull(regular);
         ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, 64);
@@ -43,7 +49,7 @@ public sealed class GlyphAtlas : IDisposable
     /// <summary>Loads the family's faces. A bold file that fails to load is logged and replaced by faux bold.</summary>
     /// <exception cref="IOException">The regular file cannot be read.</exception>
     /// <exception cref="InvalidDataException">The regular file is not a font.</exception>
-    public static GlyphAtlas Load(FontFamily family, int pageSize = 1024)
+    public static GlyphAtlas Load(FontFamily family, int pageSize = DefaultPageSize)
     {
         var regular = Font.Load(family.Regular);
         Font? bold = null;

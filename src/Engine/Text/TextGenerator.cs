@@ -22,8 +22,7 @@ public sealed partial class TextGenerator
     private const float FitTolerance = 0.001f;
 
     private readonly RichTextTag.Values tagValues = new();
-    private readonly List<Color> colors = [];
-    private readonly List<float> sizes = [];
+    private readonly StyleState style = new();
     private readonly List<LineSpan> lines = [];
     private Slot[] slots = [];
     // Set by the last line breaking when a word had to be cut because it is wider than the box.
@@ -84,6 +83,7 @@ public sealed partial class TextGenerator
             FontSize = Math.Clamp(Sane(settings.FontSize, RichTextTag.MinSize, RichTextTag.MaxSize, 16f) * scale, RichTextTag.MinSize, RichTextTag.MaxSize);
             LineSpacing = Sane(settings.LineSpacing, 0f, 10f, 1f);
             Color = settings.Color;
+            Bold = settings.Bold;
             LinkColor = settings.LinkColor;
             UnderlineLinks = settings.UnderlineLinks;
             Alignment = settings.Alignment;
@@ -99,6 +99,7 @@ public sealed partial class TextGenerator
         public float FontSize { get; }
         public float LineSpacing { get; }
         public Color Color { get; }
+        public bool Bold { get; }
         public Color? LinkColor { get; }
         public bool UnderlineLinks { get; }
         public TextAlignment Alignment { get; }
@@ -126,36 +127,32 @@ public sealed partial class TextGenerator
     /// <summary>Pass 1: styles from markup, glyphs, advances and kerning of every character.</summary>
     private void Measure(string text, in Layout layout, TextMesh mesh)
     {
-        colors.Clear();
-        sizes.Clear();
-        int colorOverflow = 0, sizeOverflow = 0, boldDepth = 0, openLink = -1;
-        var color = layout.Color;
-        var size = layout.FontSize;
+        style.Reset(layout);
         var ppu = layout.PixelsPerUnit;
         Glyph previous = default;
         var previousPixels = 0;
 
         for (var i = 0; i < text.Length;)
         {
-            var pixels = layout.PixelsFor(size);
-            var bold = boldDepth > 0;
+            var pixels = layout.PixelsFor(style.Size);
+            var bold = style.Bold;
             var ch = text[i];
             ref var slot = ref slots[i];
-            var linkColor = openLink >= 0 ? layout.LinkColor : null;
-            slot = new Slot { Kind = SlotKind.Empty, Bold = bold, Pixels = pixels, Color = linkColor ?? color };
+            var linkColor = style.OpenLink >= 0 ? layout.LinkColor : null;
+            slot = new Slot { Kind = SlotKind.Empty, Bold = bold, Pixels = pixels, Color = linkColor ?? style.Color };
 
             if (layout.RichText && ch == '<' && RichTextTag.TryParse(text, i, tagValues, out var tag))
             {
                 for (var j = 1; j < tag.Length; j++) slots[i + j] = slot;
                 if (tag.Kind == TagKind.Quad)
                 {
-                    var quadSize = float.IsNaN(tag.Size) ? size : tag.Size * layout.Scale;
+                    var quadSize = float.IsNaN(tag.Size) ? style.Size : tag.Size * layout.Scale;
                     slot.Kind = SlotKind.Quad;
                     slot.QuadHeight = quadSize;
                     slot.Advance = quadSize * tag.Width;
                     previous = default;
                 }
-                Apply(tag, i, ref color, ref size, ref boldDepth, ref colorOverflow, ref sizeOverflow, ref openLink, layout, mesh);
+                style.Apply(tag, i, layout, mesh);
                 i += tag.Length;
                 continue;
             }
@@ -202,66 +199,7 @@ public sealed partial class TextGenerator
             i += units;
         }
 
-        if (openLink >= 0) CloseLink(mesh, openLink, text.Length - 1);
-    }
-
-    private void Apply(in RichTextTag tag, int at, ref Color color, ref float size, ref int boldDepth,
-        ref int colorOverflow, ref int sizeOverflow, ref int openLink, in Layout layout, TextMesh mesh)
-    {
-        switch (tag.Kind)
-        {
-            case TagKind.Bold:
-                boldDepth = tag.Closing ? Math.Max(0, boldDepth - 1) : Math.Min(boldDepth + 1, MaxStyleDepth);
-                break;
-            case TagKind.Color:
-                Nest(colors, ref color, tag.Closing, tag.Color, layout.Color, ref colorOverflow);
-                break;
-            case TagKind.Size:
-                var next = tag.Percent ? size * tag.Size / 100f : tag.Size * layout.Scale;
-                Nest(sizes, ref size, tag.Closing, Math.Clamp(next, RichTextTag.MinSize, RichTextTag.MaxSize), layout.FontSize, ref sizeOverflow);
-                break;
-            case TagKind.Link:
-                if (openLink >= 0) CloseLink(mesh, openLink, at - 1);
-                openLink = -1;
-                if (!tag.Closing)
-                {
-                    mesh.LinkList.Add(new TextLink(tag.LinkId, at + tag.Length, -1));
-                    openLink = mesh.LinkList.Count - 1;
-                }
-                break;
-        }
-    }
-
-    /// <summary>Push or pop a style; past the depth limit pushes are only counted so that pops still pair up.</summary>
-    private static void Nest<T>(List<T> stack, ref T current, bool closing, T value, T basic, ref int overflow)
-    {
-        if (!closing)
-        {
-            if (stack.Count >= MaxStyleDepth) overflow++;
-            else stack.Add(current);
-            current = value;
-            return;
-        }
-        if (overflow > 0)
-        {
-            overflow--;
-            return;
-        }
-        if (stack.Count == 0)
-        {
-            current = basic;
-            return;
-        }
-        current = stack[^1];
-        stack.RemoveAt(stack.Count - 1);
-    }
-
-    /// <summary>Ends a link at <paramref name="last"/>; a link with no characters is dropped.</summary>
-    private static void CloseLink(TextMesh mesh, int link, int last)
-    {
-        var open = mesh.LinkList[link];
-        if (last < open.FirstChar) mesh.LinkList.RemoveAt(link);
-        else mesh.LinkList[link] = open with { LastChar = last };
+        if (style.OpenLink >= 0) CloseLink(mesh, style.OpenLink, text.Length - 1);
     }
 
     /// <summary>Pass 2: pen positions within lines, breaking at line feeds, spaces and inside overlong words.</summary>
@@ -269,9 +207,7 @@ public sealed partial class TextGenerator
     {
         lines.Clear();
         var width = layout.WrapWidth;
-        int lineStart = 0, breakAt = -1;
-        float x = 0, contentWidth = 0, widthAtBreak = 0;
-        var hasContent = false;
+        var line = new LineState { BreakAt = -1 };
 
         for (var i = 0; i < count; i++)
         {
@@ -279,60 +215,92 @@ public sealed partial class TextGenerator
             switch (slot.Kind)
             {
                 case SlotKind.Empty:
-                    slot.X = x;
+                    slot.X = line.X;
                     break;
                 case SlotKind.LineBreak:
-                    slot.X = x;
-                    lines.Add(new LineSpan(lineStart, i, contentWidth));
-                    lineStart = i + 1;
-                    x = contentWidth = 0;
-                    breakAt = -1;
-                    hasContent = false;
+                    slot.X = line.X;
+                    lines.Add(new LineSpan(line.Start, i, line.ContentWidth));
+                    line.StartAt(i + 1);
                     break;
                 case SlotKind.Space:
-                    slot.X = x;
-                    x += slot.Advance;
-                    if (hasContent) widthAtBreak = contentWidth;
-                    breakAt = i + 1;
+                    slot.X = line.X;
+                    line.X += slot.Advance;
+                    if (line.HasContent) line.WidthAtBreak = line.ContentWidth;
+                    line.BreakAt = i + 1;
                     break;
                 default:
-                    if (hasContent && x + slot.Kerning + slot.Advance > width + FitTolerance)
-                    {
-                        if (breakAt > lineStart)
-                        {
-                            // Move the word that started after the last space to a new line.
-                            lines.Add(new LineSpan(lineStart, breakAt - 1, widthAtBreak));
-                            // When the break is right here, nothing has been placed after it yet.
-                            var shift = breakAt < i ? slots[breakAt].X : x;
-                            hasContent = false;
-                            for (var j = breakAt; j < i; j++)
-                            {
-                                slots[j].X -= shift;
-                                hasContent |= slots[j].Kind is SlotKind.Glyph or SlotKind.Quad;
-                            }
-                            x -= shift;
-                            contentWidth = hasContent ? contentWidth - shift : 0;
-                            lineStart = breakAt;
-                            breakAt = -1;
-                        }
-                        if (hasContent && x + slot.Kerning + slot.Advance > width + FitTolerance)
-                        {
-                            brokeWord = true;
-                            lines.Add(new LineSpan(lineStart, i - 1, contentWidth));
-                            lineStart = i;
-                            x = contentWidth = 0;
-                            breakAt = -1;
-                            hasContent = false;
-                        }
-                    }
-                    slot.X = x + (hasContent ? slot.Kerning : 0);
-                    x = slot.X + slot.Advance;
-                    contentWidth = x;
-                    hasContent = true;
+                    if (line.HasContent && Overflows(line, slot, width)) Wrap(ref line, i, width);
+                    slot.X = line.X + (line.HasContent ? slot.Kerning : 0);
+                    line.X = slot.X + slot.Advance;
+                    line.ContentWidth = line.X;
+                    line.HasContent = true;
                     break;
             }
         }
-        lines.Add(new LineSpan(lineStart, count - 1, contentWidth));
+        lines.Add(new LineSpan(line.Start, count - 1, line.ContentWidth));
+    }
+
+    /// <summary>Where line breaking stands in the line being filled.</summary>
+    private struct LineState
+    {
+        /// <summary>The line's first character.</summary>
+        public int Start;
+        /// <summary>The character after the line's last space, where a wrap breaks it; −1 for none.</summary>
+        public int BreakAt;
+        /// <summary>The pen.</summary>
+        public float X;
+        /// <summary>The width up to the end of the last glyph or quad: trailing spaces do not count.</summary>
+        public float ContentWidth;
+        /// <summary>The content width before the last space: the width of the line if it breaks there.</summary>
+        public float WidthAtBreak;
+        /// <summary>Whether a glyph or quad is on the line yet: a line never breaks before its first.</summary>
+        public bool HasContent;
+
+        public void StartAt(int first)
+        {
+            Start = first;
+            X = ContentWidth = 0;
+            BreakAt = -1;
+            HasContent = false;
+        }
+    }
+
+    private static bool Overflows(in LineState line, in Slot slot, float width) =>
+        line.X + slot.Kerning + slot.Advance > width + FitTolerance;
+
+    /// <summary>
+    /// Glyph or quad <paramref name="i"/> does not fit: the word it is part of moves to a new line, and
+    /// a word wider than the box by itself is cut before <paramref name="i"/>.
+    /// </summary>
+    private void Wrap(ref LineState line, int i, float width)
+    {
+        if (line.BreakAt > line.Start) MoveWordToNewLine(ref line, i);
+        if (line.HasContent && Overflows(line, slots[i], width))
+        {
+            brokeWord = true;
+            lines.Add(new LineSpan(line.Start, i - 1, line.ContentWidth));
+            line.StartAt(i);
+        }
+    }
+
+    /// <summary>Ends the line at its last space; what was placed after that space, up to <paramref name="i"/>, starts the next one.</summary>
+    private void MoveWordToNewLine(ref LineState line, int i)
+    {
+        var breakAt = line.BreakAt;
+        lines.Add(new LineSpan(line.Start, breakAt - 1, line.WidthAtBreak));
+        // When the break is right here, nothing has been placed after it yet.
+        var shift = breakAt < i ? slots[breakAt].X : line.X;
+        var hasContent = false;
+        for (var j = breakAt; j < i; j++)
+        {
+            slots[j].X -= shift;
+            hasContent |= slots[j].Kind is SlotKind.Glyph or SlotKind.Quad;
+        }
+        line.X -= shift;
+        line.ContentWidth = hasContent ? line.ContentWidth - shift : 0;
+        line.HasContent = hasContent;
+        line.Start = breakAt;
+        line.BreakAt = -1;
     }
 
     /// <summary>Pass 3: line metrics, alignment, vertices, line records and link areas.</summary>

@@ -15,6 +15,9 @@ public sealed class TextSettings
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Bold throughout, as if the whole text stood inside one &lt;b&gt; tag (a &lt;/b&gt; in it ends that).</summary>
+    public bool Bold { get; set; }
+
     public TextAlignment Alignment { get; set; } = TextAlignment.UpperLeft;
 
     /// <summary>Wrap lines at spaces (and inside words longer than the box) to fit the box's width.</summary>

@@ -10,15 +10,19 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private float referenceWidth = CanvasMapping.DefaultWidth;
-    private float referenceHeight = CanvasMapping.DefaultHeight;
+    /// <summary>The portrait phone canvas the app and its ads are laid out on, in canvas units.</summary>
+    public const float DefaultWidth = 1080f;
+    public const float DefaultHeight = 1920f;
+
+    private float referenceWidth = DefaultWidth;
+    private float referenceHeight = DefaultHeight;
 
     public float ReferenceWidth
     {
         get => referenceWidth;
         set
         {
-            referenceWidth = float.IsFinite(value) && value > 0 ? value : CanvasMapping.DefaultWidth;
+            referenceWidth = float.IsFinite(value) && value > 0 ? value : DefaultWidth;
             RectsChanged();
         }
     }
@@ -28,7 +32,7 @@ public sealed class Canvas : Component
         get => referenceHeight;
         set
         {
-            referenceHeight = float.IsFinite(value) && value > 0 ? value : CanvasMapping.DefaultHeight;
+            referenceHeight = float.IsFinite(value) && value > 0 ? value : DefaultHeight;
             RectsChanged();
         }
     }

@@ -9,9 +9,6 @@ namespace Engine.UI;
 /// </summary>
 internal readonly record struct CanvasMapping(float Scale, float OffsetX, float OffsetY, float ReferenceWidth, float ReferenceHeight)
 {
-    public const float DefaultWidth = 1080f;
-    public const float DefaultHeight = 1920f;
-
     public static CanvasMapping For(ScreenMetrics screen, float referenceWidth, float referenceHeight)
     {
         var width = Math.Max(0, screen.Width);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -8,8 +9,16 @@ public sealed class Image : Graphic
 {
     private float fillAmount = 1f;
     private float sliceScale = 1f;
+    private bool paintingStarted;
 
     public Texture? Texture { get; set; }
+
+    /// <summary>
+    /// A picture painted on the thread pool the first time the image is drawn, so that a screen's
+    /// big pictures cost no memory until the screen is shown. The image draws nothing until it is
+    /// ready, and then takes it as its <see cref="Texture"/>.
+    /// </summary>
+    public Lazy<Texture>? PaintedWhenShown { get; set; }
 
     public ImageType Type { get; set; } = ImageType.Simple;
 
@@ -35,6 +44,7 @@ public sealed class Image : Graphic
 
     protected internal override void Paint(UiPainter painter, Color color)
     {
+        if (!TakePaintedTexture()) return;
         var rect = painter.Rect.Normalized();
         if (Type == ImageType.Sliced && Texture is not null)
         {
@@ -49,6 +59,36 @@ public sealed class Image : Graphic
             return;
         }
         painter.AddRect(rect, color, Texture, Vector2.Zero, Vector2.One);
+    }
+
+    /// <summary>False while a picture to be painted when shown is not ready yet.</summary>
+    private bool TakePaintedTexture()
+    {
+        if (PaintedWhenShown is not { } painting) return true;
+        if (painting.IsValueCreated)
+        {
+            Texture = painting.Value;
+            PaintedWhenShown = null;
+            return true;
+        }
+        if (paintingStarted) return false;
+        paintingStarted = true;
+        StartPainting(painting);
+        return false;
+    }
+
+    // A method of its own: the lambda's captures would otherwise be allocated on every draw.
+    private void StartPainting(Lazy<Texture> painting)
+    {
+        var scene = Player.MainThread;
+        var name = SceneObject.Name;
+        Task.Run(() =>
+        {
+            try { _ = painting.Value; }
+            catch (Exception e) { Log.Error($"The picture of \"{name}\" could not be painted: {e.Message}"); }
+            // Wakes an idle window, whose next frame draws the picture.
+            scene.Enqueue(static () => { });
+        });
     }
 
     private static UiRect FitAspect(UiRect rect, float aspect)

@@ -27,6 +27,17 @@ public sealed class RectTransform : Component
 
     public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, Finite.Or(value, anchorMin)); }
     public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, Finite.Or(value, anchorMax)); }
+    /// <summary>Both anchors at once, as a named place such as <see cref="Anchor.TopCentre"/>.</summary>
+    public Anchor Anchors
+    {
+        get => new(anchorMin, anchorMax);
+        set
+        {
+            AnchorMin = value.Min;
+            AnchorMax = value.Max;
+        }
+    }
+
     public Vector2 Pivot { get => pivot; set => Set(ref pivot, Finite.Or(value, pivot)); }
     public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, Finite.Or(value, anchoredPosition)); }
     public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, Finite.Or(value, sizeDelta)); }
@@ -144,7 +155,7 @@ public sealed class RectTransform : Component
     private CanvasMapping FindMapping()
     {
         var canvas = SceneObject.Root.GetComponent<Canvas>();
-        return canvas?.Mapping ?? CanvasMapping.For(Player.Screen, CanvasMapping.DefaultWidth, CanvasMapping.DefaultHeight);
+        return canvas?.Mapping ?? CanvasMapping.For(Player.Screen, Canvas.DefaultWidth, Canvas.DefaultHeight);
     }
 
     private void Set<T>(ref T field, T value) where T : IEquatable<T>

@@ -62,6 +62,10 @@ internal sealed class ResizeSettling
         return Moment.Settled;
     }
 
+    /// <summary>Seconds until <see cref="Update"/> has its next moment to report, for an idle window's wait.</summary>
+    public double SecondsUntilDue(double now) =>
+        framesSinceSettled >= 0 ? 0 : IsResizing ? Math.Max(0, SettleSeconds - (now - changedAt)) : double.PositiveInfinity;
+
     /// <summary>The scale texts are laid out at: the exact one, or the nearest fixed step while resizing.</summary>
     public float TextPixelsPerUnit(float exact) => IsResizing ? Step(exact) : exact;
 

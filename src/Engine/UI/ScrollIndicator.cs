@@ -44,13 +44,8 @@ public sealed class ScrollIndicator : Graphic
     /// <summary>A new indicator object as the last child of the view's object, along its right edge.</summary>
     internal static ScrollIndicator CreateFor(ScrollView view)
     {
-        var obj = Ui.CreateObject("scrollIndicator", view.SceneObject);
-        var rect = obj.Rect();
-        rect.AnchorMin = new Vector2(1, 0);
-        rect.AnchorMax = new Vector2(1, 1);
-        rect.Pivot = new Vector2(1, 0.5f);
-        rect.SizeDelta = new Vector2(StripWidth, 0);
-        rect.AnchoredPosition = Vector2.Zero;
+        var obj = Ui.CreateObject("scrollIndicator", view.SceneObject)
+            .Anchored(Anchor.RightStretch, Anchor.MiddleRight.Midpoint, new Vector2(StripWidth, 0), Vector2.Zero);
         var indicator = obj.AddComponent<ScrollIndicator>();
         indicator.Color = new Color(0.92f, 0.93f, 0.97f, 0.6f);
         indicator.View = view;

@@ -13,12 +13,10 @@ namespace Engine.UI;
 /// </summary>
 public class Text : Graphic
 {
-    internal const string FontSettingName = "Text.font";
-
     // The settings file names the font file as "Text.font"; this member is what makes that name known to it.
     private const string font = FontSettingName;
 
-    private const string BoldPrefix = "<b>";
+    internal const string FontSettingName = nameof(Text) + "." + nameof(font);
 
     private readonly TextMesh mesh = new();
     // The window quads of the last paint, and what they were made from.
@@ -67,7 +65,7 @@ public class Text : Graphic
     /// <summary>The legible size below which <see cref="Fit"/> does not shrink the text; 0 keeps <see cref="FontSize"/>.</summary>
     public float MinFontSize { get => minFontSize; set => Change(ref minFontSize, float.IsFinite(value) ? Math.Clamp(value, 0f, 1000f) : minFontSize); }
 
-    /// <summary>Bold throughout. It is markup put before the text, so it takes effect only with <see cref="RichText"/> on.</summary>
+    /// <summary>Bold throughout, with or without <see cref="RichText"/>: a style the layout starts from, so mesh vertex 4k still belongs to character k.</summary>
     public bool Bold { get => bold; set => Change(ref bold, value); }
 
     /// <summary>In a vertical layout group, the text's height becomes its <see cref="PreferredHeight"/>.</summary>
@@ -98,9 +96,6 @@ public class Text : Graphic
     /// <summary>The string the base build lays out; subclasses swap it (translations, effects) before building.</summary>
     protected string LayoutText { get; set; } = "";
 
-    /// <summary>Characters the build puts in front of <see cref="LayoutText"/> (markup for bold): mesh vertex 4 × (k + this) belongs to its character k.</summary>
-    protected int LayoutOffset => bold && richText ? BoldPrefix.Length : 0;
-
     public virtual void MarkForRebuild() => dirty = true;
 
     /// <summary>Index of the link under a window pixel, or −1.</summary>
@@ -130,6 +125,7 @@ public class Text : Graphic
         settings.Atlas = atlas;
         settings.FontSize = fontSize;
         settings.Color = Color.White;
+        settings.Bold = bold;
         settings.Alignment = alignment;
         settings.Wrap = wrap;
         settings.LineSpacing = lineSpacing;
@@ -138,8 +134,7 @@ public class Text : Graphic
         settings.MinFontSize = minFontSize;
         settings.PixelsPerUnit = LayoutPixelsPerUnit(rect);
         var box = rect.Rect.Normalized();
-        var source = LayoutOffset > 0 ? BoldPrefix + LayoutText : LayoutText;
-        Player.GetSystem<UiSystem>()!.Fonts.Generator.Generate(source, settings, new TextRect(box.X, box.Y, box.Width, box.Height), target);
+        Player.GetSystem<UiSystem>()!.Fonts.Generator.Generate(LayoutText, settings, new TextRect(box.X, box.Y, box.Width, box.Height), target);
     }
 
     /// <summary>Rebuilds the mesh when it is marked, its rect or the screen scale changed, or its glyphs were dropped.</summary>

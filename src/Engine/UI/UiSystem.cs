@@ -105,6 +105,8 @@ public sealed class UiSystem : IPlayerSystem
                 HandBackDroppedPages();
                 break;
         }
+        // An idle window wakes to settle the drag's layout, and for the frames until pages are dropped.
+        if (resizing.SecondsUntilDue(Player.Time.UnscaledElapsed) is var due && due < double.PositiveInfinity) Player.WakeWithin(due);
         Collect();
         var dt = Player.Time.UnscaledDeltaTime;
         foreach (var view in scrollViews) view.Advance(dt);

@@ -39,8 +39,7 @@ public sealed class VerticalLayoutGroup : Component
             if (!child.ActiveSelf || child.IsDestroyed || child.GetComponent<RectTransform>() is not { } rect) continue;
             var size = rect.Rect.Size;
             var childWidth = ChildForceExpandWidth ? innerWidth : size.X;
-            rect.AnchorMin = new Vector2(0, 1);
-            rect.AnchorMax = new Vector2(0, 1);
+            rect.Anchors = Anchor.TopLeft;
             rect.SizeDelta = new Vector2(childWidth, size.Y);
             // The width is set first: a wrapping text's preferred height depends on it.
             var height = child.GetComponent<Text>() is { AutoHeight: true, Enabled: true } text ? text.PreferredHeight : size.Y;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Text;
+using Engine.UI;
 
 namespace Sdk.Ads;
 
@@ -34,20 +35,16 @@ internal sealed class BannerOverlay
     private static BannerOverlay Build(Player player, AdCreative creative, BannerLayout layout, Action? clicked, out SceneObject root)
     {
         root = OverlayUi.Root(player, "AdBanner", OverlayCanvas.BannerLayer);
-        var anchor = new Vector2(layout.AnchorX, layout.AnchorY);
+        // Pinned by the matching point of the strip, so that a bottom banner sits on the bottom edge; a full-width one spans the width.
         var strip = layout.IsFullWidth
-            ? OverlayUi.Stretched(root, BannerName, new Vector2(0, layout.AnchorY), new Vector2(1, layout.AnchorY))
-            : OverlayUi.Placed(root, BannerName, anchor, new Vector2(layout.Width, layout.Height));
-        var rect = strip.GetComponent<Engine.UI.RectTransform>()!;
-        rect.Pivot = anchor;
-        rect.SizeDelta = layout.IsFullWidth ? new Vector2(0, layout.Height) : new Vector2(layout.Width, layout.Height);
-        rect.AnchoredPosition = Vector2.Zero;
+            ? Ui.CreateObject(BannerName, root).Anchored(Anchor.Row(layout.AnchorY), new Vector2(layout.AnchorX, layout.AnchorY), new Vector2(0, layout.Height), Vector2.Zero)
+            : Ui.CreateObject(BannerName, root).Place(new Anchor(layout.AnchorX, layout.AnchorY), new Vector2(layout.Width, layout.Height));
 
         OverlayUi.Fill(strip, creative.Image is null ? new Color(0.95f, 0.95f, 0.96f) : Color.White, creative.Image);
         AdClickHandler.Attach(strip, creative.ClickUrl, clicked);
         // A served picture carries its own message; test and text-only banners get theirs written on.
         if (creative.IsTest || creative.Image is null) AddTexts(strip, creative);
-        OverlayUi.Badge(strip, creative.IsTest ? "Test Ad" : "Ad", new Vector2(0, 1), new Vector2(8, -8), 24);
+        OverlayUi.Badge(strip, creative.IsTest ? "Test Ad" : "Ad", Anchor.TopLeft, new Vector2(8, -8), 24);
         return new BannerOverlay(root);
     }
 
@@ -66,16 +63,16 @@ internal sealed class BannerOverlay
         var fore = creative.Image is null ? new Color(0.1f, 0.1f, 0.12f) : Color.White;
         var hasAction = !string.IsNullOrEmpty(creative.CallToAction);
         if (!string.IsNullOrEmpty(creative.Headline))
-            OverlayUi.Label(OverlayUi.Stretched(strip, "adHeadline", new Vector2(0, 0), new Vector2(hasAction ? 0.7f : 1, 1), new Vector4(24, 8, 16, 46)),
+            OverlayUi.Label(Ui.CreateObject("adHeadline", strip).Stretch(new Anchor(Vector2.Zero, new Vector2(hasAction ? 0.7f : 1, 1)), new Edges(24, 8, 16, 46)),
                 creative.Headline!, 40, TextAlignment.MiddleLeft, fore, bold: true);
         if (creative.IsTest)
-            OverlayUi.Label(OverlayUi.Stretched(strip, "adTestLabel", new Vector2(0, 0), new Vector2(hasAction ? 0.7f : 1, 1), new Vector4(0, 0, 16, 0)),
+            OverlayUi.Label(Ui.CreateObject("adTestLabel", strip).Stretch(new Anchor(Vector2.Zero, new Vector2(hasAction ? 0.7f : 1, 1)), new Edges(0, 0, 16, 0)),
                 "TEST AD", 34, TextAlignment.UpperRight, new Color(1, 1, 1, 0.85f), bold: true);
         if (hasAction)
         {
-            var action = OverlayUi.Placed(strip, "adCallToAction", new Vector2(1, 0.5f), new Vector2(250, 96), new Vector2(-24, 0));
+            var action = Ui.CreateObject("adCallToAction", strip).Place(Anchor.MiddleRight, new Vector2(250, 96), new Vector2(-24, 0));
             OverlayUi.Fill(action, OverlayUi.ActionGreen, takesTaps: false);
-            OverlayUi.Label(OverlayUi.Stretched(action, "caption", Vector2.Zero, Vector2.One), creative.CallToAction!, 40, TextAlignment.MiddleCenter, Color.White, bold: true);
+            OverlayUi.Label(Ui.CreateObject("caption", action).Fill(), creative.CallToAction!, 40, TextAlignment.MiddleCenter, Color.White, bold: true);
         }
     }
 }

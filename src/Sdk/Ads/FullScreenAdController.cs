@@ -45,6 +45,8 @@ internal sealed class FullScreenAdController : Component
         if (remaining > 0)
         {
             ShowRemaining();
+            // The bar fills smoothly; without one, only the next whole second changes the picture.
+            Player.WakeWithin(progress is not null ? 0 : remaining - MathF.Floor(remaining));
             return;
         }
         remaining = 0;

@@ -26,32 +26,6 @@ internal static class OverlayUi
         return root;
     }
 
-    /// <summary>A child stretched between two anchor points, inset by the given margins (left, bottom, right, top).</summary>
-    public static SceneObject Stretched(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector4 inset = default)
-    {
-        var obj = Ui.CreateObject(name, parent);
-        var rect = obj.Rect();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(-(inset.X + inset.Z), -(inset.Y + inset.W));
-        rect.AnchoredPosition = new Vector2((inset.X - inset.Z) / 2, (inset.Y - inset.W) / 2);
-        return obj;
-    }
-
-    /// <summary>A child of a fixed size whose pivot sits at an anchor point, moved by an offset.</summary>
-    public static SceneObject Placed(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default)
-    {
-        var obj = Ui.CreateObject(name, parent);
-        var rect = obj.Rect();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = offset;
-        return obj;
-    }
-
     public static Image Fill(SceneObject obj, Color color, Texture? texture = null, bool preserveAspect = false, bool takesTaps = true)
     {
         var image = obj.AddComponent<Image>();
@@ -71,29 +45,29 @@ internal static class OverlayUi
         text.Alignment = alignment;
         text.Color = color;
         text.Bold = bold;
-        // Bold is markup, so only bold labels read markup; ad texts stay literal otherwise.
-        text.RichText = bold;
+        // Ad texts are shown as written: markup in them stays literal.
+        text.RichText = false;
         text.TakesTaps = false;
         return text;
     }
 
     /// <summary>A coloured box with a centred caption that runs <paramref name="tapped"/>.</summary>
-    public static SceneObject Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 offset, Color back, Color fore, float fontSize, Action tapped)
+    public static SceneObject Button(SceneObject parent, string name, string caption, Anchor anchor, Vector2 size, Vector2 offset, Color back, Color fore, float fontSize, Action tapped)
     {
-        var obj = Placed(parent, name, anchor, size, offset);
+        var obj = Ui.CreateObject(name, parent).Place(anchor, size, offset);
         Fill(obj, back);
         obj.AddComponent<Button>().OnTap.AddListener(tapped);
-        Label(Stretched(obj, "caption", Vector2.Zero, Vector2.One), caption, fontSize, TextAlignment.MiddleCenter, fore, bold: true);
+        Label(Ui.CreateObject("caption", obj).Fill(), caption, fontSize, TextAlignment.MiddleCenter, fore, bold: true);
         return obj;
     }
 
     /// <summary>The yellow "Ad" (or "Test Ad") mark every ad carries.</summary>
-    public static SceneObject Badge(SceneObject parent, string caption, Vector2 anchor, Vector2 offset, float fontSize)
+    public static SceneObject Badge(SceneObject parent, string caption, Anchor anchor, Vector2 offset, float fontSize)
     {
         var width = fontSize * (0.75f + 0.62f * caption.Length);
-        var obj = Placed(parent, "adBadge", anchor, new Vector2(width, fontSize * 1.6f), offset);
+        var obj = Ui.CreateObject("adBadge", parent).Place(anchor, new Vector2(width, fontSize * 1.6f), offset);
         Fill(obj, BadgeYellow, takesTaps: false);
-        Label(Stretched(obj, "caption", Vector2.Zero, Vector2.One), caption, fontSize, TextAlignment.MiddleCenter, Color.Black, bold: true);
+        Label(Ui.CreateObject("caption", obj).Fill(), caption, fontSize, TextAlignment.MiddleCenter, Color.Black, bold: true);
         return obj;
     }
 }

@@ -50,6 +50,9 @@ public sealed class ContentOpener : IContentOpener
     // Named as the settings file names it ("ContentOpener.command"), so a value there is accepted.
     private readonly string? command;
 
+    /// <summary>The settings-file name of <see cref="Command"/>.</summary>
+    public const string CommandSetting = nameof(ContentOpener) + "." + nameof(command);
+
     public void OpenContent(object? context, string path) => OpenContent(context, path, _ => { });
 
     /// <summary>

@@ -29,6 +29,7 @@ public sealed class PluginMinecraft : IInstallerPlugin
     private readonly IProcessLauncher launcher;
     private readonly object gate = new();
     private IInstallerCallback? callback;
+    // The settings file names these fields ("PluginMinecraft.exportFolder"), so values there are accepted.
     private string? exportFolder;
     private string? gameDataFolder;
     private bool initialised;
@@ -50,6 +51,10 @@ public sealed class PluginMinecraft : IInstallerPlugin
 
     /// <summary>The authority that <see cref="ApplyMod"/> must be given, as the phone's file provider has it.</summary>
     public string ExpectedAuthority { get; }
+
+    /// <summary>The settings-file names of <see cref="ExportFolder"/> and <see cref="GameDataFolder"/>.</summary>
+    public const string ExportFolderSetting = nameof(PluginMinecraft) + "." + nameof(exportFolder);
+    public const string GameDataFolderSetting = nameof(PluginMinecraft) + "." + nameof(gameDataFolder);
 
     /// <summary>Where add-ons are saved; the user's Downloads folder unless set.</summary>
     public string ExportFolder

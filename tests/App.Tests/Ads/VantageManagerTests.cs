@@ -33,7 +33,7 @@ public sealed class VantageManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(VantageAdsManager.BannerPlacement, false)]
+    [InlineData(Placements.Banner, false)]
     [InlineData("Interstitial_Android", true)]
     [InlineData("Rewarded_Android", true)]
     public void No_placement_is_ready_before_the_network_is_initialised(string placement, bool readyOnceLoaded)

@@ -86,7 +86,7 @@ public sealed class ArtLibraryTests
     [Fact]
     public void Painting_again_gives_the_same_pixels()
     {
-        Assert.Equal(ArtLibrary.Screenshots.Select(s => s.Pixels), Scenes.PaintAll().Select(s => s.Pixels));
+        Assert.Equal(ArtLibrary.Screenshots.Select(s => s.Pixels), Scenes.Painters.Select(paint => paint().Pixels));
         Assert.Equal(ArtLibrary.Logo.Pixels, LogoPainter.Paint().Pixels);
         Assert.Equal(ArtLibrary.AppIcon.Pixels, AppIconPainter.Paint().Pixels);
     }

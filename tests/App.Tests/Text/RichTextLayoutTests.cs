@@ -162,7 +162,9 @@ public sealed class RichTextLayoutTests : IDisposable
         world.Step();
 
         var vertices = text.Mesh.Vertices;
-        Assert.Equal(default, vertices[4 * 3 + 3]); // "<b>" comes first
+        // Bold is a style, not markup in front: the quad tag's own character owns the cleared vertex.
+        Assert.Equal(default, vertices[3]);
+        Assert.NotEqual(default, vertices[4 * 3 + 3]);
         Assert.NotEqual(default, text.Links[0].boxes[0].Width);
     }
 

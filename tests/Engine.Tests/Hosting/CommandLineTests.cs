@@ -54,4 +54,21 @@ public class CommandLineTests
         foreach (var option in new[] { "--headless", "--script", "--data-dir", "--settings", "--exit-after-first-frame", "--assets" })
             Assert.Contains(option, result.Output);
     }
+
+    // A window opens before the command line is read only where nothing in it can mean another run:
+    // a wrong guess would open a window for --help or a headless run.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(true, "--settings", "s.json", "--script", "x.txt", "--data-dir", "d", "--assets", "a", "--exit-after-first-frame")]
+    [InlineData(false, "--headless")]
+    [InlineData(false, "--settings", "s.json", "--headless")]
+    [InlineData(false, "--help")]
+    [InlineData(false, "-h")]
+    [InlineData(false, "--version")]
+    [InlineData(false, "--settings")]
+    [InlineData(false, "--settings", "--headless")]
+    [InlineData(false, "@response.rsp")]
+    [InlineData(false, "--unknown")]
+    public void Only_arguments_of_a_window_run_open_the_window_before_they_are_read(bool early, params string[] args) =>
+        Assert.Equal(early, HostRunner.CanOnlyMeanAWindowRun(args));
 }

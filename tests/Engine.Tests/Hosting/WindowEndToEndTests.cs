@@ -67,11 +67,13 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output) : IDisposable
         AssertNear(new Color(0.95f, 0.6f, 0.2f), png[270, 932], "third row inside the list");
         AssertNear(new Color(0.93f, 0.94f, 0.96f), png[270, 950], "third row below the list, clipped away");
 
-        // While the script only waits, nothing changes: most steps must not draw.
+        // While the script only waits, nothing changes: the window sleeps rather than draws. Over the
+        // run's 1.7 s of waiting a window drawing every frame would draw over a hundred frames; the
+        // start and the tap's own animations (the list's scroll indicator fading) take some.
         var frames = Regex.Match(result.Output, @"The window drew (\d+) frames in (\d+) steps");
         Assert.True(frames.Success, "The window did not report its frame count.");
         var (drawn, steps) = (long.Parse(frames.Groups[1].Value), long.Parse(frames.Groups[2].Value));
-        Assert.True(drawn * 2 < steps, $"An idle window kept drawing: {drawn} frames in {steps} steps.");
+        Assert.True(drawn <= 60, $"An idle window kept drawing: {drawn} frames in {steps} steps.");
     }
 
     [Fact]
@@ -87,12 +89,46 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(result.Output + result.Error);
 
         // No input, no task and no tween: each of the eight counts must still reach the screen, and
-        // the steps between them must not draw.
+        // the window must not draw in between (over the 2 s a window drawing every frame draws about
+        // 120; this one draws the counts and the scene's first frames and animations).
         Assert.Equal(0, result.ExitCode);
         var frames = Regex.Match(result.Output, @"The window drew (\d+) frames in (\d+) steps");
         Assert.True(frames.Success, "The window did not report its frame count.");
         var (drawn, steps) = (long.Parse(frames.Groups[1].Value), long.Parse(frames.Groups[2].Value));
-        Assert.InRange(drawn, 8, steps / 2);
+        Assert.InRange(drawn, 8, 60);
+    }
+
+    [Fact]
+    public void A_window_asleep_on_a_still_screen_takes_a_real_click()
+    {
+        if (NoDisplay()) return;
+        if (XvfbDisplay.WhyNot is { } reason)
+        {
+            output.WriteLine($"Skipped: {reason}.");
+            return;
+        }
+        using var display = XvfbDisplay.Start();
+        var scriptPath = Path.Combine(folder, "script.txt");
+        File.WriteAllText(scriptPath, $"""
+            wait 0.5
+            dump-ui "{Path.Combine(folder, "ready.json")}"
+            wait-log "{DemoScene.TapLogPrefix} 1" 60
+            quit
+            """);
+        using var demo = LiveProcess.Start(DemoAppProcess.DemoAppDll, new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+            "--script", scriptPath, "--data-dir", Path.Combine(folder, "data"));
+        var ready = Path.Combine(folder, "ready.json");
+        for (var i = 0; i < 600 && !File.Exists(ready); i++) Thread.Sleep(50);
+        Thread.Sleep(1500); // nothing moves: the window sleeps in its wait for events
+
+        // A click held as briefly as a person's; the window must wake for the press and the release.
+        display.Xdotool("search", "--sync", "--name", DemoScene.App.Title, "mousemove", "--window", "%1", "270", "655",
+            "mousedown", "1", "sleep", "0.08", "mouseup", "1");
+        var result = demo.WaitForExit(Timeout);
+        output.WriteLine(result.Output + result.Error);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains($"{DemoScene.TapLogPrefix} 1", result.Output);
     }
 
     [Fact]

@@ -176,6 +176,28 @@ public class TextMeshModelTests
         Assert.Equal(regular.UvTopLeft, Quad(mesh, 9)[0].Uv);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheBoldSettingDrawsCharacterKWithTheBoldFaceAtVertex4K(bool richText)
+    {
+        var mesh = Generate("WW", new TextSettings(Atlas) { Bold = true, RichText = richText, FontSize = 20 }, new TextRect(0, 0, 500, 50));
+
+        Assert.Equal(8, mesh.Vertices.Count);
+        var bold = Atlas.GetGlyph('W', 20, bold: true);
+        Assert.Equal(bold.UvTopLeft, Quad(mesh, 0)[0].Uv);
+        Assert.Equal(bold.UvTopLeft, Quad(mesh, 1)[0].Uv);
+    }
+
+    [Fact]
+    public void AClosingBoldTagEndsTheBoldSetting()
+    {
+        var mesh = Generate("W</b>W", new TextSettings(Atlas) { Bold = true, FontSize = 20 }, new TextRect(0, 0, 500, 50));
+
+        Assert.Equal(Atlas.GetGlyph('W', 20, bold: true).UvTopLeft, Quad(mesh, 0)[0].Uv);
+        Assert.Equal(Atlas.GetGlyph('W', 20, bold: false).UvTopLeft, Quad(mesh, 5)[0].Uv);
+    }
+
     [Fact]
     public void WithRichTextOffTagsAreOrdinaryText()
     {

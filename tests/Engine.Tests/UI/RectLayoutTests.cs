@@ -173,6 +173,39 @@ public class RectLayoutTests
 
     private static Vector2 Corner(UiRect rect, Vector2 fraction) => rect.Min + rect.Size * fraction;
 
+    // The same 400 × 200 parent at (100, 300): each named placement measures from the edges it names.
+    [Theory]
+    [InlineData("fill inset", 110, 320, 370, 150)]
+    [InlineData("stretch over the top-left quarter", 110, 400, 190, 80)]
+    [InlineData("row a quarter up, grown by 6 each way", 100, 344, 400, 12)]
+    [InlineData("place at the top right", 450, 475, 40, 20)]
+    [InlineData("place at the bottom centre", 280, 310, 40, 20)]
+    [InlineData("centered, raised", 280, 400, 40, 20)]
+    [InlineData("top band", 120, 420, 360, 50)]
+    [InlineData("top band, own margins", 160, 420, 330, 50)]
+    [InlineData("bottom band", 105, 315, 390, 40)]
+    public void Named_placements_put_the_rect_where_their_names_say(string placement, float x, float y, float width, float height)
+    {
+        using var world = new UiWorld();
+        var parent = world.Box("Parent", null, 100, 300, 400, 200);
+        var child = Ui.CreateObject("Child", parent);
+        _ = placement switch
+        {
+            "fill inset" => child.Fill(10, 20, 20, 30),
+            "stretch over the top-left quarter" => child.Stretch(new Anchor(new Vector2(0, 0.5f), new Vector2(0.5f, 1)), new Edges(10, 0, 0, 20)),
+            "row a quarter up, grown by 6 each way" => child.Stretch(Anchor.Row(0.25f), new Edges(0, -6, 0, -6)),
+            "place at the top right" => child.Place(Anchor.TopRight, new Vector2(40, 20), new Vector2(-10, -5)),
+            "place at the bottom centre" => child.Place(Anchor.BottomCentre, new Vector2(40, 20), new Vector2(0, 10)),
+            "centered, raised" => child.Centered(new Vector2(40, 20), new Vector2(0, 10)),
+            "top band" => child.TopBand(30, 50, 20),
+            "top band, own margins" => child.TopBand(30, 50, 60, 10),
+            "bottom band" => child.BottomBand(15, 40, 5),
+            _ => throw new ArgumentException(placement),
+        };
+
+        AssertRect(new UiRect(x, y, width, height), child.Rect().CanvasRect);
+    }
+
     private static void AssertRect(UiRect expected, UiRect actual)
     {
         Assert.Equal(expected.X, actual.X, 3);

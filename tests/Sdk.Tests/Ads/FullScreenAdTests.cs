@@ -127,6 +127,24 @@ public sealed class FullScreenAdTests
     }
 
     [Fact]
+    public void A_running_countdown_keeps_an_idle_window_drawing_and_its_end_lets_it_sleep()
+    {
+        using var world = new AdWorld(("AdMobSettings.rewardSeconds", 2f));
+        var ad = LoadedRewarded(world, out _, out _);
+        ad.Show();
+        world.Step();
+        // The progress bar fills every frame: the window must not wait.
+        Assert.Equal(0, world.Player.SecondsUntilDue);
+        world.Run(1f);
+        Assert.Equal(0, world.Player.SecondsUntilDue);
+
+        world.Run(1.5f);
+        Assert.Equal("Reward granted", Countdown(world));
+        world.Step(5);
+        Assert.True(world.Player.SecondsUntilDue > 0, "A finished countdown still asks for frames.");
+    }
+
+    [Fact]
     public void A_rewarded_ad_without_a_countdown_grants_its_reward_at_once()
     {
         using var world = new AdWorld(("AdMobSettings.rewardSeconds", 0f));

@@ -2,15 +2,15 @@ using Engine.Rendering;
 
 namespace Ravelin.Art;
 
-/// <summary>The screenshots in the order the screenshots screen shows them.</summary>
+/// <summary>The screenshots' painters, in the order the screenshots screen shows them.</summary>
 internal static class Scenes
 {
-    public static IReadOnlyList<Texture> PaintAll() =>
+    public static IReadOnlyList<Func<Texture>> Painters { get; } =
     [
-        FenceScene.Paint(),
-        LakeScene.Paint(),
-        VillageScene.Paint(),
-        CaveScene.Paint(),
-        CraftingScene.Paint(),
+        FenceScene.Paint,
+        LakeScene.Paint,
+        VillageScene.Paint,
+        CaveScene.Paint,
+        CraftingScene.Paint,
     ];
 }

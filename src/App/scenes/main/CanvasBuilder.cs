@@ -7,8 +7,8 @@ namespace Ravelin.Scenes.Main;
 /// <summary>The portrait canvas every screen of the main scene lives on.</summary>
 internal static class CanvasBuilder
 {
-    public const float Width = 1080;
-    public const float Height = 1920;
+    public const float Width = Engine.UI.Canvas.DefaultWidth;
+    public const float Height = Engine.UI.Canvas.DefaultHeight;
 
     public static SceneObject Build(Scene scene)
     {

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Core;
+using Engine.UI;
 using Ravelin.Art;
 
 namespace Ravelin.Scenes.Main;
@@ -11,7 +12,7 @@ internal static class CoreObjectBuilder
     public const float PageSlidOutX = 1200;
     public const float HelpSlidOutY = -2100;
 
-    public static SceneObject Build(Scene scene, MainScreens screens)
+    public static SceneObject Build(Scene scene, ScreenGroup[] screens)
     {
         var obj = scene.CreateObject("Core");
         var core = obj.AddComponent<Core>();
@@ -19,33 +20,22 @@ internal static class CoreObjectBuilder
         core.modFileName = "Lumen Lanterns.mcaddon";
 
         var windows = obj.AddComponent<WindowsManager>();
-        windows.privacyPolicyScreen = screens.PrivacyPolicy;
-        windows.mainMenuScreen = screens.MainMenu;
-        windows.helpScreen = screens.Help;
-        windows.languageSelectScreen = screens.Language;
-        windows.watchAdPopup = screens.WatchAd;
-        windows.loadingScreen = screens.Loading;
-        windows.disclaimerScreen = screens.Disclaimer;
-        windows.descriptionScreen = screens.Description;
-        windows.screenshotsScreen = screens.Screenshots;
-        windows.savingScreen = screens.Saving;
-        windows.savingResult = screens.SaveResult;
-        windows.openingScreen = screens.Opening;
+        MainScreens.Assign(windows, screens);
 
         obj.AddComponent<AudioSource>();
         obj.AddComponent<SoundsManager>().clickClip = Sounds.Click;
 
         var tweens = obj.AddComponent<TweenController>();
-        tweens.mainMenuTweenGO = screens.MainMenu.SceneObject;
+        tweens.mainMenuTweenGO = windows.mainMenuScreen.SceneObject;
         tweens.mainMenuStartPos = MenuSlidOutX;
-        tweens.descriptionMenuTweenGO = screens.Description.SceneObject;
+        tweens.descriptionMenuTweenGO = windows.descriptionScreen.SceneObject;
         tweens.descriptionMenuStartPos = PageSlidOutX;
-        tweens.screensMenuTweenGO = screens.Screenshots.SceneObject;
+        tweens.screensMenuTweenGO = windows.screenshotsScreen.SceneObject;
         tweens.screensMenuStartPos = PageSlidOutX;
-        tweens.helpMenuTweenGO = screens.Help.SceneObject;
+        tweens.helpMenuTweenGO = windows.helpScreen.SceneObject;
         tweens.helpMenuStartPos = HelpSlidOutY;
-        tweens.langMenuTweenGO = screens.Language.SceneObject;
-        tweens.watchAdTweenGO = screens.WatchAd.SceneObject;
+        tweens.langMenuTweenGO = windows.languageSelectScreen.SceneObject;
+        tweens.watchAdTweenGO = windows.watchAdPopup.SceneObject;
 
         obj.AddComponent<EscapeKeyCloser>();
         obj.AddComponent<KeyboardNavigator>();

@@ -17,13 +17,13 @@ internal static class DescriptionScreenBuilder
         var layout = ScreenFrame.ScrollArea(obj, "descriptionScroll", ScreenFrame.HeaderHeight, ScreenFrame.BannerClearance, out _);
         popup.contentLayout = layout;
         var content = layout.SceneObject;
-        const float pictureWidth = 1080 - 2 * ScreenFrame.SideMargin;
+        const float pictureWidth = CanvasBuilder.Width - 2 * ScreenFrame.SideMargin;
         Widgets.Picture(content, "Logo", ArtLibrary.Logo, pictureWidth / 2);
         Widgets.PictureParagraph(content, "text1", "desc_body_1", ArtLibrary.Lantern);
-        Widgets.Picture(content, "screenshot", ArtLibrary.Screenshots[2], pictureWidth * 9 / 16);
+        Widgets.Picture(content, "screenshot", ArtLibrary.Screenshot(2), pictureWidth * 9 / 16);
         Widgets.Paragraph(content, "text2", "desc_body_2");
         Widgets.Paragraph(content, "text3", "desc_body_3");
-        Widgets.Picture(content, "recipe", ArtLibrary.Screenshots[4], pictureWidth * 9 / 16);
+        Widgets.Picture(content, "recipe", ArtLibrary.Screenshot(4), pictureWidth * 9 / 16);
         TextSetup.OpenLinks(Widgets.PictureParagraph(content, "text4", "desc_body_4")); // its phrase has a link
         ScreenFrame.NativeAdSlot(content);
         NativeAdPanelBuilder.BuildInScreen(obj); // ads: the native ad panel in the slot above

@@ -41,7 +41,7 @@ internal static class LanguagePopupBuilder
         var button = Widgets.Button(popup, name, phrase, ButtonStyle.Secondary);
         button.SceneObject.Centered(new Vector2(760, 140), offset);
         checkmark = Widgets.Icon(button.SceneObject, checkmarkName, ArtLibrary.Check, Palette.Amber).SceneObject
-            .At(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-44, 0), new Vector2(64, 64));
+            .Place(Anchor.MiddleRight, new Vector2(64, 64), new Vector2(-44, 0));
         return button;
     }
 }

@@ -19,11 +19,10 @@ internal static class ScreenshotsScreenBuilder
         var content = ScreenFrame.ScrollArea(obj, "screenshotsScroll", ScreenFrame.HeaderHeight, ScreenFrame.BannerClearance, out _).SceneObject;
         Widgets.Label(content, "hint", "shots_hint", Widgets.CaptionSize, Palette.TextMuted, TextAlignment.MiddleCenter, wrap: false)
             .SceneObject.Height(50);
-        const float pictureHeight = (1080 - 2 * ScreenFrame.SideMargin) * 9 / 16;
-        var shots = ArtLibrary.Screenshots;
-        for (var i = 0; i < shots.Count; i++)
+        const float pictureHeight = (CanvasBuilder.Width - 2 * ScreenFrame.SideMargin) * 9 / 16;
+        for (var i = 0; i < ArtLibrary.ScreenshotCount; i++)
         {
-            Widgets.Picture(content, $"screenshot{i + 1}", shots[i], pictureHeight);
+            Widgets.Picture(content, $"screenshot{i + 1}", ArtLibrary.Screenshot(i), pictureHeight);
             Widgets.Paragraph(content, $"caption{i + 1}", i < Captions.Length ? Captions[i] : "", Widgets.CaptionSize,
                 Palette.TextMuted, alignment: TextAlignment.UpperCenter);
         }

@@ -9,7 +9,7 @@ namespace Ravelin.Scenes.Main;
 /// <summary>The start menu: the logo, the two install buttons, four tiles for the information screens and the policy link.</summary>
 internal static class StartMenuBuilder
 {
-    private const float Width = 1080 - 2 * 64;
+    private const float Width = CanvasBuilder.Width - 2 * 64;
 
     public static ScreenGroup Build(SceneObject canvas)
     {
@@ -21,7 +21,7 @@ internal static class StartMenuBuilder
 
         Widgets.Fill(Ui.CreateObject("background", obj).Fill(), Palette.NightDeep);
 
-        Widgets.Icon(obj, "logo", ArtLibrary.Logo, Engine.Rendering.Color.White).SceneObject.At(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(Width, Width / 2));
+        Widgets.Icon(obj, "logo", ArtLibrary.Logo, Engine.Rendering.Color.White).SceneObject.Place(Anchor.TopCentre, new Vector2(Width, Width / 2), new Vector2(0, -60));
         Widgets.Label(obj, "subtitle", "menu_subtitle", Widgets.BodySize, Palette.TextMuted, TextAlignment.MiddleCenter, wrap: false)
             .SceneObject.TopBand(556, 70, 64);
 
@@ -44,7 +44,7 @@ internal static class StartMenuBuilder
         menu.languageBtn = PlaceTile(obj, "languageBtn", "menu_language", ArtLibrary.Globe, Palette.LanternColours[3], 1, 1, tileWidth, tileHeight);
 
         menu.privacyBtn = Widgets.Button(obj, "privacyBtn", "menu_privacy", ButtonStyle.Quiet, ArtLibrary.Shield);
-        menu.privacyBtn.SceneObject.At(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BannerClearance), new Vector2(900, 110));
+        menu.privacyBtn.SceneObject.Place(Anchor.BottomCentre, new Vector2(900, 110), new Vector2(0, BannerClearance));
         return group;
     }
 
@@ -56,8 +56,7 @@ internal static class StartMenuBuilder
     {
         const float gridTop = 1056;
         var tile = Widgets.Tile(menu, name, phrase, icon, accent);
-        tile.SceneObject.At(new Vector2(0, 1), new Vector2(0, 1),
-            new Vector2(64 + column * (width + 32), -(gridTop + row * (height + 32))), new Vector2(width, height));
+        tile.SceneObject.Place(Anchor.TopLeft, new Vector2(width, height), new Vector2(64 + column * (width + 32), -(gridTop + row * (height + 32))));
         return tile;
     }
 }
