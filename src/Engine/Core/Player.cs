@@ -20,6 +20,8 @@ public sealed class Player : IDisposable
 
     public Player(PlayerOptions? options = null)
     {
+        // First, so that what it logs while being made (an unwritable log file, a damaged store) is its own.
+        MakeCurrent();
         options ??= new PlayerOptions();
         PackageIdentifier = options.PackageIdentifier;
         Folders = options.Folders ?? new Folders("AddonInstaller");
@@ -39,7 +41,6 @@ public sealed class Player : IDisposable
         Lifecycle = new Lifecycle(this);
         Tasks = new TaskRunner(this);
         Scenes = new SceneManager(this);
-        MakeCurrent();
     }
 
     private static readonly AsyncLocal<Player?> current = new();
