@@ -8,8 +8,8 @@ using Ravelin;
 namespace App.Tests;
 
 /// <summary>
-/// A headless player for app tests: the UI installed, a 540 × 960 screen, the app's packaged assets,
-/// and every piece of process-wide app state reset before and after. By default it loads the real main
+/// A headless player for app tests: the UI installed, a 540 × 960 screen and the app's packaged assets.
+/// The app's global state lives on the player, so each kit starts clean. By default it loads the real main
 /// scene and runs its first frame, so the privacy policy is on show. Taps go by object path through
 /// the same hit test a mouse uses.
 /// </summary>
@@ -21,7 +21,6 @@ public sealed class AppTestKit : IDisposable
     /// <param name="assetsPath">A packaged assets folder other than the one the build makes.</param>
     public AppTestKit(bool loadMainScene = true, string? settingsJson = null, string? assetsPath = null)
     {
-        ResetAppState();
         var settings = SettingsOverrides.Parse(
             settingsJson ?? """{ "LocalizationPackage.DetectLanguage": false, "LocalizationPackage.SaveLanguage": false }""",
             [typeof(Player).Assembly, typeof(Ravelin.Core).Assembly, typeof(Sdk.Installer.PluginMinecraft).Assembly]);
@@ -119,32 +118,11 @@ public sealed class AppTestKit : IDisposable
 
     public void Dispose()
     {
-        // Destroying every object runs the destruction steps, which leave the static events, and
-        // ends every singleton's life, so that nothing of this player leaks into the next test.
+        // Destroying every object runs the destruction steps, as quitting the app would.
         foreach (var scene in Player.Scenes.AllScenes().ToList())
             foreach (var root in scene.RootObjects.ToList()) root.Destroy();
         Step();
         Host.Dispose();
-        ResetAppState();
-    }
-
-    public static void ResetAppState()
-    {
-        InterstitialGate.Stand = null;
-        Ravelin.SaveResultPopup.Revealer = Ravelin.SaveResultPopup.SystemRevealer;
-        SingletonBase<Ravelin.Core>.ForgetInstance();
-        AppStates.Reset();
-        TarnLocalizationImmortal.ForgetInstance();
-        MinecraftPlugin.ResetStaticState();
-        ConnectionHandlers.ResetStaticState();
-        InternetHelper.ResetStaticState();
-        AndroidContentOpenerWrapper.ResetStaticState();
-        TextDownloader.ResetStaticState();
-        VantageAdsManager.ResetStaticState();
-        AdmobKeysLoader.ResetStaticState();
-        // The ad stand-ins keep what they read at initialisation; each test starts them afresh.
-        Sdk.AdMob.MobileAds.ResetForTests();
-        Sdk.Vantage.VantageAds.ResetForTests();
     }
 
     private static Vector2 Centre(SceneObject obj)
