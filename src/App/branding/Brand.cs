@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Ravelin.Branding;
 
 /// <summary>
@@ -10,7 +12,10 @@ public sealed class Brand
     /// <summary>The folder beside the program that the build fills with the chosen brand.</summary>
     public const string ShippedFolderName = "brand";
 
-    private static Brand? current;
+    private static Brand? chosen;
+
+    // A player may run another brand than the program's (tests run players side by side).
+    private static readonly PlayerLocal<Brand?> ofPlayer = new();
 
     public required string Folder { get; init; }
     public required string AppTitle { get; init; }
@@ -53,15 +58,19 @@ public sealed class Brand
     public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, ShippedFolderName);
 
     /// <summary>
-    /// The brand of this run. Read from <see cref="ShippedFolder"/> on first use unless the program
-    /// set another; a shipped brand with problems is a broken build and stops with their list.
+    /// The brand of the running player, else the program's: read from <see cref="ShippedFolder"/> on
+    /// first use unless the program chose another. A shipped brand with problems is a broken build
+    /// and stops with their list.
     /// </summary>
     public static Brand Current
     {
-        get => current ??= BrandLoader.Load(ShippedFolder).BrandOrThrow();
-        set => current = value;
+        get => ofPlayer.Value ?? Chosen;
+        set => chosen = value;
     }
 
-    /// <summary>Goes back to the shipped brand (tests that ran another brand use this).</summary>
-    public static void UseShipped() => current = null;
+    /// <summary>The program's brand, whichever player runs: the one it was started with, else the shipped one.</summary>
+    public static Brand Chosen => chosen ??= BrandLoader.Load(ShippedFolder).BrandOrThrow();
+
+    /// <summary>Runs <paramref name="player"/> with <paramref name="brand"/>, whatever the program's is.</summary>
+    public static void UseFor(Player player, Brand brand) => ofPlayer[player] = brand;
 }

@@ -50,7 +50,13 @@ public sealed class SaveResultPopup : BasePopup
     public Color failureColor = Color.White;
 
     /// <summary>Starts the system's file manager; tests put one in that records instead.</summary>
-    internal static Func<FolderRevealer> Revealer { get; set; } = SystemRevealer;
+    internal static Func<FolderRevealer> Revealer
+    {
+        get => revealer.Value;
+        set => revealer.Value = value;
+    }
+
+    private static readonly PlayerLocal<Func<FolderRevealer>> revealer = new(static () => SystemRevealer);
 
     internal static FolderRevealer SystemRevealer() => new();
 

@@ -14,15 +14,10 @@ public sealed class SampleBrandSceneTests : IDisposable
     public SampleBrandSceneTests()
     {
         sample = BrandLoader.Load(SampleBrandCopy.Source).BrandOrThrow();
-        Brand.Current = sample;
-        kit = new AppTestKit();
+        kit = new AppTestKit(brand: sample);
     }
 
-    public void Dispose()
-    {
-        kit.Dispose();
-        Brand.UseShipped();
-    }
+    public void Dispose() => kit.Dispose();
 
     [Fact]
     public void The_policy_names_the_sample_and_its_links_open_the_samples_site_and_mail()
@@ -47,10 +42,12 @@ public sealed class SampleBrandSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_brand_comes_back_after_another()
+    public void Another_player_beside_it_runs_the_shipped_brand()
     {
-        Brand.UseShipped();
+        using var shipped = new AppTestKit();
+
         Assert.Equal("Lumen Lanterns", Brand.Current.AppTitle);
         Assert.Equal(BrandTheme.Parse("#0D1122"), Palette.NightDeep);
+        Assert.Equal("LumenLanterns.mcaddon", shipped.Core.modName);
     }
 }

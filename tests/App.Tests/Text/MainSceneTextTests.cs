@@ -16,8 +16,6 @@ public sealed class MainSceneTextTests : IDisposable
 
     public MainSceneTextTests()
     {
-        SingletonBase<Core>.ForgetInstance();
-        TarnLocalizationImmortal.ForgetInstance();
         var settings = SettingsOverrides.Parse(
             """{ "LocalizationPackage.DetectLanguage": false, "LocalizationPackage.SaveLanguage": false }""",
             [typeof(Player).Assembly, typeof(Core).Assembly]);
@@ -31,13 +29,11 @@ public sealed class MainSceneTextTests : IDisposable
 
     public void Dispose()
     {
-        // Destroying the objects runs their destruction steps, which leave the static events.
+        // Destroying the objects runs their destruction steps, as quitting the app would.
         foreach (var scene in t.Player.Scenes.AllScenes().ToList())
             foreach (var root in scene.RootObjects.ToList()) root.Destroy();
         t.Step();
         t.Dispose();
-        SingletonBase<Core>.ForgetInstance();
-        TarnLocalizationImmortal.ForgetInstance();
     }
 
     private T Find<T>(string name) where T : Component =>
