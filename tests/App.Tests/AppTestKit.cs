@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Tests.Harness;
 using Engine.UI;
 using Ravelin;
+using Ravelin.Branding;
 
 namespace App.Tests;
 
@@ -19,12 +20,17 @@ public sealed class AppTestKit : IDisposable
     public const int ScreenHeight = 960;
 
     /// <param name="assetsPath">A packaged assets folder other than the one the build makes.</param>
-    public AppTestKit(bool loadMainScene = true, string? settingsJson = null, string? assetsPath = null)
+    /// <param name="brand">The brand this kit's player runs with; the shipped one when null.</param>
+    public AppTestKit(bool loadMainScene = true, string? settingsJson = null, string? assetsPath = null, Brand? brand = null)
     {
+        brand ??= Brand.Chosen;
         var settings = SettingsOverrides.Parse(
             settingsJson ?? """{ "LocalizationPackage.DetectLanguage": false, "LocalizationPackage.SaveLanguage": false }""",
             [typeof(Player).Assembly, typeof(Ravelin.Core).Assembly, typeof(Sdk.Installer.PluginMinecraft).Assembly]);
+        // Another packaged assets folder brings its own add-on; the phrase tables stay the shipped brand's.
+        BrandSettings.Apply(settings, brand, assetsPath is null ? brand.AddonFolder : Path.Combine(assetsPath, "addons"));
         Host = new TestPlayer(settings, assetsPath: assetsPath ?? PackagedAssets);
+        Brand.UseFor(Player, brand);
         Player.Screen.Set(ScreenWidth, ScreenHeight, 160);
         Player.Audio = Sounds;
         Ui = UiSystem.Install(Player);
@@ -35,8 +41,17 @@ public sealed class AppTestKit : IDisposable
         }
     }
 
-    /// <summary>The assets folder the build puts beside the tests: phrase tables and the add-on.</summary>
+    /// <summary>The assets folder the build puts beside the tests.</summary>
     public static string PackagedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>The brand folder the build puts beside the tests: phrase tables, pictures and the packaged add-on.</summary>
+    public static string ShippedBrand => Brand.ShippedFolder;
+
+    /// <summary>A phrase table of the shipped brand.</summary>
+    public static string PhraseTablePath(string language) => Path.Combine(ShippedBrand, "localization", language + ".json");
+
+    /// <summary>The folder that holds the shipped brand's packaged add-on.</summary>
+    public static string PackagedAddons => Path.Combine(ShippedBrand, "addon");
 
     public TestPlayer Host { get; }
     public Player Player => Host.Player;

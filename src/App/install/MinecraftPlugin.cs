@@ -39,6 +39,9 @@ public sealed class MinecraftPlugin : Component
     [SettingRange(0, 3600)]
     public float downloadInactivitySeconds = 30f;
 
+    /// <summary>The folder that holds the packaged add-on; empty for "addons" in the packaged assets folder.</summary>
+    public string packagedAddonFolder = "";
+
     // The callback object registered last: failures the bridge finds itself are reported through it too.
     private McPluginCallback? callbacks;
 
@@ -283,7 +286,14 @@ public sealed class MinecraftPlugin : Component
         return (read.Send(), null);
     }
 
-    private string PackagedPath(string modName) => Path.Combine(Player.Folders.AssetsPath, "addons", modName);
+    private string PackagedPath(string modName) => PackagedPath(Player, packagedAddonFolder, modName);
+
+    /// <summary>Where the packaged add-on lies for a player whose settings may name its folder (others read it too).</summary>
+    internal static string PackagedPathFor(Player player, string modName) =>
+        PackagedPath(player, player.Settings.TryGet<string>(nameof(MinecraftPlugin) + "." + nameof(packagedAddonFolder), out var folder) ? folder : "", modName);
+
+    private static string PackagedPath(Player player, string? folder, string modName) =>
+        Path.Combine(string.IsNullOrEmpty(folder) ? Path.Combine(player.Folders.AssetsPath, "addons") : folder, modName);
 
     /// <summary>Why the copy must not be handed over (it is then deleted), or null when it passed the check.</summary>
     private string? CheckCopy(string modName)

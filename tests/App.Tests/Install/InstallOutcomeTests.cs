@@ -114,9 +114,9 @@ public sealed class InstallOutcomeTests : IDisposable
     public void A_packaged_add_on_that_fails_its_check_is_not_handed_over_and_the_popup_says_so(string language, string button)
     {
         var assets = Path.Combine(root, "assets");
-        foreach (var file in Directory.GetFiles(AppTestKit.PackagedAssets, "*", SearchOption.AllDirectories))
+        foreach (var file in Directory.GetFiles(AppTestKit.PackagedAddons, "*", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(assets, Path.GetRelativePath(AppTestKit.PackagedAssets, file));
+            var target = Path.Combine(assets, "addons", Path.GetRelativePath(AppTestKit.PackagedAddons, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }

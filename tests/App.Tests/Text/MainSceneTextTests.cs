@@ -40,7 +40,7 @@ public sealed class MainSceneTextTests : IDisposable
         t.Player.Scenes.FindAll<T>(includeInactive: true).Single(c => c.SceneObject.Path.EndsWith(name, StringComparison.Ordinal));
 
     private static Dictionary<string, string> Table(string language) =>
-        JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "localization", language + ".json")))!;
+        JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(AppTestKit.PhraseTablePath(language)))!;
 
     [Theory]
     [InlineData("English")]
