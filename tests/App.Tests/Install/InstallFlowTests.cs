@@ -145,7 +145,7 @@ public sealed class InstallFlowTests : IDisposable
         Kit.Tap("mainMenuScreen/installBtnManual");
         Kit.Host.StepUntil(() => Windows.savingResult.BlocksInput, maxSeconds: 30);
 
-        AssertSaveResult("save_unsucc");
+        AssertSaveResult("save_not_saved");
         Assert.Contains(Kit.LogLines, l => l.StartsWith("MinecraftCallback onError: ", StringComparison.Ordinal));
     }
 
