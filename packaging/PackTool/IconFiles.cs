@@ -1,12 +1,12 @@
 using Engine.Rendering;
-using Ravelin.Art;
+using StbImageSharp;
 
 namespace Ravelin.Packaging;
 
 /// <summary>
 /// Writes the app icon in every form the packages use: app.ico (Windows, 16 to 256 px), app.icns
-/// (macOS) and one PNG per size in png/ (the Linux icon theme). Each size is the 256 px painting
-/// scaled down, so all of them are the same picture.
+/// (macOS) and one PNG per size in png/ (the Linux icon theme), from the brand's window icon. Each
+/// size is the 256 px picture scaled down, so all of them are the same picture.
 /// </summary>
 internal static class IconFiles
 {
@@ -20,9 +20,19 @@ internal static class IconFiles
         ("ic11", 32), ("ic12", 64), ("ic13", 256),
     ];
 
-    public static int WriteAll(string folder)
+    public static int WriteAll(string folder, string iconPath)
     {
-        var full = AppIconPainter.Paint();
+        Texture full;
+        try
+        {
+            var image = ImageResult.FromMemory(File.ReadAllBytes(iconPath), ColorComponents.RedGreenBlueAlpha);
+            full = new Texture(image.Width, image.Height, image.Data, "app_icon");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Console.Error.WriteLine($"The icon \"{iconPath}\" cannot be read: {e.Message}");
+            return 1;
+        }
         var png = new Dictionary<int, byte[]>();
         foreach (var size in PngSizes.Union(IcoSizes).Union(IcnsEntries.Select(e => e.Size)))
             png[size] = Png.Encode(Scale.Down(full, size));

@@ -21,7 +21,7 @@ publish() {
   dotnet publish src/App/App.csproj -c Release -r "$1" --self-contained -p:DebugType=none -o "$2" -v quiet -nologo >/dev/null
 }
 
-# Draws the app icon into the folder $1: app.ico, app.icns and png/SIZE.png.
+# Makes the app icon from the default brand's window icon in the folder $1: app.ico, app.icns and png/SIZE.png.
 make_icons() {
   dotnet run --project packaging/PackTool -c Release -v quiet -- icons "$1" >/dev/null
 }

@@ -4,12 +4,13 @@ using Engine.Core;
 using Engine.Tests.Harness;
 using Engine.UI;
 using Ravelin;
+using Ravelin.Branding;
 
 namespace App.Tests;
 
 /// <summary>
-/// A headless player for app tests: the UI installed, a 540 × 960 screen, the app's packaged assets,
-/// and every piece of process-wide app state reset before and after. By default it loads the real main
+/// A headless player for app tests: the UI installed, a 540 × 960 screen and the app's packaged assets.
+/// The app's global state lives on the player, so each kit starts clean. By default it loads the real main
 /// scene and runs its first frame, so the privacy policy is on show. Taps go by object path through
 /// the same hit test a mouse uses.
 /// </summary>
@@ -19,13 +20,17 @@ public sealed class AppTestKit : IDisposable
     public const int ScreenHeight = 960;
 
     /// <param name="assetsPath">A packaged assets folder other than the one the build makes.</param>
-    public AppTestKit(bool loadMainScene = true, string? settingsJson = null, string? assetsPath = null)
+    /// <param name="brand">The brand this kit's player runs with; the shipped one when null.</param>
+    public AppTestKit(bool loadMainScene = true, string? settingsJson = null, string? assetsPath = null, Brand? brand = null)
     {
-        ResetAppState();
+        brand ??= Brand.Chosen;
         var settings = SettingsOverrides.Parse(
             settingsJson ?? """{ "LocalizationPackage.DetectLanguage": false, "LocalizationPackage.SaveLanguage": false }""",
             [typeof(Player).Assembly, typeof(Ravelin.Core).Assembly, typeof(Sdk.Installer.PluginMinecraft).Assembly]);
+        // Another packaged assets folder brings its own add-on; the phrase tables stay the shipped brand's.
+        BrandSettings.Apply(settings, brand, assetsPath is null ? brand.AddonFolder : Path.Combine(assetsPath, "addons"));
         Host = new TestPlayer(settings, assetsPath: assetsPath ?? PackagedAssets);
+        Brand.UseFor(Player, brand);
         Player.Screen.Set(ScreenWidth, ScreenHeight, 160);
         Player.Audio = Sounds;
         Ui = UiSystem.Install(Player);
@@ -36,8 +41,17 @@ public sealed class AppTestKit : IDisposable
         }
     }
 
-    /// <summary>The assets folder the build puts beside the tests: phrase tables and the add-on.</summary>
+    /// <summary>The assets folder the build puts beside the tests.</summary>
     public static string PackagedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>The brand folder the build puts beside the tests: phrase tables, pictures and the packaged add-on.</summary>
+    public static string ShippedBrand => Brand.ShippedFolder;
+
+    /// <summary>A phrase table of the shipped brand.</summary>
+    public static string PhraseTablePath(string language) => Path.Combine(ShippedBrand, "localization", language + ".json");
+
+    /// <summary>The folder that holds the shipped brand's packaged add-on.</summary>
+    public static string PackagedAddons => Path.Combine(ShippedBrand, "addon");
 
     public TestPlayer Host { get; }
     public Player Player => Host.Player;
@@ -119,32 +133,11 @@ public sealed class AppTestKit : IDisposable
 
     public void Dispose()
     {
-        // Destroying every object runs the destruction steps, which leave the static events, and
-        // ends every singleton's life, so that nothing of this player leaks into the next test.
+        // Destroying every object runs the destruction steps, as quitting the app would.
         foreach (var scene in Player.Scenes.AllScenes().ToList())
             foreach (var root in scene.RootObjects.ToList()) root.Destroy();
         Step();
         Host.Dispose();
-        ResetAppState();
-    }
-
-    public static void ResetAppState()
-    {
-        InterstitialGate.Stand = null;
-        Ravelin.SaveResultPopup.Revealer = Ravelin.SaveResultPopup.SystemRevealer;
-        SingletonBase<Ravelin.Core>.ForgetInstance();
-        AppStates.Reset();
-        TarnLocalizationImmortal.ForgetInstance();
-        MinecraftPlugin.ResetStaticState();
-        ConnectionHandlers.ResetStaticState();
-        InternetHelper.ResetStaticState();
-        AndroidContentOpenerWrapper.ResetStaticState();
-        TextDownloader.ResetStaticState();
-        VantageAdsManager.ResetStaticState();
-        AdmobKeysLoader.ResetStaticState();
-        // The ad stand-ins keep what they read at initialisation; each test starts them afresh.
-        Sdk.AdMob.MobileAds.ResetForTests();
-        Sdk.Vantage.VantageAds.ResetForTests();
     }
 
     private static Vector2 Centre(SceneObject obj)

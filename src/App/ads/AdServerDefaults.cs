@@ -11,7 +11,7 @@ namespace Ravelin;
 /// </summary>
 public static class AdServerDefaults
 {
-    public const string Address = "https://ads.lumenlanterns.example";
+    public static string Address => Branding.Brand.Current.AdServer;
 
     private const string AdMobTestMode = nameof(AdMobSettings) + "." + nameof(AdMobSettings.testMode);
     private const string AdMobServer = nameof(AdMobSettings) + "." + nameof(AdMobSettings.adServer);

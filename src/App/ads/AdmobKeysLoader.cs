@@ -18,25 +18,26 @@ public class AdmobKeysLoader : Component
     /// <summary>The keys in force: one record, changed in place by every overwrite.</summary>
     public AdmobKeysConfigModel ActualAppKeys { get; private set; } = new();
 
-    private static AdmobKeysLoader? instance;
+    // Kept on the player, so that each player loads its own keys.
+    private static readonly PlayerLocal<AdmobKeysLoader?> instance = new();
 
     public static AdmobKeysLoader? Instance
     {
-        get => instance;
-        protected set => instance = value;
+        get => instance.Value;
+        protected set => instance.Value = value;
     }
 
     private Action<AdmobKeysConfigModel>? readyCallback;
 
     protected override void OnCreate()
     {
-        if (instance is { IsLive: true } && instance != this)
+        if (instance[Player] is { IsLive: true } kept && kept != this)
         {
             // The first loader's keys and callback stay in use.
             SceneObject.Destroy();
             return;
         }
-        instance = this;
+        instance[Player] = this;
         if (defaultAppKeys is null) Log.Warning("AdmobKeys: no default keys are set; empty ones are used.");
         ActualAppKeys = (AdmobKeysConfigModel)(defaultAppKeys ?? new AdmobKeysConfigModel()).Clone();
         if (Player.Store.HasKey(StoreKey)) Apply(Player.Store.GetString(StoreKey), "the cached configuration", out _);
@@ -44,7 +45,7 @@ public class AdmobKeysLoader : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance[Player] == this) instance[Player] = null;
     }
 
     /// <summary>The one request for the keys; only the first call does anything, later callbacks are never called.</summary>
@@ -81,6 +82,4 @@ public class AdmobKeysLoader : Component
         return false;
     }
 
-    /// <summary>Forgets the loader, so that a fresh player (a test) can create its own.</summary>
-    internal static void ResetStaticState() => instance = null;
 }

@@ -9,18 +9,10 @@ namespace Ravelin;
 /// </summary>
 public static class AdsSceneSetup
 {
-    public const string DefaultConfigUrl = "https://config.lumenlanterns.example/admob.json";
+    public static string DefaultConfigUrl => Branding.Brand.Current.KeysConfigUrl;
 
-    /// <summary>Test-looking identifiers: the settings file or the remote configuration replaces them.</summary>
-    public static AdmobKeysConfigModel DefaultKeys() => new()
-    {
-        Version = "0",
-        AppId = "ca-app-pub-0000000000000000~0000000000",
-        BannerId = "ca-app-pub-0000000000000000/0000000001",
-        InterstitialAdId = "ca-app-pub-0000000000000000/0000000002",
-        RewardedAdId = "ca-app-pub-0000000000000000/0000000003",
-        NativeAdId = "ca-app-pub-0000000000000000/0000000004",
-    };
+    /// <summary>The brand's identifiers (the default brand's look like test ones): the settings file or the remote configuration replaces them.</summary>
+    public static AdmobKeysConfigModel DefaultKeys() => new(Branding.Brand.Current.DefaultKeys);
 
     /// <summary>Adds the objects to <paramref name="scene"/> (the keys loader first: the ads manager asks it at creation) and returns the ads manager.</summary>
     public static AdsManager AddTo(Scene scene)

@@ -15,7 +15,14 @@ public sealed partial class NativeAdsManager : Component
     private bool unifiedNativeAdLoaded;
 
     /// <summary>Shared by every manager; starts with a handler that does nothing, so raising it always finds one.</summary>
-    public static event NativeAdLoaded OnNativePanelLoaded = () => { };
+    // Kept on the player, so that a popup of one player never hears another player's ad.
+    private static readonly PlayerLocal<NativeAdLoaded?> nativePanelLoaded = new(static () => () => { });
+
+    public static event NativeAdLoaded OnNativePanelLoaded
+    {
+        add => nativePanelLoaded.Value += value;
+        remove => nativePanelLoaded.Value -= value;
+    }
 
     /// <summary>True after a load, false after a load failure.</summary>
     public bool nativeAdPanelReady { get; private set; }
@@ -73,14 +80,14 @@ public sealed partial class NativeAdsManager : Component
         unifiedNativeAdLoaded = true;
         nativeAdPanelReady = true;
         EnableDisableNativeAd(true);
-        OnNativePanelLoaded?.Invoke();
+        nativePanelLoaded[Player]?.Invoke();
     }
 
     public void HandleNativeAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
     {
         EnableDisableNativeAd(false);
         nativeAdPanelReady = false;
-        OnNativePanelLoaded?.Invoke();
+        nativePanelLoaded[Player]?.Invoke();
     }
 
     private void DetachLoader()
@@ -89,7 +96,4 @@ public sealed partial class NativeAdsManager : Component
         adLoader.OnUnifiedNativeAdLoaded -= HandleUnifiedNativeAdLoaded;
         adLoader.OnAdFailedToLoad -= HandleNativeAdFailedToLoad;
     }
-
-    /// <summary>Back to the one handler that does nothing, so that a fresh player (a test) starts clean.</summary>
-    internal static void ResetStaticState() => OnNativePanelLoaded = () => { };
 }

@@ -17,10 +17,22 @@ public sealed class VantageAdsManager : Component, IVantageAdsListener
     /// <summary>True once the network has reported any placement ready.</summary>
     public bool IsAdsReady { get; private set; }
 
-    public static VantageAdsManager? Instance { get; private set; }
+    // Kept on the player: each player has its own manager and platform.
+    private static readonly PlayerLocal<VantageAdsManager?> instance = new();
+    private static readonly PlayerLocal<AdsPlatform> runningPlatform = new(static () => AdsPlatform.Other);
+
+    public static VantageAdsManager? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
 
     /// <summary>Where the app runs; this desktop build is none of the network's platforms. Tests set it.</summary>
-    internal static AdsPlatform RunningPlatform { get; set; } = AdsPlatform.Other;
+    internal static AdsPlatform RunningPlatform
+    {
+        get => runningPlatform.Value;
+        set => runningPlatform.Value = value;
+    }
 
     protected override void OnCreate()
     {
@@ -101,12 +113,5 @@ public sealed class VantageAdsManager : Component, IVantageAdsListener
                 Log.Error("ADS->: Current platform neither Android, nor iOS");
                 return androidAdsID;
         }
-    }
-
-    /// <summary>Forgets the instance and the platform choice, so that a fresh player (a test) starts clean.</summary>
-    internal static void ResetStaticState()
-    {
-        Instance = null;
-        RunningPlatform = AdsPlatform.Other;
     }
 }

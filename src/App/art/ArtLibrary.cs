@@ -1,12 +1,13 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using Engine.Rendering;
+using Ravelin.Branding;
 
 namespace Ravelin.Art;
 
 /// <summary>
-/// Every picture the app shows, painted by code on first use and then kept. Painting uses fixed
-/// seeds, so each picture is the same on every run.
+/// Every picture the app shows: the UI's shapes and icons painted by code on first use and then
+/// kept (painting uses fixed seeds, so each is the same on every run), and the brand's pictures.
 /// </summary>
 /// <remarks>
 /// The one-colour icons and shapes are white on a clear ground: tint them when drawing.
@@ -17,13 +18,10 @@ public static class ArtLibrary
     private static readonly ConcurrentDictionary<int, Lazy<Texture>> RoundedRects = new();
     private static readonly Lazy<Texture> circle = new(UiShapes.Circle);
     private static readonly Lazy<Texture> shadow = new(UiShapes.Shadow);
-    private static readonly Lazy<Texture> appIcon = new(AppIconPainter.Paint);
-    private static readonly Lazy<Texture> logo = new(LogoPainter.Paint);
-    private static readonly Lazy<Texture>[] screenshots = [.. Scenes.Painters.Select(paint => new Lazy<Texture>(paint))];
 
     private static readonly IReadOnlyDictionary<string, Lazy<Texture>> Icons = new Dictionary<string, Lazy<Texture>>
     {
-        ["lantern"] = new(LanternIcon.Make),
+        ["lantern"] = new(() => BrandPictures.ParagraphIcon),
         ["star"] = new(PictureIcons.Star),
         ["star_outline"] = new(PictureIcons.StarOutline),
         ["check"] = new(SymbolIcons.Check),
@@ -64,19 +62,21 @@ public static class ArtLibrary
 
     public static int ShadowSpread => UiShapes.ShadowBlur;
 
-    /// <summary>256 × 256: the amber lantern on night blue; also the window icon.</summary>
-    public static Texture AppIcon => appIcon.Value;
+    // The brand's pictures come from its files (the default brand's were painted by DefaultBrandArt).
 
-    /// <summary>800 × 400 banner: the add-on's name over a night field strung with lanterns.</summary>
-    public static Texture Logo => logo.Value;
+    /// <summary>The brand's icon (the default: 256 × 256, the amber lantern on night blue); also the window icon.</summary>
+    public static Texture AppIcon => BrandPictures.WindowIcon;
 
-    /// <summary>Five 960 × 540 in-game pictures: fence, lake, village, cave, crafting.</summary>
-    public static IReadOnlyList<Texture> Screenshots => [.. screenshots.Select(s => s.Value)];
+    /// <summary>The brand's banner (the default: 800 × 400, the add-on's name over a night field strung with lanterns).</summary>
+    public static Texture Logo => BrandPictures.Logo;
 
-    /// <summary>Screenshot <paramref name="index"/> of <see cref="Screenshots"/>, painted when first asked for.</summary>
-    public static Lazy<Texture> Screenshot(int index) => screenshots[index];
+    /// <summary>The brand's in-game pictures (the default: five 960 × 540, fence, lake, village, cave, crafting).</summary>
+    public static IReadOnlyList<Texture> Screenshots => BrandPictures.Screenshots;
 
-    public static int ScreenshotCount => screenshots.Length;
+    /// <summary>Screenshot <paramref name="index"/> of <see cref="Screenshots"/>, read from its file when first asked for.</summary>
+    public static Lazy<Texture> Screenshot(int index) => BrandPictures.Lazily(Brand.Current.Screenshots[index].Image);
+
+    public static int ScreenshotCount => Brand.Current.Screenshots.Count;
 
     // 64 × 64 icons.
     public static Texture Lantern => Icon("lantern");

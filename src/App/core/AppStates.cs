@@ -1,16 +1,23 @@
+using Engine.Core;
+
 namespace Ravelin;
 
-/// <summary>Process-wide flags: the start-up connectivity result and whether the first ad wait is still ahead.</summary>
+/// <summary>The running app's flags: the start-up connectivity result and whether the first ad wait is still ahead.</summary>
 public static class AppStates
 {
-    public static bool IsInternetConnected { get; set; }
+    // Kept on the player: every start (and every test) begins offline with the first ad wait ahead.
+    private static readonly PlayerLocal<bool> internetConnected = new();
+    private static readonly PlayerLocal<bool> firstAdRun = new(static () => true);
 
-    public static bool IsFirstAdRun { get; set; } = true;
-
-    /// <summary>Back to the values of a fresh start.</summary>
-    internal static void Reset()
+    public static bool IsInternetConnected
     {
-        IsInternetConnected = false;
-        IsFirstAdRun = true;
+        get => internetConnected.Value;
+        set => internetConnected.Value = value;
+    }
+
+    public static bool IsFirstAdRun
+    {
+        get => firstAdRun.Value;
+        set => firstAdRun.Value = value;
     }
 }

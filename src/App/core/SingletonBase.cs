@@ -6,8 +6,15 @@ using Engine.Core;
 /// </summary>
 public abstract class SingletonBase<T> : Component where T : SingletonBase<T>
 {
-    /// <summary>The live instance; null until the first one has been created.</summary>
-    public static T Instance { get; private set; } = null!;
+    // Kept on the player, so that a new player (a test) creates its own.
+    private static readonly PlayerLocal<T?> instance = new();
+
+    /// <summary>The running player's instance; null until the first one has been created.</summary>
+    public static T Instance
+    {
+        get => instance.Value!;
+        private set => instance.Value = value;
+    }
 
     protected override void OnCreate()
     {
@@ -19,7 +26,4 @@ public abstract class SingletonBase<T> : Component where T : SingletonBase<T>
         Instance = (T)this;
         SceneObject.SurviveSceneUnloads();
     }
-
-    /// <summary>Forgets the instance, so that a fresh player (a test) can create its own.</summary>
-    internal static void ForgetInstance() => Instance = null!;
 }

@@ -12,10 +12,11 @@ public static class AndroidContentOpenerWrapper
 {
     private const string JavaClassName = ContentOpener.JavaClassName;
 
-    private static IContentOpener? m_ajc;
+    // Kept on the player, which looks its plugin up once.
+    private static readonly PlayerLocal<IContentOpener?> m_ajc = new();
 
     // The host that stands for the phone's activity: on the desktop, the player.
-    private static object? m_context;
+    private static readonly PlayerLocal<object?> m_context = new();
 
     /// <summary>Opens the file at <paramref name="filePath"/>; a missing file is only logged.</summary>
     /// <exception cref="InvalidOperationException">The content opener plugin is not available.</exception>
@@ -36,18 +37,11 @@ public static class AndroidContentOpenerWrapper
             return;
         }
         var player = Player.Current ?? throw new InvalidOperationException("no player is running");
-        m_ajc ??= PluginClasses.Create<IContentOpener>(JavaClassName, player);
-        m_context ??= player;
+        var opener = m_ajc[player] ??= PluginClasses.Create<IContentOpener>(JavaClassName, player);
+        var context = m_context[player] ??= player;
         if (onResult is null)
-            m_ajc.OpenContent(m_context, filePath);
+            opener.OpenContent(context, filePath);
         else
-            m_ajc.OpenContent(m_context, filePath, onResult);
-    }
-
-    /// <summary>Drops the plugin handles, so the next call looks the plugin up again.</summary>
-    internal static void ResetStaticState()
-    {
-        m_ajc = null;
-        m_context = null;
+            opener.OpenContent(context, filePath, onResult);
     }
 }

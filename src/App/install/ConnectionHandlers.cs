@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Ravelin;
 
 /// <summary>
@@ -7,10 +8,22 @@ namespace Ravelin;
 public static class ConnectionHandlers
 {
     /// <summary>The add-on's file name within the packaged addons folder.</summary>
-    public static string? OpenModPath { get; set; }
+    public static string? OpenModPath
+    {
+        get => openModPath.Value;
+        set => openModPath.Value = value;
+    }
 
     /// <summary>The file name under which the Save path saves the add-on.</summary>
-    public static string? OpenModFileName { get; set; }
+    public static string? OpenModFileName
+    {
+        get => openModFileName.Value;
+        set => openModFileName.Value = value;
+    }
+
+    // Kept on the player: a new player has opened nothing yet.
+    private static readonly PlayerLocal<string?> openModPath = new();
+    private static readonly PlayerLocal<string?> openModFileName = new();
 
     /// <summary>
     /// After the install button's check. Online: the watch-ad popup, which installs when it is
@@ -65,9 +78,4 @@ public static class ConnectionHandlers
     public static void InternetAvailableHandler(bool result) => AppStates.IsInternetConnected = result;
 
     /// <summary>Back to the state before the first tap.</summary>
-    internal static void ResetStaticState()
-    {
-        OpenModPath = null;
-        OpenModFileName = null;
-    }
 }

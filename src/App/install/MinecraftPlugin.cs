@@ -7,7 +7,7 @@ using Sdk.Installer;
 /// <summary>
 /// The bridge to the two plugins that ship beside the app. It owns the installable copy of the
 /// add-on in the persistent "addons" folder and hands it to the content opener (Open) or to the
-/// installer plugin (Save). One instance per process; it survives scene unloads.
+/// installer plugin (Save). One instance per player; it survives scene unloads.
 /// </summary>
 public sealed class MinecraftPlugin : Component
 {
@@ -28,8 +28,9 @@ public sealed class MinecraftPlugin : Component
     private IInstallerPlugin? minecraftPlugin;
     private string persistPath = "";
     private string addonsPath = "";
-    private static bool isDestroying;
-    private static MinecraftPlugin? instance;
+    // Kept on the player: a new player makes its own bridge.
+    private static readonly PlayerLocal<bool> isDestroying = new();
+    private static readonly PlayerLocal<MinecraftPlugin?> instance = new();
 
     /// <summary>
     /// Limit on time without receiving bytes while downloading an add-on. A slow but steady
@@ -37,6 +38,9 @@ public sealed class MinecraftPlugin : Component
     /// </summary>
     [SettingRange(0, 3600)]
     public float downloadInactivitySeconds = 30f;
+
+    /// <summary>The folder that holds the packaged add-on; empty for "addons" in the packaged assets folder.</summary>
+    public string packagedAddonFolder = "";
 
     // The callback object registered last: failures the bridge finds itself are reported through it too.
     private McPluginCallback? callbacks;
@@ -52,13 +56,13 @@ public sealed class MinecraftPlugin : Component
     {
         get
         {
-            if (!isDestroying && instance is not { IsLive: true })
+            if (!isDestroying.Value && instance.Value is not { IsLive: true })
             {
                 var obj = SceneObject.Create(ObjectName);
-                instance = obj.AddComponent<MinecraftPlugin>();
+                instance.Value = obj.AddComponent<MinecraftPlugin>();
                 obj.SurviveSceneUnloads();
             }
-            return instance!;
+            return instance.Value!;
         }
     }
 
@@ -176,17 +180,10 @@ public sealed class MinecraftPlugin : Component
         });
     }
 
-    /// <summary>Forgets the bridge and its destroyed state (tests start each case afresh).</summary>
-    internal static void ResetStaticState()
-    {
-        instance = null;
-        isDestroying = false;
-    }
-
     protected override void OnCreate()
     {
-        if (instance is not { IsLive: true })
-            instance = this;
+        if (instance[Player] is not { IsLive: true })
+            instance[Player] = this;
         persistPath = Player.Folders.PersistentDataPath;
         addonsPath = persistPath + "/addons/";
         try
@@ -203,7 +200,7 @@ public sealed class MinecraftPlugin : Component
         }
     }
 
-    protected override void OnDestroy() => isDestroying = true;
+    protected override void OnDestroy() => isDestroying[Player] = true;
 
     private IInstallerPlugin Plugin =>
         minecraftPlugin ?? throw new InvalidOperationException("the installer plugin is not available");
@@ -289,7 +286,14 @@ public sealed class MinecraftPlugin : Component
         return (read.Send(), null);
     }
 
-    private string PackagedPath(string modName) => Path.Combine(Player.Folders.AssetsPath, "addons", modName);
+    private string PackagedPath(string modName) => PackagedPath(Player, packagedAddonFolder, modName);
+
+    /// <summary>Where the packaged add-on lies for a player whose settings may name its folder (others read it too).</summary>
+    internal static string PackagedPathFor(Player player, string modName) =>
+        PackagedPath(player, player.Settings.TryGet<string>(nameof(MinecraftPlugin) + "." + nameof(packagedAddonFolder), out var folder) ? folder : "", modName);
+
+    private static string PackagedPath(Player player, string? folder, string modName) =>
+        Path.Combine(string.IsNullOrEmpty(folder) ? Path.Combine(player.Folders.AssetsPath, "addons") : folder, modName);
 
     /// <summary>Why the copy must not be handed over (it is then deleted), or null when it passed the check.</summary>
     private string? CheckCopy(string modName)

@@ -8,31 +8,34 @@ using Sdk.Installer;
 /// </summary>
 internal static class PluginClasses
 {
-    private static readonly Dictionary<string, Func<Player, object>> Factories = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<Player, object>> DesktopStandIns = new(StringComparer.Ordinal)
+    {
+        [PluginMinecraft.JavaClassName] = CreateInstaller,
+        [ContentOpener.JavaClassName] = CreateContentOpener,
+    };
 
-    static PluginClasses() => RegisterDesktopStandIns();
+    // Other plugins put in by the code running now (a test) and by what it starts: tests side by side each keep their own.
+    private static readonly AsyncLocal<IReadOnlyDictionary<string, Func<Player, object>>?> replaced = new();
 
     /// <summary>Makes the plugin known by <paramref name="javaClassName"/> for <paramref name="player"/>.</summary>
     /// <exception cref="InvalidOperationException">No plugin of that name, or not of the expected kind.</exception>
     public static T Create<T>(string javaClassName, Player player) where T : class
     {
-        if (!Factories.TryGetValue(javaClassName, out var factory))
+        if (replaced.Value?.TryGetValue(javaClassName, out var factory) != true && !DesktopStandIns.TryGetValue(javaClassName, out factory))
             throw new InvalidOperationException($"the plugin class {javaClassName} is not available");
-        return factory(player) as T
+        return factory!(player) as T
             ?? throw new InvalidOperationException($"the plugin class {javaClassName} is not a {typeof(T).Name}");
     }
 
-    /// <summary>Puts another plugin under a class name (tests record calls this way).</summary>
-    public static void Register(string javaClassName, Func<Player, object> factory) => Factories[javaClassName] = factory;
+    /// <summary>Puts another plugin under a class name for the code running now and what it starts (tests record calls this way).</summary>
+    public static void Register(string javaClassName, Func<Player, object> factory) =>
+        replaced.Value = new Dictionary<string, Func<Player, object>>(replaced.Value ?? new Dictionary<string, Func<Player, object>>(), StringComparer.Ordinal)
+        {
+            [javaClassName] = factory,
+        };
 
     /// <summary>Back to the desktop stand-ins.</summary>
-    public static void RegisterDesktopStandIns()
-    {
-        Factories.Clear();
-        Register(PluginMinecraft.JavaClassName, CreateInstaller);
-        Register(ContentOpener.JavaClassName, CreateContentOpener);
-    }
-
+    public static void RegisterDesktopStandIns() => replaced.Value = null;
     private static PluginMinecraft CreateInstaller(Player player)
     {
         var plugin = new PluginMinecraft(PluginMinecraft.AuthorityFor(player.PackageIdentifier));

@@ -11,7 +11,8 @@ public class InternetHelper : Component
 {
     private const string ObjectName = "InternetHelper";
 
-    private static InternetHelper? instance;
+    // Kept on the player, so that each player makes its own.
+    private static readonly PlayerLocal<InternetHelper?> instance = new();
 
     /// <summary>A well-known, always-reachable address; a bare host name gets "http://" in front.</summary>
     public string probeAddress = "www.example.com";
@@ -29,9 +30,9 @@ public class InternetHelper : Component
         get
         {
             Init();
-            return instance!;
+            return instance.Value!;
         }
-        protected set => instance = value;
+        protected set => instance.Value = value;
     }
 
     /// <summary>
@@ -43,9 +44,9 @@ public class InternetHelper : Component
 
     protected static void Init()
     {
-        if (instance is { IsLive: true })
+        if (instance.Value is { IsLive: true })
             return;
-        instance = SceneObject.Create(ObjectName).AddComponent<InternetHelper>();
+        instance.Value = SceneObject.Create(ObjectName).AddComponent<InternetHelper>();
     }
 
     /// <summary>The probe's address as a request can use it.</summary>
@@ -54,9 +55,6 @@ public class InternetHelper : Component
         var trimmed = address?.Trim() ?? "";
         return trimmed.Length == 0 || trimmed.Contains("://", StringComparison.Ordinal) ? trimmed : "http://" + trimmed;
     }
-
-    /// <summary>Forgets the helper, so the next <see cref="Instance"/> read makes a new one.</summary>
-    internal static void ResetStaticState() => instance = null;
 
     private IEnumerator CheckConnectionInternal(Action<bool>? result)
     {

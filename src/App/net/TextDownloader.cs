@@ -12,7 +12,8 @@ public class TextDownloader : Component
 {
     private const string ObjectName = "TextDownloader";
 
-    private static TextDownloader? instance;
+    // Kept on the player, so that each player makes its own.
+    private static readonly PlayerLocal<TextDownloader?> instance = new();
 
     /// <summary>Limit on the whole download; a timed-out download is a failure.</summary>
     [SettingRange(0, 3600)]
@@ -24,9 +25,9 @@ public class TextDownloader : Component
         get
         {
             Init();
-            return instance!;
+            return instance.Value!;
         }
-        protected set => instance = value;
+        protected set => instance.Value = value;
     }
 
     /// <summary>
@@ -48,13 +49,10 @@ public class TextDownloader : Component
 
     protected static void Init()
     {
-        if (instance is { IsLive: true })
+        if (instance.Value is { IsLive: true })
             return;
-        instance = SceneObject.Create(ObjectName).AddComponent<TextDownloader>();
+        instance.Value = SceneObject.Create(ObjectName).AddComponent<TextDownloader>();
     }
-
-    /// <summary>Forgets the downloader, so the next <see cref="Instance"/> read makes a new one.</summary>
-    internal static void ResetStaticState() => instance = null;
 
     private IEnumerator DownloadConfigInternal(string url, Action<string?> callback)
     {

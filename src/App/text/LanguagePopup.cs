@@ -19,7 +19,14 @@ public sealed class LanguagePopup : BasePopup
     public SceneObject? englishCheckmark;
 
     // Starts with one empty handler so that raising never has to check for none.
-    public static event LangugeChanged OnLanguageChanged = delegate { };
+    // Kept on the player, so that a screen of one player never hears another player's choice.
+    private static readonly PlayerLocal<LangugeChanged?> languageChanged = new(static () => delegate { });
+
+    public static event LangugeChanged OnLanguageChanged
+    {
+        add => languageChanged.Value += value;
+        remove => languageChanged.Value -= value;
+    }
 
     public void OnRuLangButtonClick() => ChooseLanguage(Russian, isEnglish: false);
 
@@ -49,7 +56,7 @@ public sealed class LanguagePopup : BasePopup
         Core.Instance.SoundsManager.PlayClick();
         LocalizationPackage.Current?.SetCurrentLanguage(language);
         UpdateCheckmarks(isEnglish);
-        this.DoWithDelay(ChangedDelay, () => OnLanguageChanged?.Invoke());
+        this.DoWithDelay(ChangedDelay, () => languageChanged[Player]?.Invoke());
     }
 
     private void UpdateCheckmarks(bool isEnglish)

@@ -32,7 +32,8 @@ public partial class RichText : Text, ITapHandler
 
     protected string m_OutputText = "";
     protected readonly List<HrefInfo> m_HrefInfos = [];
-    private static readonly StringBuilder s_TextBuilder = new();
+    // One per thread: players side by side (tests) build their texts on their own threads.
+    [ThreadStatic] private static StringBuilder? s_TextBuilder;
     private static readonly Regex s_HrefRegex = LinkPattern();
     private HrefClickEvent m_OnHrefClick = new();
 
@@ -174,26 +175,27 @@ public partial class RichText : Text, ITapHandler
     protected string GetOutputText()
     {
         var raw = Content ?? "";
-        s_TextBuilder.Clear();
+        var builder = s_TextBuilder ??= new StringBuilder();
+        builder.Clear();
         m_HrefInfos.Clear();
         var from = 0;
         foreach (Match match in s_HrefRegex.Matches(raw))
         {
-            s_TextBuilder.Append(raw, from, match.Index - from);
-            s_TextBuilder.Append(LinkColorOpen);
+            builder.Append(raw, from, match.Index - from);
+            builder.Append(LinkColorOpen);
             var linkText = match.Groups[2].Value;
             m_HrefInfos.Add(new HrefInfo
             {
-                startIndex = 4 * s_TextBuilder.Length,
-                endIndex = 4 * (s_TextBuilder.Length + linkText.Length) - 1,
+                startIndex = 4 * builder.Length,
+                endIndex = 4 * (builder.Length + linkText.Length) - 1,
                 name = match.Groups[1].Value,
             });
-            s_TextBuilder.Append(linkText);
-            s_TextBuilder.Append(LinkColorClose);
+            builder.Append(linkText);
+            builder.Append(LinkColorClose);
             from = match.Index + match.Length;
         }
-        s_TextBuilder.Append(raw, from, raw.Length - from);
-        return s_TextBuilder.ToString();
+        builder.Append(raw, from, raw.Length - from);
+        return builder.ToString();
     }
 
     /// <summary>The sprite stored as one frame of an animated quad; the image's own sprite at the time.</summary>

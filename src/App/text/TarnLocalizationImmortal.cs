@@ -6,17 +6,14 @@ using Engine.Core;
 /// </summary>
 public sealed class TarnLocalizationImmortal : Component
 {
-    private static TarnLocalizationImmortal? live;
+    private static readonly PlayerLocal<TarnLocalizationImmortal?> live = new();
 
     /// <summary>The one live instance; null before the first has been created or once its object is gone.</summary>
     public static TarnLocalizationImmortal? ll
     {
-        get => live is { IsLive: true } ? live : null;
-        private set => live = value;
+        get => live.Value is { IsLive: true } kept ? kept : null;
+        private set => live.Value = value;
     }
-
-    /// <summary>Forgets the instance, so that a fresh player (a test) can keep its own.</summary>
-    internal static void ForgetInstance() => live = null;
 
     protected override void OnCreate()
     {

@@ -3,8 +3,8 @@ using Engine.Core;
 /// <summary>How the scenes hook the app's texts up to the system: links that open web and mail addresses.</summary>
 internal static class TextSetup
 {
-    public const string SiteUrl = "https://lumenlanterns.example/privacy";
-    public const string ContactMail = "support@lumenlanterns.example";
+    public static string SiteUrl => Ravelin.Branding.Brand.Current.PolicySite;
+    public static string ContactMail => Ravelin.Branding.Brand.Current.PolicyEmail;
 
     /// <summary>Opens a tapped rich-text link's target with the system's handler (web addresses only get through).</summary>
     public static RichText OpenLinks(RichText text)

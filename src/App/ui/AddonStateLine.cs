@@ -55,7 +55,7 @@ public sealed class AddonStateLine : Component
             return;
         }
         reading = true;
-        var packaged = Path.Combine(Player.Folders.AssetsPath, "addons", Core.Instance.GetModName());
+        var packaged = MinecraftPlugin.PackagedPathFor(Player, Core.Instance.GetModName());
         Player.Settings.TryGet<string>(PluginSettings.GameDataFolder, out var configured);
         var queue = Player.MainThread;
         Task.Run(() => AddonStateReader.Read(packaged, configured))

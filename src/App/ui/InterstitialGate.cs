@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Ravelin;
 
 /// <summary>
@@ -7,7 +9,14 @@ namespace Ravelin;
 internal static class InterstitialGate
 {
     /// <summary>Takes the gate's place when set: it receives each continuation and decides when it runs, as a shown ad would.</summary>
-    internal static Action<Action>? Stand { get; set; }
+    internal static Action<Action>? Stand
+    {
+        get => stand.Value;
+        set => stand.Value = value;
+    }
+
+    // Kept on the player, so that one test's stand-in never holds another's flow.
+    private static readonly PlayerLocal<Action<Action>?> stand = new();
 
     public static void Pass(Action then)
     {

@@ -50,7 +50,13 @@ public sealed class SaveResultPopup : BasePopup
     public Color failureColor = Color.White;
 
     /// <summary>Starts the system's file manager; tests put one in that records instead.</summary>
-    internal static Func<FolderRevealer> Revealer { get; set; } = SystemRevealer;
+    internal static Func<FolderRevealer> Revealer
+    {
+        get => revealer.Value;
+        set => revealer.Value = value;
+    }
+
+    private static readonly PlayerLocal<Func<FolderRevealer>> revealer = new(static () => SystemRevealer);
 
     internal static FolderRevealer SystemRevealer() => new();
 
@@ -110,6 +116,8 @@ public sealed class SaveResultPopup : BasePopup
         }
         // Only a hand-over that happened can have been refused by the game.
         if (outcome.WasOpen) SetText(resultText, Phrase(outcome.Problem == InstallProblem.GameDidNotTake ? "open_fail" : "install_fail"));
+        // A cause the lines below explain needs no generic advice in the title.
+        else if (outcome.Problem != InstallProblem.Other) SetText(resultText, Phrase("save_not_saved"));
         var folder = outcome.Folder ?? "";
         var (reason, advice) = outcome.Problem switch
         {
@@ -132,7 +140,15 @@ public sealed class SaveResultPopup : BasePopup
     {
         if (savedPath is null) return;
         Core.Instance.SoundsManager.PlayClick();
-        Revealer().Reveal(savedPath);
+        var folder = Path.GetDirectoryName(savedPath) ?? savedPath;
+        var queue = Player.MainThread;
+        // Where nothing could show the folder, the popup says so and where the file is.
+        Revealer().Reveal(savedPath, _ => queue.Enqueue(() =>
+        {
+            if (!IsLive) return;
+            SetText(detailText, Phrase("save_show_failed", folder));
+            StackLines();
+        }));
     }
 
     /// <summary>Copies the packs into the game's folder; the popup then tells how that went.</summary>

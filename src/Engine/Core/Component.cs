@@ -19,6 +19,9 @@ public abstract class Component
     public SceneObject SceneObject { get; internal set; } = null!;
     public Player Player => SceneObject.Player;
 
+    /// <summary>Drops the rect frames this player computed; a component not yet attached has none to drop.</summary>
+    internal void RectsChanged() => SceneObject?.Player.RectVersion.Changed();
+
     internal bool Created { get; set; }
     internal bool Started { get; set; }
     internal bool EnableStepRan { get; set; }
@@ -33,7 +36,7 @@ public abstract class Component
         {
             isDestroyed = value;
             // A destroyed rect transform or canvas no longer places anything.
-            Engine.UI.RectVersion.Changed();
+            RectsChanged();
         }
     }
 

@@ -20,6 +20,8 @@ public sealed class Player : IDisposable
 
     public Player(PlayerOptions? options = null)
     {
+        // First, so that what it logs while being made (an unwritable log file, a damaged store) is its own.
+        MakeCurrent();
         options ??= new PlayerOptions();
         PackageIdentifier = options.PackageIdentifier;
         Folders = options.Folders ?? new Folders("AddonInstaller");
@@ -34,15 +36,21 @@ public sealed class Player : IDisposable
             if (!logFile.IsOpen)
                 Log.Warning($"The log file '{logFile.Path}' cannot be written ({logFile.OpenError}); log lines go to the console only.");
         }
+        Screen = new ScreenMetrics(RectVersion);
         Store = new KeyValueStore(System.IO.Path.Combine(Folders.PersistentDataPath, "store.json"));
         Lifecycle = new Lifecycle(this);
         Tasks = new TaskRunner(this);
         Scenes = new SceneManager(this);
-        Current = this;
     }
 
-    /// <summary>The player of this process (the last one made); code without a scene object reaches it here.</summary>
-    public static Player? Current { get; private set; }
+    private static readonly AsyncLocal<Player?> current = new();
+
+    /// <summary>
+    /// The player this flow of work runs under: the last one made or stepped on this thread, or by
+    /// the code that started this work (tasks, timers and request continuations carry it along).
+    /// Code without a scene object reaches its player here; players side by side (tests) each see their own.
+    /// </summary>
+    public static Player? Current => current.Value;
 
     public string PackageIdentifier { get; }
     public Time Time { get; } = new();
@@ -51,7 +59,7 @@ public sealed class Player : IDisposable
     public Folders Folders { get; }
     public KeyValueStore Store { get; }
     public SettingsOverrides Settings { get; }
-    public ScreenMetrics Screen { get; } = new();
+    public ScreenMetrics Screen { get; }
     public InputQueue Input { get; } = new();
     public IAudioDevice Audio { get; set; }
     public IUrlOpener UrlOpener { get; set; }
@@ -107,6 +115,7 @@ public sealed class Player : IDisposable
     public void WakeWithin(double seconds) => wakeWithin = Math.Min(wakeWithin, Math.Max(0, seconds));
 
     internal Lifecycle Lifecycle { get; }
+    internal Engine.UI.RectVersion RectVersion { get; } = new();
     internal TaskRunner Tasks { get; }
 
     public void AddSystem(IPlayerSystem system) => systems.Add(system);
@@ -121,6 +130,7 @@ public sealed class Player : IDisposable
 
     public void Step(float deltaSeconds)
     {
+        MakeCurrent(); // a player made on another thread (the window's start) runs on this one
         // 1. The clock.
         Time.Advance(deltaSeconds);
         wakeWithin = double.PositiveInfinity;
@@ -168,13 +178,18 @@ public sealed class Player : IDisposable
             (sink as IDisposable)?.Dispose();
         }
         ownSinks.Clear();
-        if (Current == this) Current = null;
+        if (current.Value == this) current.Value = null;
+    }
+
+    private void MakeCurrent()
+    {
+        if (current.Value != this) current.Value = this;
     }
 
     private void AddOwnSink(ILogSink sink)
     {
         ownSinks.Add(sink);
-        Log.AddSink(sink);
+        Log.AddSink(sink, this);
     }
 
     // A static lambda with the system as argument: a method group would make a delegate every frame.

@@ -33,7 +33,11 @@ public sealed class SceneObject
     /// <summary>The names from the root down to this object, joined by '/'.</summary>
     public string Path => Parent is null ? Name : $"{Parent.Path}/{Name}";
 
-    /// <summary>Makes a new object under <paramref name="parent"/>, or at the root of the active scene.</summary>
+    /// <summary>
+    /// Makes a new object under <paramref name="parent"/>, or at the root of the active scene of
+    /// <paramref name="player"/>; code that has neither (a static Instance made on first use) gets
+    /// the running player's, <see cref="Player.Current"/>.
+    /// </summary>
     public static SceneObject Create(string name, SceneObject? parent = null, Player? player = null)
     {
         var scene = parent?.Scene ?? (player ?? Player.Current ?? throw new InvalidOperationException("No player is running.")).Scenes.ActiveScene;
@@ -61,7 +65,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"\"{Name}\" has been destroyed.");
         component.SceneObject = this;
         components.Add(component);
-        Engine.UI.RectVersion.Changed(); // a new rect transform or canvas changes where rects lie
+        Player.RectVersion.Changed(); // a new rect transform or canvas changes where rects lie
         Player.Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -127,12 +131,12 @@ public sealed class SceneObject
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
-        Engine.UI.RectVersion.Changed();
+        Player.RectVersion.Changed();
     }
 
     internal void AttachTo(SceneObject parent)
     {
-        Engine.UI.RectVersion.Changed(); // a rect lies inside its parent's
+        Player.RectVersion.Changed(); // a rect lies inside its parent's
         Parent = parent;
         parent.children.Add(this);
         SetSceneRecursive(parent.Scene);
@@ -140,7 +144,7 @@ public sealed class SceneObject
 
     internal void Detach()
     {
-        Engine.UI.RectVersion.Changed();
+        Player.RectVersion.Changed();
         if (Parent is not null) Parent.children.Remove(this);
         else Scene.RemoveRoot(this);
         Parent = null;

@@ -25,6 +25,9 @@ public sealed class AppDefinition
     /// <summary>The window icon, made on demand; null leaves the system's default icon.</summary>
     public Func<Texture>? Icon { get; init; }
 
+    /// <summary>The app's own command-line options, which it reads before the host runs.</summary>
+    public IReadOnlyList<AppOption> Options { get; init; } = [];
+
     /// <summary>Where the component types named by a settings file are looked up.</summary>
     public IEnumerable<Assembly> SettingsAssemblies { get; init; } = [];
 }

@@ -8,7 +8,8 @@ public static class CommandLine
     /// <summary>The exit code for arguments, settings or a script that cannot be used.</summary>
     public const int UsageErrorExitCode = 2;
 
-    public static CommandLineResult Parse(IReadOnlyList<string> args, string appTitle)
+    /// <param name="appOptions">Options with a value that the app reads itself before the host runs; here they are only accepted and listed in the help.</param>
+    public static CommandLineResult Parse(IReadOnlyList<string> args, string appTitle, IEnumerable<AppOption>? appOptions = null)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window (no drawing, 60 steps a second)." };
         var script = new Option<string>("--script") { Description = "Run an automation script.", HelpName = "FILE" };
@@ -17,6 +18,7 @@ public static class CommandLine
         var firstFrame = new Option<bool>("--exit-after-first-frame") { Description = "Print the time to the first frame and exit." };
         var assets = new Option<string>("--assets") { Description = "Read the app's assets from this folder.", HelpName = "DIR" };
         var root = new RootCommand(appTitle) { headless, script, dataDir, settings, firstFrame, assets };
+        foreach (var option in appOptions ?? []) root.Options.Add(new Option<string>(option.Name) { Description = option.Description, HelpName = option.HelpName });
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -40,7 +40,7 @@ internal sealed class EarlyWindow
         var window = createWindow();
         var reading = Task.Run<(CommandLineResult Parsed, InstanceClaim? Claim, bool HeldElsewhere)>(() =>
         {
-            var parsed = CommandLine.Parse(args, app.Title);
+            var parsed = CommandLine.Parse(args, app.Title, app.Options);
             if (parsed is not { ShouldRun: true, Options: { Headless: false } options }) return (parsed, null, false);
             var claim = InstanceClaim.TryClaim(HostRunner.DataFolderOf(app, options), out var heldElsewhere);
             return (parsed, claim, heldElsewhere);

@@ -28,7 +28,7 @@ public static class HostRunner
         // window run let it start opening (hidden) at once, while a worker reads the command line
         // and then starts the app; any other run reads its command line first.
         var early = createWindow is not null && CanOnlyMeanAWindowRun(args) ? EarlyWindow.Open(args, app, createWindow) : null;
-        var parsed = early?.Parsed() ?? CommandLine.Parse(args, app.Title);
+        var parsed = early?.Parsed() ?? CommandLine.Parse(args, app.Title, app.Options);
         if (early is not null && !early.Prepares) HostedRun.DisposeQuietly(early.Window);
         if (!parsed.ShouldRun)
         {

@@ -25,7 +25,7 @@ public sealed class ScriptRunner : IDisposable
         this.script = script;
         this.player = player;
         this.screenshots = screenshots;
-        Log.AddSink(logWatch);
+        Log.AddSink(logWatch, player);
     }
 
     /// <summary>True once the script has run its last command, quit, or failed.</summary>

@@ -6,8 +6,11 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class ScreenMetrics
 {
+    private readonly Engine.UI.RectVersion rects;
     private int width = 1080;
     private int height = 1920;
+
+    internal ScreenMetrics(Engine.UI.RectVersion rects) => this.rects = rects;
 
     // The canvases' fit depends on the size: rects computed for the old size are dropped.
     public int Width
@@ -16,7 +19,7 @@ public sealed class ScreenMetrics
         set
         {
             width = value;
-            Engine.UI.RectVersion.Changed();
+            rects.Changed();
         }
     }
 
@@ -26,7 +29,7 @@ public sealed class ScreenMetrics
         set
         {
             height = value;
-            Engine.UI.RectVersion.Changed();
+            rects.Changed();
         }
     }
     public float Dpi { get; set; } = 160f;

@@ -23,7 +23,7 @@ public sealed class Canvas : Component
         set
         {
             referenceWidth = float.IsFinite(value) && value > 0 ? value : DefaultWidth;
-            RectVersion.Changed();
+            RectsChanged();
         }
     }
 
@@ -33,7 +33,7 @@ public sealed class Canvas : Component
         set
         {
             referenceHeight = float.IsFinite(value) && value > 0 ? value : DefaultHeight;
-            RectVersion.Changed();
+            RectsChanged();
         }
     }
 

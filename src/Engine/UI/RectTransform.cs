@@ -123,7 +123,7 @@ public sealed class RectTransform : Component
     /// <summary>Where this rect lies on the canvas, computed from the root down.</summary>
     internal RectFrame Frame()
     {
-        var version = RectVersion.Current;
+        var version = Player.RectVersion.Current;
         if (cachedVersion == version) return cachedFrame;
         var frame = GetComponent<Canvas>() is { } canvas ? CanvasFrame(canvas.Mapping) : ChildFrame(ParentFrame());
         cachedFrame = frame;
@@ -158,11 +158,11 @@ public sealed class RectTransform : Component
         return canvas?.Mapping ?? CanvasMapping.For(Player.Screen, Canvas.DefaultWidth, Canvas.DefaultHeight);
     }
 
-    private static void Set<T>(ref T field, T value) where T : IEquatable<T>
+    private void Set<T>(ref T field, T value) where T : IEquatable<T>
     {
         if (field.Equals(value)) return;
         field = value;
-        RectVersion.Changed();
+        RectsChanged();
     }
 
     private Vector2 AnchorReferencePoint(UiRect parent)

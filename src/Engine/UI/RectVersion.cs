@@ -1,15 +1,16 @@
 namespace Engine.UI;
 
 /// <summary>
-/// Counts the changes that can move or resize a rect: a rect transform's values, parents, added or
-/// destroyed components, a canvas's size, the window's size. A rect keeps its computed frame while
-/// the count stays the same, so an idle frame does not walk up the tree for every rect again.
+/// Counts the changes that can move or resize one player's rects: a rect transform's values, parents,
+/// added or destroyed components, a canvas's size, the window's size. A rect keeps its computed frame
+/// while the count stays the same, so an idle frame does not walk up the tree for every rect again.
+/// Each player has its own count, so one player's changes never drop another's frames.
 /// </summary>
-internal static class RectVersion
+internal sealed class RectVersion
 {
-    private static int current;
+    private int current;
 
-    public static int Current => Volatile.Read(ref current);
+    public int Current => Volatile.Read(ref current);
 
-    public static void Changed() => Interlocked.Increment(ref current);
+    public void Changed() => Interlocked.Increment(ref current);
 }

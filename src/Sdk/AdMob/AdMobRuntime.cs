@@ -3,31 +3,32 @@ using Engine.Diagnostics;
 
 namespace Sdk.AdMob;
 
-/// <summary>The process-wide state behind <see cref="MobileAds"/>: the app id and the settings in force.</summary>
+/// <summary>The running player's state behind <see cref="MobileAds"/>: the app id and the settings in force.</summary>
 internal static class AdMobRuntime
 {
-    private static AdMobSettings? settings;
+    // Kept on the player: each player's app starts with the SDK not yet initialised.
+    private static readonly PlayerLocal<State> state = new(static () => new State());
 
-    public static string? AppId { get; private set; }
-    public static bool IsInitialized { get; private set; }
+    public static string? AppId => state.Value.AppId;
+    public static bool IsInitialized => state.Value.IsInitialized;
 
     /// <summary>The settings read at initialisation; a load before it reads them then.</summary>
-    public static AdMobSettings Settings => settings ??= ReadSettings();
+    public static AdMobSettings Settings
+    {
+        get
+        {
+            var s = state.Value;
+            return s.Settings ??= ReadSettings();
+        }
+    }
 
     public static void Initialize(string appId)
     {
-        AppId = appId;
-        settings = ReadSettings();
-        IsInitialized = true;
+        var s = state.Value;
+        s.AppId = appId;
+        var settings = s.Settings = ReadSettings();
+        s.IsInitialized = true;
         Log.Info($"AdMob: initialised with app id \"{appId}\" ({Describe(settings)})");
-    }
-
-    public static void Reset()
-    {
-        settings = null;
-        AppId = null;
-        Ads.CreativeFetch.ResetRotation();
-        IsInitialized = false;
     }
 
     private static AdMobSettings ReadSettings() =>
@@ -36,4 +37,11 @@ internal static class AdMobRuntime
     private static string Describe(AdMobSettings s) =>
         $"load {s.loadSeconds} s, fill banner {s.fillBanner}, interstitial {s.fillInterstitial}, rewarded {s.fillRewarded}, native {s.fillNative}, "
         + (s.Source.UsesTestCreatives ? "test creatives" : $"ad server {s.adServer}");
+
+    private sealed class State
+    {
+        public AdMobSettings? Settings;
+        public string? AppId;
+        public bool IsInitialized;
+    }
 }

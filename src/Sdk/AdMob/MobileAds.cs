@@ -14,7 +14,4 @@ public static class MobileAds
         AdMobRuntime.Initialize(appId ?? "");
         if (onComplete is not null) MobileAdsEventExecutor.ExecuteInUpdate(onComplete);
     }
-
-    /// <summary>Forgets the initialisation and the settings, so that each test starts afresh.</summary>
-    public static void ResetForTests() => AdMobRuntime.Reset();
 }

@@ -9,15 +9,14 @@ namespace Sdk.Ads;
 /// </summary>
 internal sealed class AdSdkHost : Component
 {
-    private static AdSdkHost? current;
+    private static readonly PlayerLocal<AdSdkHost?> ofPlayer = new();
 
     /// <summary>The host of this player, made on first use (and again for a new player).</summary>
     public static AdSdkHost For(Player player)
     {
-        if (current is { IsLive: true } host && host.Player == player && host.SceneObject.ActiveInHierarchy) return host;
+        if (ofPlayer[player] is { IsLive: true } host && host.SceneObject.ActiveInHierarchy) return host;
         var obj = player.Scenes.Survivors.CreateObject("AdSdkHost");
-        current = obj.AddComponent<AdSdkHost>();
-        return current;
+        return ofPlayer[player] = obj.AddComponent<AdSdkHost>();
     }
 
     public FrameTask Run(IEnumerator routine) => StartTask(routine);

@@ -9,7 +9,8 @@ namespace Sdk.Ads;
 /// <summary>The frame task of one load: delay, fill, then test creative or inventory and images.</summary>
 internal sealed class CreativeFetch(AdFormat format, AdSourceSettings source, bool fills, AdLoadTicket ticket, Action<AdCreative> loaded, Action<string> failed)
 {
-    private static readonly Dictionary<AdFormat, int> Rotation = [];
+    // Which ad of each format comes next; kept on the player, so that each player starts at the first.
+    private static readonly PlayerLocal<Dictionary<AdFormat, int>> Rotation = new(static () => []);
 
     // The last download's outcome; iterators cannot return values.
     private byte[]? downloaded;
@@ -138,13 +139,11 @@ internal sealed class CreativeFetch(AdFormat format, AdSourceSettings source, bo
         downloaded = request.Data;
     }
 
-    /// <summary>Starts every format's rotation at its first ad again.</summary>
-    public static void ResetRotation() => Rotation.Clear();
-
     private int NextIndex()
     {
-        Rotation.TryGetValue(format, out var index);
-        Rotation[format] = index + 1;
+        var rotation = Rotation.Value;
+        rotation.TryGetValue(format, out var index);
+        rotation[format] = index + 1;
         return index;
     }
 

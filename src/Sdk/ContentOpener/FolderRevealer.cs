@@ -33,7 +33,8 @@ public sealed class FolderRevealer
     }
 
     /// <summary>Opens the folder of <paramref name="filePath"/> with the file selected; failures are logged.</summary>
-    public void Reveal(string filePath)
+    /// <param name="onFailure">Told why, on any thread, when no program could show the file.</param>
+    public void Reveal(string filePath, Action<string>? onFailure = null)
     {
         string fullPath, folder;
         try
@@ -44,23 +45,26 @@ public sealed class FolderRevealer
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             Log.Error($"{LogPrefix}cannot show '{filePath}': it is not a valid path ({e.Message}).");
+            onFailure?.Invoke(e.Message);
             return;
         }
         switch (platform)
         {
             case DesktopPlatform.Windows:
-                Start(Command("explorer.exe", "/select," + fullPath), null);
+                // Explorer answers 1 even when it did show the file, so only a failed start counts.
+                Start(Command("explorer.exe", "/select," + fullPath), null, onFailure);
                 break;
             case DesktopPlatform.MacOS:
-                Start(Command("open", "-R", fullPath), null);
+                StartLast(Command("open", "-R", fullPath), onFailure);
                 break;
             default:
                 // Without a file manager that answers the call, the folder at least opens.
+                var openFolder = Command("xdg-open", folder);
                 Start(ShowItemsCall(fullPath), code =>
                 {
                     if (code != 0)
-                        Start(Command("xdg-open", folder), null);
-                }, fallback: () => Start(Command("xdg-open", folder), null));
+                        StartLast(openFolder, onFailure);
+                }, _ => StartLast(openFolder, onFailure));
                 break;
         }
     }
@@ -97,7 +101,14 @@ public sealed class FolderRevealer
         return start;
     }
 
-    private void Start(ProcessStartInfo start, Action<int>? onExit, Action? fallback = null)
+    /// <summary>The last program to try: its failure to start, or an exit code other than 0, is the reveal's failure.</summary>
+    private void StartLast(ProcessStartInfo start, Action<string>? onFailure) =>
+        Start(start, code =>
+        {
+            if (code != 0) onFailure?.Invoke($"'{start.FileName}' ended with exit code {code}");
+        }, onFailure);
+
+    private void Start(ProcessStartInfo start, Action<int>? onExit, Action<string>? onStartFailure)
     {
         try
         {
@@ -107,7 +118,7 @@ public sealed class FolderRevealer
         catch (Exception e)
         {
             Log.Error($"{LogPrefix}could not start '{start.FileName}': {e.Message}");
-            fallback?.Invoke();
+            onStartFailure?.Invoke($"'{start.FileName}' could not be started ({e.Message})");
         }
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Sdk.Vantage;
 
 /// <summary>
@@ -6,31 +8,24 @@ namespace Sdk.Vantage;
 /// </summary>
 public static partial class VantageAds
 {
-    private static VantageCore core = new();
+    // Kept on the player: each player's app starts with the network not yet initialised.
+    private static readonly PlayerLocal<VantageCore> core = new(static () => new VantageCore());
 
-    public static bool IsInitialized => core.IsInitialized;
+    public static bool IsInitialized => core.Value.IsInitialized;
 
-    public static string? GameId => core.GameId;
+    public static string? GameId => core.Value.GameId;
 
-    public static bool TestMode => core.TestMode;
+    public static bool TestMode => core.Value.TestMode;
 
-    public static void Initialize(string gameId, bool testMode) => core.Initialize(gameId, testMode);
+    public static void Initialize(string gameId, bool testMode) => core.Value.Initialize(gameId, testMode);
 
-    public static void AddListener(IVantageAdsListener listener) => core.AddListener(listener);
+    public static void AddListener(IVantageAdsListener listener) => core.Value.AddListener(listener);
 
-    public static void RemoveListener(IVantageAdsListener listener) => core.RemoveListener(listener);
+    public static void RemoveListener(IVantageAdsListener listener) => core.Value.RemoveListener(listener);
 
-    public static bool IsReady(string placementId) => core.IsReady(placementId);
+    public static bool IsReady(string placementId) => core.Value.IsReady(placementId);
 
-    public static void Show(string placementId) => core.Show(placementId);
+    public static void Show(string placementId) => core.Value.Show(placementId);
 
-    /// <summary>Drops everything (shown ads included), so that each test starts afresh.</summary>
-    public static void ResetForTests()
-    {
-        core.Shutdown();
-        core = new VantageCore();
-        Ads.CreativeFetch.ResetRotation();
-    }
-
-    internal static VantageCore Core => core;
+    internal static VantageCore Core => core.Value;
 }

@@ -9,7 +9,7 @@ namespace App.Tests.Ads;
 
 /// <summary>
 /// The app's test kit with the loader scene's ad objects in it (and, when asked, the main scene
-/// after them), both ad SDK stand-ins reset, and settings that make loads quick: ad keys from the
+/// after them), both ad SDK stand-ins fresh with its player, and settings that make loads quick: ad keys from the
 /// scene unless a test turns the download on, both networks in test mode (built-in creatives), loads of
 /// 0.5 s, rewarded countdowns and videos of 1 s.
 /// </summary>
@@ -23,7 +23,6 @@ internal sealed class AdsWorld : IDisposable
 
     public AdsWorld(bool withMainScene = false, params (string Name, object? Value)[] settings)
     {
-        ResetAdState();
         Kit = new AppTestKit(loadMainScene: false);
         Player.UrlOpener = Opener;
         var defaults = new (string, object?)[]
@@ -71,19 +70,7 @@ internal sealed class AdsWorld : IDisposable
 
     public void Close() => Kit.Tap("AdOverlay/adCloseButton");
 
-    public void Dispose()
-    {
-        Kit.Dispose();
-        ResetAdState();
-    }
-
-    private static void ResetAdState()
-    {
-        MobileAds.ResetForTests();
-        VantageAds.ResetForTests();
-        NativeAdsManager.ResetStaticState();
-        AppTestKit.ResetAppState();
-    }
+    public void Dispose() => Kit.Dispose();
 
     /// <summary>Records the addresses it is asked to open instead of opening them.</summary>
     internal sealed class RecordingUrlOpener : IUrlOpener

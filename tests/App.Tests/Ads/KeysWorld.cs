@@ -8,8 +8,6 @@ internal sealed class KeysWorld : IDisposable
 {
     public KeysWorld(string? cached = null)
     {
-        AdmobKeysLoader.ResetStaticState();
-        TextDownloader.ResetStaticState();
         Host = new TestPlayer();
         if (cached is not null) Host.Player.Store.SetString(AdmobKeysLoader.StoreKey, cached);
     }
@@ -58,7 +56,5 @@ internal sealed class KeysWorld : IDisposable
     {
         Server.Dispose();
         Host.Dispose();
-        AdmobKeysLoader.ResetStaticState();
-        TextDownloader.ResetStaticState();
     }
 }

@@ -13,17 +13,11 @@ public sealed class VantageManagerTests : IDisposable
 
     public VantageManagerTests()
     {
-        VantageAds.ResetForTests();
-        MobileAds.ResetForTests();
         kit = new AppTestKit(loadMainScene: false);
         kit.Player.Settings.Set("VantageSettings.loadSeconds", AdsWorld.LoadSeconds);
     }
 
-    public void Dispose()
-    {
-        kit.Dispose();
-        VantageAds.ResetForTests();
-    }
+    public void Dispose() => kit.Dispose();
 
     private VantageAdsManager AddManager(string scene = "Loader")
     {

@@ -10,7 +10,7 @@ internal sealed record PhraseTable(string Language, string RawText, IReadOnlyLis
 
     public static PhraseTable Load(string language)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "assets", "localization", $"{language}.json");
+        var path = AppTestKit.PhraseTablePath(language);
         // Strict decoding: a file saved in another encoding must fail here, not show broken letters.
         var raw = File.ReadAllText(path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true));
         using var document = JsonDocument.Parse(raw);

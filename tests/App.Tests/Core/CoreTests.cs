@@ -88,6 +88,6 @@ public sealed class CoreTests
 
         Assert.Equal("LumenLanterns.mcaddon", kit.Core.GetModName());
         Assert.Equal("Lumen Lanterns.mcaddon", kit.Core.GetModSaveName());
-        Assert.True(File.Exists(Path.Combine(AppTestKit.PackagedAssets, "addons", kit.Core.GetModName())));
+        Assert.True(File.Exists(Path.Combine(AppTestKit.PackagedAddons, kit.Core.GetModName())));
     }
 }

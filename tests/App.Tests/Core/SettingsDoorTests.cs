@@ -9,6 +9,7 @@ namespace App.Tests.CoreObject;
 /// one its type cannot hold, and any value for a reference to scene objects stop the program with
 /// exit code 2 and one line naming the member, the value and the range.
 /// </summary>
+[Collection(WholeProcessCollection.Name)]
 public sealed class SettingsDoorTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("settings-door-").FullName;

@@ -58,6 +58,16 @@ internal sealed class AppRun : IDisposable
             """;
     }
 
+    /// <summary>As <see cref="Offline"/>, with the stand-ins' test ads off and the add-on saved and opened inside the run's folder.</summary>
+    public string OfflineSettings()
+    {
+        var settings = System.Text.Json.Nodes.JsonNode.Parse(Offline())!.AsObject();
+        settings["AdMobSettings.testMode"] = false;
+        settings["PluginMinecraft.exportFolder"] = ExportFolder;
+        settings["ContentOpener.command"] = OpenerScript;
+        return settings.ToJsonString();
+    }
+
     public string Shot(string name) => Path.Combine(Folder, name + ".png");
 
     public string Dump(string name) => Path.Combine(Folder, name + ".json");
@@ -99,14 +109,16 @@ internal sealed class AppRun : IDisposable
     /// <summary>A phrase of the English table the app ships.</summary>
     public static string? Phrase(string name)
     {
-        using var phrases = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppTestKit.PackagedAssets, "localization", "English.json")));
+        using var phrases = JsonDocument.Parse(File.ReadAllText(AppTestKit.PhraseTablePath("English")));
         return phrases.RootElement.GetProperty(name).GetString();
     }
 
-    public WindowProcess.Result Run(string settingsJson, string script)
+    /// <param name="arguments">More of the program's arguments, such as "--brand DIR".</param>
+    public WindowProcess.Result Run(string settingsJson, string script, params string[] arguments)
     {
         var (settingsPath, scriptPath) = WriteInputs(settingsJson, script);
-        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppDll, Timeout, "--data-dir", DataFolder, "--settings", settingsPath, "--script", scriptPath);
+        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppDll, Timeout,
+            ["--data-dir", DataFolder, "--settings", settingsPath, "--script", scriptPath, .. arguments]);
         Report(result);
         return result;
     }

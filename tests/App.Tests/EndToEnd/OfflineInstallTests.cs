@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace App.Tests.EndToEnd;
 
 /// <summary>The road of one install without a network, in the real window: no ad popup, the add-on saved at once.</summary>
+[Collection(RealWindows.LineB)]
 public sealed class OfflineInstallTests(ITestOutputHelper output)
 {
     [Fact]
@@ -12,19 +13,7 @@ public sealed class OfflineInstallTests(ITestOutputHelper output)
     {
         if (AppRun.CannotRunHere(output)) return;
         using var run = new AppRun(output);
-        var unreachable = LocalHttpServer.UnreachableUrl("/");
-        var settings = $$"""
-            {
-              "LocalizationPackage.DetectLanguage": false,
-              "InternetHelper.probeAddress": "{{unreachable}}",
-              "AdmobKeysLoader.configUrl": "{{unreachable}}admob.json",
-              "AdMobSettings.adServer": "{{unreachable}}",
-              "AdMobSettings.testMode": false,
-              "VantageSettings.adServer": "{{unreachable}}",
-              "PluginMinecraft.exportFolder": "{{run.ExportFolder}}",
-              "ContentOpener.command": "{{run.OpenerScript}}"
-            }
-            """;
+        var settings = run.OfflineSettings();
         var result = run.Run(settings, $"""
             wait-log "Show policy screen" 30
             wait 0.5

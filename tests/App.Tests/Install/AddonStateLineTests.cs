@@ -10,7 +10,7 @@ namespace App.Tests.Install;
 public sealed class AddonStateLineTests : IDisposable
 {
     private static readonly IReadOnlyList<AddonPack> Ours =
-        AddonPack.ReadAll(Path.Combine(AppTestKit.PackagedAssets, "addons", "LumenLanterns.mcaddon"));
+        AddonPack.ReadAll(Path.Combine(AppTestKit.PackagedAddons, "LumenLanterns.mcaddon"));
 
     private readonly string game = Path.Combine(Directory.CreateTempSubdirectory("game-").FullName, "com.mojang");
 
@@ -105,7 +105,7 @@ public sealed class AddonStateLineTests : IDisposable
     /// <summary>Copies our packs' manifests into the fake game folder, under other folder names, optionally at another version.</summary>
     private void Put(IEnumerable<AddonPack> packs, string? version)
     {
-        using var archive = System.IO.Compression.ZipFile.OpenRead(Path.Combine(AppTestKit.PackagedAssets, "addons", "LumenLanterns.mcaddon"));
+        using var archive = System.IO.Compression.ZipFile.OpenRead(Path.Combine(AppTestKit.PackagedAddons, "LumenLanterns.mcaddon"));
         foreach (var pack in packs)
         {
             var folder = Path.Combine(game, pack.Manifest.Kind == PackKind.Behavior ? "behavior_packs" : "resource_packs", "imported_" + pack.Folder);

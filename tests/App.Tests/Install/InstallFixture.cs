@@ -7,7 +7,7 @@ namespace App.Tests.Install;
 
 /// <summary>
 /// A headless player whose packaged assets hold an add-on, with the plugins replaced by recorders
-/// (or, when asked, the desktop stand-ins), and every static of the install flow reset.
+/// (or, when asked, the desktop stand-ins); the install flow's state is the new player's own.
 /// </summary>
 public sealed class InstallFixture : IDisposable
 {
@@ -18,7 +18,6 @@ public sealed class InstallFixture : IDisposable
 
     public InstallFixture(bool desktopPlugins = false, Action<SettingsOverrides>? configure = null)
     {
-        AppTestKit.ResetAppState();
         if (!desktopPlugins)
         {
             PluginClasses.Register(PluginMinecraft.JavaClassName, _ => Installer);
@@ -71,7 +70,6 @@ public sealed class InstallFixture : IDisposable
             return;
         disposed = true;
         Player.Dispose();
-        AppTestKit.ResetAppState();
         PluginClasses.RegisterDesktopStandIns();
     }
 }

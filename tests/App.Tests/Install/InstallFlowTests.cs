@@ -34,7 +34,7 @@ public sealed class InstallFlowTests : IDisposable
     private AppTestKit Kit => kit ?? throw new InvalidOperationException("Start the app first.");
     private WindowsManager Windows => Kit.Windows;
     private string CopyPath => Path.Combine(Kit.Host.DataPath, "addons", ModName);
-    private static byte[] PackagedAddon => File.ReadAllBytes(Path.Combine(AppTestKit.PackagedAssets, "addons", ModName));
+    private static byte[] PackagedAddon => File.ReadAllBytes(Path.Combine(AppTestKit.PackagedAddons, ModName));
 
     [Fact]
     public void Install_offline_hands_the_copy_to_the_content_opener_and_gives_the_menu_its_input_back()
@@ -145,7 +145,7 @@ public sealed class InstallFlowTests : IDisposable
         Kit.Tap("mainMenuScreen/installBtnManual");
         Kit.Host.StepUntil(() => Windows.savingResult.BlocksInput, maxSeconds: 30);
 
-        AssertSaveResult("save_unsucc");
+        AssertSaveResult("save_not_saved");
         Assert.Contains(Kit.LogLines, l => l.StartsWith("MinecraftCallback onError: ", StringComparison.Ordinal));
     }
 

@@ -57,6 +57,23 @@ public sealed class InstallOutcomeTests : IDisposable
         Assert.Contains("array:string:file://" + folder.Replace(" ", "%20") + "/Lumen%20Lanterns%20%281%29.mcaddon", start.ArgumentList);
     }
 
+    [Fact]
+    public void When_no_file_manager_can_show_the_file_the_popup_says_so_and_where_it_is()
+    {
+        var folder = Path.Combine(root, "Downloads");
+        StartOnTheMenu("English", folder, opener: "/bin/true");
+        var nothingAnswers = new RecordingLauncher { ExitCode = 1 };
+        SaveResultPopup.Revealer = () => new FolderRevealer(nothingAnswers);
+
+        Kit.Tap("mainMenuScreen/installBtnManual");
+        Kit.Host.StepUntil(() => Kit.Windows.savingResult.Alpha == 1, maxSeconds: 30);
+        Kit.Tap("savingResult/showInFolderButton");
+        Kit.Step();
+
+        Assert.Equal(["dbus-send", "xdg-open"], nothingAnswers.Started.Select(s => s.FileName));
+        Assert.Equal(Phrase("save_show_failed", folder), Shown("detailText"));
+    }
+
     public enum Blocked { FolderIsAFile, FileOnTheWay }
 
     [Theory]
@@ -74,7 +91,8 @@ public sealed class InstallOutcomeTests : IDisposable
         Kit.Tap("mainMenuScreen/installBtnManual");
         Kit.Host.StepUntil(() => Kit.Windows.savingResult.Alpha == 1, maxSeconds: 30);
 
-        Assert.Equal(Phrase("save_unsucc"), Shown("resultText"));
+        // The lines below say why, so the title does not guess.
+        Assert.Equal(Phrase("save_not_saved"), Shown("resultText"));
         Assert.Equal(Phrase(reason, folder), Shown("reasonText"));
         Assert.Equal(Phrase("save_do_folder"), Shown("adviceText"));
         Assert.StartsWith($"Cannot install the add-on: the folder '{folder}' cannot be created", Shown("detailText"), StringComparison.Ordinal);
@@ -114,9 +132,9 @@ public sealed class InstallOutcomeTests : IDisposable
     public void A_packaged_add_on_that_fails_its_check_is_not_handed_over_and_the_popup_says_so(string language, string button)
     {
         var assets = Path.Combine(root, "assets");
-        foreach (var file in Directory.GetFiles(AppTestKit.PackagedAssets, "*", SearchOption.AllDirectories))
+        foreach (var file in Directory.GetFiles(AppTestKit.PackagedAddons, "*", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(assets, Path.GetRelativePath(AppTestKit.PackagedAssets, file));
+            var target = Path.Combine(assets, "addons", Path.GetRelativePath(AppTestKit.PackagedAddons, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
@@ -131,7 +149,7 @@ public sealed class InstallOutcomeTests : IDisposable
         Kit.Tap("mainMenuScreen/" + button);
         Kit.Host.StepUntil(() => Kit.Windows.savingResult.Alpha == 1, maxSeconds: 30);
 
-        Assert.Equal(Phrase(button == "installBtn" ? "install_fail" : "save_unsucc"), Shown("resultText"));
+        Assert.Equal(Phrase(button == "installBtn" ? "install_fail" : "save_not_saved"), Shown("resultText"));
         Assert.Equal(Phrase("install_why_damaged"), Shown("reasonText"));
         Assert.Equal(Phrase("install_do_damaged"), Shown("adviceText"));
         Assert.Contains("is not the recorded " + new string('0', 64), Shown("detailText"));

@@ -91,6 +91,8 @@ public class LoaderScriptTests
         server.MapDelay("/probe", TimeSpan.FromSeconds(3), 200, "ok");
         using var kit = LoaderKit.Start(LoaderKit.Offline(server.Url("/probe"), popupDelay: 0.1f));
         kit.Host.StepUntil(() => LoaderKit.LoaderUnloaded(kit));
+        // The loader goes within a few frames; on a busy machine the request may reach the server just after.
+        SpinWait.SpinUntil(() => server.RequestCount("/probe") > 0, TimeSpan.FromSeconds(2));
         Assert.Equal(1, server.RequestCount("/probe"));
 
         // The server answers later, but the helper that asked went with the loader scene.

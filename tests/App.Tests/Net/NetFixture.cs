@@ -10,7 +10,6 @@ public sealed class NetFixture : IDisposable
 
     public NetFixture(Action<SettingsOverrides>? configure = null)
     {
-        AppTestKit.ResetAppState();
         var settings = SettingsOverrides.Parse("{}", []);
         configure?.Invoke(settings);
         Player = new TestPlayer(settings);
@@ -29,6 +28,5 @@ public sealed class NetFixture : IDisposable
         disposed = true;
         Server.Dispose();
         Player.Dispose();
-        AppTestKit.ResetAppState();
     }
 }

@@ -11,6 +11,7 @@ namespace App.Tests.Robustness;
 /// answer with a reset halfway through the body, a 500, nothing for a long time, or 50 MB of junk.
 /// The app goes on to its screens and every stored key survives.
 /// </summary>
+[Collection(WholeProcessCollection.Name)]
 public sealed class HttpFaultTests(ITestOutputHelper output) : IDisposable
 {
     private const string CachedKeys = """{ "Version": "cached-5", "AppId": "ca-app-pub-5555555555555555~5555555555" }""";

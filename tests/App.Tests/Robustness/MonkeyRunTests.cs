@@ -14,6 +14,7 @@ namespace App.Tests.Robustness;
 /// The real app, loader and main scene, headless on a manual clock, under several thousand random taps,
 /// key presses, wheel turns and window resizes over simulated minutes, from a fixed seed.
 /// </summary>
+[Collection(WholeProcessCollection.Name)]
 public sealed class MonkeyRunTests(ITestOutputHelper output) : IDisposable
 {
     private const int Seed = 20251223;

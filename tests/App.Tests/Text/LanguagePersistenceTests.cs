@@ -2,7 +2,7 @@ using Ravelin;
 
 namespace App.Tests.Text;
 
-/// <summary>Each test makes its own players, one at a time, since the running player is process-wide.</summary>
+/// <summary>Each test makes its own players, one after the other: the running player is the one made last.</summary>
 public sealed class LanguagePersistenceTests
 {
     [Fact]

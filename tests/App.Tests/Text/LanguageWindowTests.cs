@@ -96,7 +96,7 @@ public sealed class LanguageWindowTests(ITestOutputHelper output) : IDisposable
 
     private static string? Phrase(string language, string name)
     {
-        using var phrases = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppTestKit.PackagedAssets, "localization", language + ".json")));
+        using var phrases = JsonDocument.Parse(File.ReadAllText(AppTestKit.PhraseTablePath(language)));
         return phrases.RootElement.GetProperty(name).GetString();
     }
 }

@@ -16,8 +16,6 @@ public sealed class MainSceneTextTests : IDisposable
 
     public MainSceneTextTests()
     {
-        SingletonBase<Core>.ForgetInstance();
-        TarnLocalizationImmortal.ForgetInstance();
         var settings = SettingsOverrides.Parse(
             """{ "LocalizationPackage.DetectLanguage": false, "LocalizationPackage.SaveLanguage": false }""",
             [typeof(Player).Assembly, typeof(Core).Assembly]);
@@ -31,20 +29,18 @@ public sealed class MainSceneTextTests : IDisposable
 
     public void Dispose()
     {
-        // Destroying the objects runs their destruction steps, which leave the static events.
+        // Destroying the objects runs their destruction steps, as quitting the app would.
         foreach (var scene in t.Player.Scenes.AllScenes().ToList())
             foreach (var root in scene.RootObjects.ToList()) root.Destroy();
         t.Step();
         t.Dispose();
-        SingletonBase<Core>.ForgetInstance();
-        TarnLocalizationImmortal.ForgetInstance();
     }
 
     private T Find<T>(string name) where T : Component =>
         t.Player.Scenes.FindAll<T>(includeInactive: true).Single(c => c.SceneObject.Path.EndsWith(name, StringComparison.Ordinal));
 
     private static Dictionary<string, string> Table(string language) =>
-        JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "localization", language + ".json")))!;
+        JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(AppTestKit.PhraseTablePath(language)))!;
 
     [Theory]
     [InlineData("English")]

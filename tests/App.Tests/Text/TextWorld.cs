@@ -20,8 +20,6 @@ internal sealed class TextWorld : IDisposable
 
     public TextWorld(string? dataPath = null, string systemLanguage = "en")
     {
-        SingletonBase<Core>.ForgetInstance();
-        TarnLocalizationImmortal.ForgetInstance();
         T = new TestPlayer(dataPath: dataPath);
         var tables = Directory.CreateDirectory(Path.Combine(T.AssetsPath, "localization")).FullName;
         File.WriteAllText(Path.Combine(tables, "English.json"), English);
@@ -71,11 +69,7 @@ internal sealed class TextWorld : IDisposable
 
     public void Step(int frames = 1) => T.Step(frames);
 
-    public void Dispose()
-    {
-        T.Dispose();
-        SingletonBase<Core>.ForgetInstance();
-    }
+    public void Dispose() => T.Dispose();
 }
 
 /// <summary>Keeps the addresses it is asked to open instead of launching anything.</summary>

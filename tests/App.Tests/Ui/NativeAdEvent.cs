@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine.Core;
 using Ravelin;
 
 namespace App.Tests.UiScreens;
@@ -8,8 +9,9 @@ internal static class NativeAdEvent
 {
     public static void Raise()
     {
-        var field = typeof(NativeAdsManager).GetField(nameof(NativeAdsManager.OnNativePanelLoaded), BindingFlags.NonPublic | BindingFlags.Static)
-            ?? throw new InvalidOperationException("The native-ad event has no backing field.");
-        ((NativeAdLoaded?)field.GetValue(null))?.Invoke();
+        // The event's handlers are kept on the running player.
+        var field = typeof(NativeAdsManager).GetField("nativePanelLoaded", BindingFlags.NonPublic | BindingFlags.Static)
+            ?? throw new InvalidOperationException("The native-ad event has no handlers kept on the player.");
+        ((PlayerLocal<NativeAdLoaded?>)field.GetValue(null)!).Value?.Invoke();
     }
 }

@@ -17,13 +17,14 @@ public sealed class TestPlayer : IDisposable
         Root = Directory.CreateTempSubdirectory("player-").FullName;
         AssetsPath = assetsPath ?? Directory.CreateDirectory(Path.Combine(Root, "assets")).FullName;
         DataPath = dataPath ?? Directory.CreateDirectory(Path.Combine(Root, "data")).FullName;
-        Log.AddSink(LogSink);
         Player = new Player(new PlayerOptions
         {
             PackageIdentifier = "com.test.app",
             Folders = new Folders("test", AssetsPath, DataPath),
             Settings = settings,
         });
+        // Only this player's lines: another test's player may be running beside it.
+        Log.AddSink(LogSink, Player);
     }
 
     public Player Player { get; }

@@ -4,6 +4,7 @@ using Engine.Hosting;
 namespace Engine.Tests.Hosting;
 
 /// <summary>The whole host without a window: arguments, settings, the demo app, a script, the exit code.</summary>
+[Collection(WholeProcessCollection.Name)]
 public sealed class HeadlessHostTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("headless-host-").FullName;

@@ -8,6 +8,7 @@ namespace Engine.Tests.Net;
 /// Size limits and redirects: a body is stopped as soon as it passes its limit (counted after
 /// decompression), and a redirect chain that ends on a redirect is a failure.
 /// </summary>
+[Collection(WholeProcessCollection.Name)]
 public sealed class WebRequestLimitTests : IDisposable
 {
     private readonly LocalHttpServer server = new();

@@ -3,16 +3,17 @@ using Engine.Text;
 
 namespace Engine.Tests.Text;
 
-/// <summary>The system font, loaded once, and helpers to read a generated mesh.</summary>
+/// <summary>The system font, loaded once for each test thread, and helpers to read a generated mesh.</summary>
 internal static class TextFixture
 {
     private static readonly Lazy<FontFamily> LazyFamily = new(() => FontLocator.Find());
-    private static readonly Lazy<GlyphAtlas> LazyAtlas = new(() => GlyphAtlas.Load(Family));
+    // An atlas grows as texts ask for glyphs, and tests run side by side: one for each thread.
+    private static readonly ThreadLocal<GlyphAtlas> ThreadAtlas = new(() => GlyphAtlas.Load(Family));
 
     public static FontFamily Family => LazyFamily.Value;
 
-    /// <summary>Shared by all tests (they run one at a time), like texts share one atlas in the app.</summary>
-    public static GlyphAtlas Atlas => LazyAtlas.Value;
+    /// <summary>Shared by the tests of one thread, like texts share one atlas in the app.</summary>
+    public static GlyphAtlas Atlas => ThreadAtlas.Value!;
 
     public static TextMesh Generate(string text, TextSettings settings, TextRect box)
     {

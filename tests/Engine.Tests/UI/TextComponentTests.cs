@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Rendering;
+using Engine.Tests.Text;
 using Engine.Text;
 using Engine.UI;
 
@@ -9,7 +10,7 @@ namespace Engine.Tests.UI;
 
 public class TextComponentTests
 {
-    private static readonly Lazy<GlyphAtlas> SharedAtlas = new(() => GlyphAtlas.Load(FontLocator.Find()));
+    private static GlyphAtlas SharedAtlas => TextFixture.Atlas;
 
     /// <summary>Counts its builds and lays out its content in capitals, the way a subclass swaps the text.</summary>
     private sealed class ShoutingText : Engine.UI.Text
@@ -34,7 +35,7 @@ public class TextComponentTests
     private static UiWorld WorldWithFont(int width = 540, int height = 960)
     {
         var world = new UiWorld(width, height);
-        world.Ui.Fonts.Use(SharedAtlas.Value);
+        world.Ui.Fonts.Use(SharedAtlas);
         return world;
     }
 
@@ -58,7 +59,7 @@ public class TextComponentTests
         var quads = world.Draw().Quads;
 
         Assert.Equal(7, quads.Count); // the space has no ink
-        Assert.All(quads, q => Assert.Contains(q.Texture, SharedAtlas.Value.Pages));
+        Assert.All(quads, q => Assert.Contains(q.Texture, SharedAtlas.Pages));
         Assert.All(quads, q => Assert.Equal(new Color(1, 0, 0, 0.25f), q.TopLeft.Color));
         var rect = text.SceneObject.Rect().ScreenRect;
         Assert.All(quads, q => Assert.True(rect.Contains(q.TopLeft.Position) && rect.Contains(q.BottomRight.Position)));

@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Sdk.Tests.Addon;
 
-/// <summary>The committed sources of the Lumen Lanterns add-on, found from the test's own folder.</summary>
+/// <summary>The committed sources of the Lumen Lanterns add-on (in the default brand folder), found from the test's own folder.</summary>
 internal static class AddonSources
 {
     public static string Folder { get; } = Locate();
@@ -27,10 +27,10 @@ internal static class AddonSources
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "src", "App", "addon");
+            var candidate = Path.Combine(dir.FullName, "src", "App", "brand", "addon");
             if (Directory.Exists(candidate))
                 return candidate;
         }
-        throw new DirectoryNotFoundException("src/App/addon not found above " + AppContext.BaseDirectory);
+        throw new DirectoryNotFoundException("src/App/brand/addon not found above " + AppContext.BaseDirectory);
     }
 }

@@ -82,7 +82,7 @@ public sealed class AddonSourcesTests
         var atlasPath = AddonSources.Json(Path.Combine(Resources, "textures", "terrain_texture.json"))
             .GetProperty("texture_data").GetProperty(texture).GetProperty("textures").GetString()!;
 
-        var targets = File.ReadAllText(Path.Combine(AddonSources.Folder, "..", "Addon.targets"));
+        var targets = File.ReadAllText(Path.Combine(AddonSources.Folder, "..", "..", "Addon.targets"));
         Assert.Contains($"OutputFile=\"{Resources}/{atlasPath}.png\"", targets);
     }
 

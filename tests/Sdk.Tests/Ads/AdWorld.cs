@@ -9,14 +9,12 @@ namespace Sdk.Tests.Ads;
 
 /// <summary>
 /// A headless player with the UI installed in a 540 × 960 window, an app canvas with a button
-/// below the ads, a recording URL opener, and both SDKs reset before and after.
+/// below the ads, a recording URL opener; both SDKs start afresh with the player.
 /// </summary>
 internal sealed class AdWorld : IDisposable
 {
     public AdWorld(params (string Name, object? Value)[] settings)
     {
-        MobileAds.ResetForTests();
-        VantageAds.ResetForTests();
         var overrides = new SettingsOverrides();
         foreach (var (name, value) in settings) overrides.Set(name, value);
         Test = new TestPlayer(overrides);
@@ -85,12 +83,7 @@ internal sealed class AdWorld : IDisposable
 
     public void TapAt(Vector2 windowPoint) => Ui.Tap(windowPoint);
 
-    public void Dispose()
-    {
-        MobileAds.ResetForTests();
-        VantageAds.ResetForTests();
-        Test.Dispose();
-    }
+    public void Dispose() => Test.Dispose();
 
     private static SceneObject? FindIn(SceneObject obj, string name)
     {

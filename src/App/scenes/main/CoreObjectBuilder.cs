@@ -16,8 +16,8 @@ internal static class CoreObjectBuilder
     {
         var obj = scene.CreateObject("Core");
         var core = obj.AddComponent<Core>();
-        core.modName = "LumenLanterns.mcaddon";
-        core.modFileName = "Lumen Lanterns.mcaddon";
+        core.modName = Branding.Brand.Current.AddonFile;
+        core.modFileName = Branding.Brand.Current.SaveName;
 
         var windows = obj.AddComponent<WindowsManager>();
         MainScreens.Assign(windows, screens);

@@ -20,10 +20,10 @@ internal static class DescriptionScreenBuilder
         const float pictureWidth = CanvasBuilder.Width - 2 * ScreenFrame.SideMargin;
         Widgets.Picture(content, "Logo", ArtLibrary.Logo, pictureWidth / 2);
         Widgets.PictureParagraph(content, "text1", "desc_body_1", ArtLibrary.Lantern);
-        Widgets.Picture(content, "screenshot", ArtLibrary.Screenshot(2), pictureWidth * 9 / 16);
+        Widgets.Picture(content, "screenshot", Branding.BrandPictures.DescriptionPicture(0), pictureWidth * 9 / 16);
         Widgets.Paragraph(content, "text2", "desc_body_2");
         Widgets.Paragraph(content, "text3", "desc_body_3");
-        Widgets.Picture(content, "recipe", ArtLibrary.Screenshot(4), pictureWidth * 9 / 16);
+        Widgets.Picture(content, "recipe", Branding.BrandPictures.DescriptionPicture(1), pictureWidth * 9 / 16);
         TextSetup.OpenLinks(Widgets.PictureParagraph(content, "text4", "desc_body_4")); // its phrase has a link
         ScreenFrame.NativeAdSlot(content);
         NativeAdPanelBuilder.BuildInScreen(obj); // ads: the native ad panel in the slot above

@@ -51,6 +51,6 @@ internal static class HelpScreenBuilder
     {
         var obj = Ui.CreateObject("versionLine", content).Height(Widgets.CaptionSize * 1.4f);
         var text = Widgets.PlainText(obj, Widgets.CaptionSize, Palette.TextMuted, TextAlignment.UpperCenter);
-        text.Content = $"Lumen Lanterns {AppVersion.Of(typeof(HelpScreenBuilder).Assembly)}";
+        text.Content = $"{Branding.Brand.Current.AppTitle} {AppVersion.Of(typeof(HelpScreenBuilder).Assembly)}";
     }
 }

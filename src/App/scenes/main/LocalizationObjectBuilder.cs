@@ -14,6 +14,6 @@ internal static class LocalizationObjectBuilder
         var obj = scene.CreateObject("Localization");
         // First on the object: a duplicate is destroyed before its package could enable.
         obj.AddComponent<TarnLocalizationImmortal>();
-        obj.AddComponent<LocalizationPackage>();
+        obj.AddComponent(new LocalizationPackage { TablesFolder = Branding.Brand.Current.LocalizationFolder });
     }
 }

@@ -1,0 +1,59 @@
+using StbImageSharp;
+
+namespace Ravelin.Branding;
+
+/// <summary>
+/// The brand's pictures: each file there, decodable, and not far larger than the app shows it
+/// (a huge picture costs memory and start-up time and gains nothing on screen).
+/// </summary>
+internal static class ImageCheck
+{
+    /// <summary>How many times the shown size a side may be before the picture counts as far too large.</summary>
+    public const int MaxOversize = 3;
+
+    public static void Check(Brand brand, List<BrandProblem> problems)
+    {
+        foreach (var (image, shown) in Shown(brand).DistinctBy(s => s.Image.File))
+        {
+            if (image.File.Length == 0) continue;
+            var path = brand.PathOf(image);
+            if (!File.Exists(path))
+            {
+                problems.Add(new(image.File, "is missing: add the picture or correct its name in brand.json."));
+                continue;
+            }
+            ImageInfo? info;
+            try
+            {
+                using var stream = File.OpenRead(path);
+                info = ImageInfo.FromStream(stream);
+                if (info is not null)
+                {
+                    stream.Position = 0;
+                    ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+                }
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or IOException or UnauthorizedAccessException)
+            {
+                info = null;
+            }
+            if (info is not { Width: > 0, Height: > 0 } size)
+            {
+                problems.Add(new(image.File, "cannot be decoded: save it as PNG or JPEG."));
+                continue;
+            }
+            if (size.Width > shown.Width * MaxOversize || size.Height > shown.Height * MaxOversize)
+                problems.Add(new(image.File, $"is {size.Width} x {size.Height} pixels but is shown at about {shown.Width} x {shown.Height}: scale it down to that size."));
+        }
+    }
+
+    // The largest size, in reference-screen units (1080 wide), each picture is shown at.
+    private static IEnumerable<(BrandImage Image, (int Width, int Height) Shown)> Shown(Brand brand)
+    {
+        yield return (brand.Logo, (952, 476));
+        yield return (brand.WindowIcon, (256, 256));
+        yield return (brand.ParagraphIcon, (64, 64));
+        foreach (var shot in brand.Screenshots) yield return (shot.Image, (952, 536));
+        foreach (var picture in brand.DescriptionPictures) yield return (picture, (952, 536));
+    }
+}
