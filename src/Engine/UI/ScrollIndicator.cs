@@ -41,6 +41,9 @@ public sealed class ScrollIndicator : Graphic
     /// <summary>True while the thumb fades out (frames are needed to show it).</summary>
     internal bool IsFading => Opacity > 0 && hold <= 0 && !IsDragging;
 
+    /// <summary>Real seconds until a thumb held at full strength begins to fade; infinity when none is held.</summary>
+    internal float SecondsUntilFade => Opacity > 0 && hold > 0 && !IsDragging ? hold : float.PositiveInfinity;
+
     /// <summary>A new indicator object as the last child of the view's object, along its right edge.</summary>
     internal static ScrollIndicator CreateFor(ScrollView view)
     {

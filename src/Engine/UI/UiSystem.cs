@@ -109,7 +109,12 @@ public sealed class UiSystem : IPlayerSystem
         if (resizing.SecondsUntilDue(Player.Time.UnscaledElapsed) is var due && due < double.PositiveInfinity) Player.WakeWithin(due);
         Collect();
         var dt = Player.Time.UnscaledDeltaTime;
-        foreach (var view in scrollViews) view.Advance(dt);
+        foreach (var view in scrollViews)
+        {
+            view.Advance(dt);
+            // The hold counts down with no frame asked for: an idle window wakes when the fade begins.
+            if (view.IsLive && view.Indicator?.SecondsUntilFade is { } fade && float.IsFinite(fade)) Player.WakeWithin(fade);
+        }
         foreach (var slider in sliders) slider.ApplyToFill();
         // Inner groups first (they are collected after their parents), repeated while sizes still move.
         for (var round = 0; round < MaxLayoutRounds; round++)

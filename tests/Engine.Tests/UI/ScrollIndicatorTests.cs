@@ -61,6 +61,22 @@ public class ScrollIndicatorTests
     }
 
     [Fact]
+    public void A_held_thumb_tells_an_idle_window_when_its_fade_begins()
+    {
+        using var world = new UiWorld();
+        MakeList(world, 2000);
+        world.Step(5); // past the frames the layout asks for; the thumb is held at full strength
+
+        // Nothing else moves: without this the window would sleep through the start of the fade.
+        var due = world.Player.SecondsUntilDue;
+        Assert.InRange(due, 0.01, 1.0);
+        world.Player.Step((float)due);
+        Assert.True(world.Ui.IsAnimating, "the fade starts when the window wakes");
+        world.Step(60);
+        Assert.Equal(double.PositiveInfinity, world.Player.SecondsUntilDue);
+    }
+
+    [Fact]
     public void A_list_that_fits_has_no_indicator_and_its_right_edge_still_takes_taps()
     {
         using var world = new UiWorld();
