@@ -52,10 +52,11 @@ public sealed unsafe class DesktopWindow : IHostWindow
         using var display = X11Display.Connect(out var noDisplay);
         if (noDisplay is not null)
             throw new WindowUnavailableException($"The window cannot be opened: {noDisplay}. Run with --headless to do without one.");
-        // Painting the icon is pure work on pixels, and the sound device does not need the window:
-        // both are made on the thread pool while the window opens.
+        // Painting the icon is pure work on pixels, and neither the sound device nor the window
+        // library's symbol table needs the window: all are made on the thread pool while it opens.
         var icon = app.Icon is { } makeIcon ? Task.Run(makeIcon) : null;
         audioOpening = Task.Run(RaylibAudioDevice.Open);
+        Native.RaylibGlfw.Prefetch();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowPlacement.BaseWidth, WindowPlacement.BaseHeight, app.Title);

@@ -15,6 +15,12 @@ internal static unsafe class RaylibGlfw
     private static readonly Lazy<IReadOnlyDictionary<string, ulong>?> Symbols = new(Load);
     private static nint loadAddress;
 
+    /// <summary>
+    /// Reads the symbol table on the thread pool: a few milliseconds of file reading that would
+    /// otherwise fall on the main thread between the window opening and its first frame.
+    /// </summary>
+    public static void Prefetch() => Task.Run(() => Symbols.Value);
+
     /// <summary>The address of a window-library function in raylib's library, or zero when it cannot be found.</summary>
     public static nint Find(string name) =>
         Symbols.Value is { } symbols && symbols.TryGetValue(name, out var value) && value != 0 ? loadAddress + (nint)value : 0;
