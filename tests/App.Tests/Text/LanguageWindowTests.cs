@@ -1,4 +1,5 @@
 using System.Text.Json;
+using App.Tests.EndToEnd;
 using App.Tests.Install;
 using Xunit.Abstractions;
 
@@ -9,6 +10,7 @@ namespace App.Tests.Text;
 /// of the start menu and the description; a second start of the program, on the same data folder,
 /// comes up in Russian. Where no display can be had the test returns early and says so.
 /// </summary>
+[Collection(RealWindows.LineA)]
 public sealed class LanguageWindowTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
