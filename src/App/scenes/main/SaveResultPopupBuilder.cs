@@ -53,6 +53,9 @@ internal static class SaveResultPopupBuilder
         var text = Widgets.PlainText(Ui.CreateObject(name, parent).Centered(new Vector2(LineWidth, size * 1.4f)), size, color, TextAlignment.UpperCenter, bold);
         text.Wrap = true;
         text.LineSpacing = 1.15f;
+        // The popup makes each line as tall as its words; fitted to the height it was last given
+        // (none, after an empty line), a new text would shrink to the floor instead.
+        text.Fit = false;
         return text;
     }
 }
