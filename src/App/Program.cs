@@ -15,18 +15,23 @@ public static class Program
     public static int Main(string[] args)
     {
         if (BrandChoice.ValueOf(args, BrandChoice.CheckOption) is { } toCheck) return CheckBrand(toCheck);
+        return AppHost.Run(args, () => Define(args));
+    }
+
+    /// <summary>
+    /// Reads the brand's names while the window opens. A brand.json with problems stops the run
+    /// here, before the window shows; the rest of the check (phrases, pictures, add-on) runs on
+    /// meanwhile, and Start waits for it.
+    /// </summary>
+    /// <exception cref="SettingsException">brand.json has problems: the message lists every problem of the folder.</exception>
+    private static AppDefinition Define(IReadOnlyList<string> args)
+    {
         var folder = BrandChoice.Folder(args);
         var fields = BrandLoader.ReadFields(folder);
-        // A brand.json with problems stops here, before a window opens.
-        if (!fields.IsUsable)
-        {
-            Console.Error.WriteLine(BrokenBrandMessage(fields, folder));
-            return BrokenBrandExitCode;
-        }
+        if (!fields.IsUsable) throw new SettingsException(BrokenBrandMessage(fields, folder));
         Brand.Current = fields.Brand!;
-        // The rest of the check (phrases, pictures, add-on) runs while the window opens; Start waits for it.
         pendingCheck = Task.Run(() => BrandLoader.Load(folder));
-        return AppHost.Run(args, Definition(fields.Brand!));
+        return Definition(fields.Brand!);
     }
 
     private static Task<BrandReport>? pendingCheck;

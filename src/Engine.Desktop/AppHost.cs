@@ -10,11 +10,18 @@ public static class AppHost
     /// went well, 1 after a failed script command or an unexpected error, 2 for unusable arguments,
     /// settings or script. Nothing escapes as an unhandled exception.
     /// </summary>
-    public static int Run(string[] args, AppDefinition app)
+    public static int Run(string[] args, AppDefinition app) => Run(args, () => app);
+
+    /// <summary>
+    /// As <see cref="Run(string[], AppDefinition)"/>, for an app whose definition takes reading:
+    /// <paramref name="define"/> runs on a worker while the window opens, and a
+    /// <see cref="Engine.Core.SettingsException"/> from it ends the run with exit code 2.
+    /// </summary>
+    public static int Run(string[] args, Func<AppDefinition> define)
     {
         try
         {
-            return HostRunner.Run(args, app, () => new DesktopWindow());
+            return HostRunner.Run(args, define, () => new DesktopWindow());
         }
         catch (Exception e)
         {

@@ -46,20 +46,20 @@ public sealed unsafe class DesktopWindow : IHostWindow
     private bool focused;
     private bool isOpen;
 
-    public void Open(AppDefinition app)
+    public void Open()
     {
         if (isOpen) throw new InvalidOperationException("The window is already open.");
         using var display = X11Display.Connect(out var noDisplay);
         if (noDisplay is not null)
             throw new WindowUnavailableException($"The window cannot be opened: {noDisplay}. Run with --headless to do without one.");
-        // Painting the icon is pure work on pixels, and neither the sound device nor the window
-        // library's symbol table needs the window: all are made on the thread pool while it opens.
-        var icon = app.Icon is { } makeIcon ? Task.Run(makeIcon) : null;
+        // Neither the sound device nor the window library's symbol table needs the window: both are
+        // made on the thread pool while it opens.
         audioOpening = Task.Run(RaylibAudioDevice.Open);
         Native.RaylibGlfw.Prefetch();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(WindowPlacement.BaseWidth, WindowPlacement.BaseHeight, app.Title);
+        // Untitled: the app may still be reading its names, which Name gives before the window shows.
+        Raylib.InitWindow(WindowPlacement.BaseWidth, WindowPlacement.BaseHeight, "");
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3); --headless runs without one.");
         isOpen = true;
@@ -70,11 +70,17 @@ public sealed unsafe class DesktopWindow : IHostWindow
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // Vsync paces real displays; the cap keeps virtual ones (no vsync) from spinning.
         Raylib.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
-        // An icon still being painted is set after the first frame rather than waited for.
-        if (icon is { IsCompleted: true }) SetIcon(icon);
-        else iconPainting = icon;
         textures = new GpuTextureCache();
         renderer = new QuadRenderer(textures);
+    }
+
+    public void Name(AppDefinition app)
+    {
+        if (!isOpen) throw new InvalidOperationException("The window is not open.");
+        Native.WindowName.Set(app.Title);
+        // Painting the icon is pure work on pixels, done on the thread pool; one still being painted
+        // when the window shows is set after the first frame rather than waited for.
+        if (app.Icon is { } makeIcon) iconPainting = Task.Run(makeIcon);
     }
 
     public void Show(Player player)
@@ -89,6 +95,11 @@ public sealed unsafe class DesktopWindow : IHostWindow
         WindowFrameStore.Place(player.Store);
         // Work handed over from another thread (a download, a plugin's callback) ends an idle wait.
         player.MainThread.Enqueued = () => idle?.Wake();
+        if (iconPainting is { IsCompleted: true } painted)
+        {
+            iconPainting = null;
+            SetIcon(painted);
+        }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         focused = Raylib.IsWindowFocused();
         MeasureScreen();

@@ -1,15 +1,24 @@
+using System.Runtime.ExceptionServices;
+
 namespace Engine.Hosting;
 
 /// <summary>
-/// A window opened before the command line was read, and the worker that reads it, claims the
-/// data folder and then starts the app, as the main thread would have done in that order.
+/// A window opened before the app was defined and its command line read, and the worker that
+/// reads it, claims the data folder and then starts the app, as the main thread would have done
+/// in that order.
 /// </summary>
 internal sealed class EarlyWindow
 {
-    private readonly Task<(CommandLineResult Parsed, InstanceClaim? Claim, bool HeldElsewhere)> reading;
-    private System.Runtime.ExceptionServices.ExceptionDispatchInfo? unexpectedOpenError;
+    private readonly Task<Reading> reading;
+    private ExceptionDispatchInfo? unexpectedOpenError;
 
-    private EarlyWindow(IHostWindow window, Task<(CommandLineResult, InstanceClaim?, bool)> reading, Task<PreparedApp> preparing)
+    /// <summary>What the worker found: the app, its command line, and the data folder's claim.</summary>
+    private sealed record Reading(AppDefinition App, CommandLineResult Parsed, InstanceClaim? Claim, bool HeldElsewhere)
+    {
+        public bool IsWindowRun => Parsed is { ShouldRun: true, Options.Headless: false } && !HeldElsewhere;
+    }
+
+    private EarlyWindow(IHostWindow window, Task<Reading> reading, Task<PreparedApp> preparing)
     {
         Window = window;
         this.reading = reading;
@@ -21,48 +30,49 @@ internal sealed class EarlyWindow
     public WindowUnavailableException? Failure { get; private set; }
 
     /// <summary>True when the command line asked for the window run it was opened for, and the data folder is this run's.</summary>
-    public bool Prepares => IsWindowRun(reading.GetAwaiter().GetResult());
+    public bool Prepares => reading.GetAwaiter().GetResult().IsWindowRun;
 
+    /// <summary>The command line as read; rethrows what defining the app threw.</summary>
     public CommandLineResult Parsed() => reading.GetAwaiter().GetResult().Parsed;
 
     public InstanceClaim? Claim(out bool heldElsewhere)
     {
-        var (_, claim, held) = reading.GetAwaiter().GetResult();
-        heldElsewhere = held;
-        return claim;
+        var read = reading.GetAwaiter().GetResult();
+        heldElsewhere = read.HeldElsewhere;
+        return read.Claim;
     }
 
-    private static bool IsWindowRun((CommandLineResult Parsed, InstanceClaim? Claim, bool HeldElsewhere) read) =>
-        read.Parsed is { ShouldRun: true, Options.Headless: false } && !read.HeldElsewhere;
-
-    public static EarlyWindow Open(IReadOnlyList<string> args, AppDefinition app, Func<IHostWindow> createWindow)
+    public static EarlyWindow Open(IReadOnlyList<string> args, Task<AppDefinition> defining, Func<IHostWindow> createWindow)
     {
         var window = createWindow();
-        var reading = Task.Run<(CommandLineResult Parsed, InstanceClaim? Claim, bool HeldElsewhere)>(() =>
+        var reading = defining.ContinueWith(defined =>
         {
+            var app = defined.GetAwaiter().GetResult();
             var parsed = CommandLine.Parse(args, app.Title, app.Options);
-            if (parsed is not { ShouldRun: true, Options: { Headless: false } options }) return (parsed, null, false);
+            if (parsed is not { ShouldRun: true, Options: { Headless: false } options }) return new Reading(app, parsed, null, false);
             var claim = InstanceClaim.TryClaim(HostRunner.DataFolderOf(app, options), out var heldElsewhere);
-            return (parsed, claim, heldElsewhere);
-        });
-        // Where the command line turns out to ask for something else, nothing is prepared and
-        // the result is never read.
+            return new Reading(app, parsed, claim, heldElsewhere);
+        }, TaskScheduler.Default);
+        // Where the app cannot be defined or the command line asks for something else, nothing is
+        // prepared and the result is never read.
         var preparing = reading.ContinueWith(
-            read => IsWindowRun(read.Result) ? PreparedApp.Prepare(read.Result.Parsed.Options!, app, window, stepOnce: true) : null!,
+            read => read.IsCompletedSuccessfully && read.Result is { IsWindowRun: true } run
+                ? PreparedApp.Prepare(run.Parsed.Options!, run.App, window, stepOnce: true)
+                : null!,
             TaskScheduler.Default);
         var early = new EarlyWindow(window, reading, preparing);
         // Not yet inside the run's error handling: anything else the window throws waits for it.
-        try { early.Failure = TryOpen(window, app); }
-        catch (Exception e) { early.unexpectedOpenError = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+        try { early.Failure = TryOpen(window); }
+        catch (Exception e) { early.unexpectedOpenError = ExceptionDispatchInfo.Capture(e); }
         return early;
     }
 
     public void RethrowUnexpectedOpenError() => unexpectedOpenError?.Throw();
 
     /// <summary>Opens the window; the reason when there is none to be had.</summary>
-    internal static WindowUnavailableException? TryOpen(IHostWindow window, AppDefinition app)
+    internal static WindowUnavailableException? TryOpen(IHostWindow window)
     {
-        try { window.Open(app); }
+        try { window.Open(); }
         catch (WindowUnavailableException e) { return e; }
         return null;
     }

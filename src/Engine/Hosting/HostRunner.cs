@@ -21,14 +21,36 @@ public static class HostRunner
     private static int crashLoggingInstalled;
 
     /// <param name="createWindow">Makes the window; null for a program that can only run headless.</param>
-    public static int Run(IReadOnlyList<string> args, AppDefinition app, Func<IHostWindow>? createWindow)
+    public static int Run(IReadOnlyList<string> args, AppDefinition app, Func<IHostWindow>? createWindow) =>
+        Run(args, () => app, createWindow);
+
+    /// <param name="define">
+    /// Defines the app. It runs on a worker while the window begins to open, since it may read files
+    /// (the names and the icon may come from them); a <see cref="SettingsException"/> from it ends the
+    /// run with its message and exit code 2, before any window shows.
+    /// </param>
+    /// <param name="createWindow">Makes the window; null for a program that can only run headless.</param>
+    public static int Run(IReadOnlyList<string> args, Func<AppDefinition> define, Func<IHostWindow>? createWindow)
     {
         var clock = FirstFrameClock.FromProcessStart();
+        var defining = Task.Run(define);
         // Opening a window takes the main thread a good while. Arguments that can only mean a
-        // window run let it start opening (hidden) at once, while a worker reads the command line
-        // and then starts the app; any other run reads its command line first.
-        var early = createWindow is not null && CanOnlyMeanAWindowRun(args) ? EarlyWindow.Open(args, app, createWindow) : null;
-        var parsed = early?.Parsed() ?? CommandLine.Parse(args, app.Title, app.Options);
+        // window run let it start opening (hidden) at once, while a worker defines the app, reads
+        // the command line and then starts the app; any other run reads its command line first.
+        var early = createWindow is not null && CanOnlyMeanAWindowRun(args) ? EarlyWindow.Open(args, defining, createWindow) : null;
+        AppDefinition app;
+        CommandLineResult parsed;
+        try
+        {
+            app = defining.GetAwaiter().GetResult();
+            parsed = early?.Parsed() ?? CommandLine.Parse(args, app.Title, app.Options);
+        }
+        catch (SettingsException e)
+        {
+            if (early is not null) HostedRun.DisposeQuietly(early.Window);
+            Console.Error.WriteLine(e.Message);
+            return CommandLine.UsageErrorExitCode;
+        }
         if (early is not null && !early.Prepares) HostedRun.DisposeQuietly(early.Window);
         if (!parsed.ShouldRun)
         {

@@ -38,8 +38,9 @@ internal sealed class HostedRun(CommandLineOptions options, AppDefinition app, I
             // Opening a window takes the main thread a good while; the app starts meanwhile.
             var opening = window = createWindow();
             preparing = Task.Run(() => PreparedApp.Prepare(options, app, opening, stepOnce: true));
-            noWindow = EarlyWindow.TryOpen(opening, app);
+            noWindow = EarlyWindow.TryOpen(opening);
         }
+        if (noWindow is null) window.Name(app);
         // Unusable settings or script are reported before a missing window, and no window shows.
         Prepared = preparing.GetAwaiter().GetResult();
         if (noWindow is not null) throw noWindow;

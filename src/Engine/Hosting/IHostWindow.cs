@@ -8,8 +8,12 @@ public interface IHostWindow : IScreenshotTaker, IDisposable
     /// <summary>
     /// Opens the window, hidden: it runs on the main thread while the player is made elsewhere, and
     /// a run that stops before <see cref="Show"/> (an unusable settings file) never shows a window.
+    /// It opens before the app is defined, so it has no title yet.
     /// </summary>
-    void Open(AppDefinition app);
+    void Open();
+
+    /// <summary>Gives the open, still hidden window the app's title and icon.</summary>
+    void Name(AppDefinition app);
 
     /// <summary>Shows the window for this player: tells the player its size and hands it the window's sound device.</summary>
     void Show(Player player);

@@ -31,10 +31,14 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
         return File.Exists(path);
     }
 
-    /// <summary>The app's window: its id and where it lies on the screen.</summary>
+    /// <summary>
+    /// The app's window, found by the class desktops group it by, with the title in its bar: its id
+    /// and where it lies on the screen.
+    /// </summary>
     private static (string Id, int X, int Y, int Width, int Height) WindowOn(XvfbDisplay display)
     {
-        var id = display.Xdotool("search", "--name", "^Lumen Lanterns$").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        var id = display.Xdotool("search", "--class", "^Lumen Lanterns$").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        Assert.Equal("Lumen Lanterns", display.Xdotool("getwindowname", id).Trim());
         var values = display.Xdotool("getwindowgeometry", "--shell", id).Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => line.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
         return (id, values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);

@@ -49,17 +49,27 @@ public sealed class SampleBrandWindowTests(ITestOutputHelper output)
 
     private static int Byte(float channel) => (int)MathF.Round(channel * 255);
 
-    [Fact]
-    public void A_broken_brand_stops_before_its_window_shows_with_the_list_of_its_problems()
+    // Chosen on the command line, the brand is read before the window begins to open; chosen in the
+    // settings file, the window opens hidden while it is read, and must never show.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_broken_brand_stops_before_its_window_shows_with_the_list_of_its_problems(bool onTheCommandLine)
     {
         if (AppRun.CannotRunHere(output)) return;
         using var brand = new SampleBrandCopy();
         File.WriteAllText(brand.PathOf("images/logo.png"), "not a picture");
         File.Delete(brand.PathOf("addon/PebblePots_BP/manifest.json"));
+        brand.EditJson("brand.json", j => j.Remove("appTitle"));
+        using var run = new AppRun(output);
+        var settings = Path.Combine(run.Folder, "brand-settings.json");
+        File.WriteAllText(settings, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["Brand.Folder"] = brand.Folder }));
+        string[] args = onTheCommandLine ? ["--brand", brand.Folder] : ["--settings", settings, "--data-dir", run.DataFolder];
 
-        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppDll, TimeSpan.FromSeconds(60), "--brand", brand.Folder);
+        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppDll, TimeSpan.FromSeconds(60), args);
 
         Assert.Equal(2, result.ExitCode);
+        Assert.Contains("brand.json: \"appTitle\" is missing", result.Error);
         Assert.Contains("images/logo.png: cannot be decoded", result.Error);
         Assert.Contains("addon/PebblePots_BP/manifest.json: is missing", result.Error);
         Assert.DoesNotContain("Show policy screen", result.Output); // no scene of it was built

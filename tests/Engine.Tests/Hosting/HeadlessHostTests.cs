@@ -19,7 +19,9 @@ public sealed class HeadlessHostTests : IDisposable
         return path;
     }
 
-    private (int ExitCode, string Output, string Error) Run(AppDefinition app, params string[] args)
+    private (int ExitCode, string Output, string Error) Run(AppDefinition app, params string[] args) => Run(() => app, args);
+
+    private (int ExitCode, string Output, string Error) Run(Func<AppDefinition> define, params string[] args)
     {
         var (oldOut, oldError) = (Console.Out, Console.Error);
         var (output, error) = (new StringWriter(), new StringWriter());
@@ -27,7 +29,7 @@ public sealed class HeadlessHostTests : IDisposable
         Console.SetError(error);
         try
         {
-            var code = HostRunner.Run(args, app, createWindow: null);
+            var code = HostRunner.Run(args, define, createWindow: null);
             return (code, output.ToString(), error.ToString());
         }
         finally
@@ -92,6 +94,17 @@ public sealed class HeadlessHostTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Contains("script line 2: tap Canvas/Missing: no active object", error);
+    }
+
+    [Fact]
+    public void An_app_that_cannot_be_defined_stops_with_2_and_its_reason_before_its_data_folder_is_made()
+    {
+        var (code, output, error) = Run(() => throw new SettingsException("brand.json: \"appTitle\" is missing"), "--headless", "--data-dir", DataDir);
+
+        Assert.Equal(2, code);
+        Assert.Contains("\"appTitle\" is missing", error);
+        Assert.Equal("", output);
+        Assert.False(Directory.Exists(DataDir));
     }
 
     [Fact]
