@@ -7,7 +7,7 @@ namespace Ravelin.Branding;
 /// Reads brand.json into a <see cref="Brand"/>. Every missing or malformed field becomes a problem
 /// that names it and says what it must hold; reading goes on, so one run lists them all.
 /// </summary>
-internal sealed class BrandFileReader
+internal sealed partial class BrandFileReader
 {
     public const string FileName = "brand.json";
 
@@ -118,10 +118,14 @@ internal sealed class BrandFileReader
     private string PackageId(JsonElement parent, string field)
     {
         var value = Text(parent, field);
-        if (value.Length > 0 && !System.Text.RegularExpressions.Regex.IsMatch(value, @"^[a-zA-Z][a-zA-Z0-9_]*(\.[a-zA-Z][a-zA-Z0-9_]*)+$"))
+        if (value.Length > 0 && !PackageIdPattern().IsMatch(value))
             Problem(field, $"is \"{value}\": use a reversed domain such as com.example.myaddon (letters, digits and _, parts joined by dots).");
         return value;
     }
+
+    // Generated at build time: a pattern built at run time would cost the brand's first read milliseconds.
+    [System.Text.RegularExpressions.GeneratedRegex(@"^[a-zA-Z][a-zA-Z0-9_]*(\.[a-zA-Z][a-zA-Z0-9_]*)+$")]
+    private static partial System.Text.RegularExpressions.Regex PackageIdPattern();
 
     private string Address(JsonElement parent, string field, string name)
     {

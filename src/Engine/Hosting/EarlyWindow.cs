@@ -45,10 +45,13 @@ internal sealed class EarlyWindow
     public static EarlyWindow Open(IReadOnlyList<string> args, Task<AppDefinition> defining, Func<IHostWindow> createWindow)
     {
         var window = createWindow();
-        var reading = defining.ContinueWith(defined =>
+        // The arguments of an early window are the host's own, whose meaning the app's title and
+        // options do not change: they are read while the app is being defined.
+        var parsing = Task.Run(() => CommandLine.Parse(args, appTitle: ""));
+        var reading = Task.WhenAll(defining, parsing).ContinueWith(_ =>
         {
-            var app = defined.GetAwaiter().GetResult();
-            var parsed = CommandLine.Parse(args, app.Title, app.Options);
+            var app = defining.GetAwaiter().GetResult();
+            var parsed = parsing.GetAwaiter().GetResult();
             if (parsed is not { ShouldRun: true, Options: { Headless: false } options }) return new Reading(app, parsed, null, false);
             var claim = InstanceClaim.TryClaim(HostRunner.DataFolderOf(app, options), out var heldElsewhere);
             return new Reading(app, parsed, claim, heldElsewhere);
