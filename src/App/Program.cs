@@ -25,7 +25,7 @@ public static class Program
         }
         Brand.Current = fields.Brand!;
         // The rest of the check (phrases, pictures, add-on) runs while the window opens; Start waits for it.
-        pendingCheck = Task.Run(() => BrandLoader.Load(folder));
+        pendingCheck = Task.Run(() => BrandLoader.Load(folder, decodePictures: false));
         return AppHost.Run(args, Definition(fields.Brand!));
     }
 
