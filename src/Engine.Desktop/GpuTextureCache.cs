@@ -19,6 +19,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private readonly Dictionary<int, Entry> entries = [];
     private readonly List<int> expired = [];
     private long frame;
+    private bool uploadedThisFrame;
 
     private sealed class Entry
     {
@@ -37,6 +38,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (!entries.TryGetValue(texture.Id, out var entry))
         {
             entry = new Entry { Source = new(texture), Gpu = Upload(texture), Version = texture.Version, Smooth = texture.Smooth };
+            uploadedThisFrame = true;
             ApplyFilter(entry.Gpu, entry.Smooth);
             entries[texture.Id] = entry;
         }
@@ -74,7 +76,11 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             entries.Remove(id);
         }
         // A software driver keeps textures in the C heap: big frees are handed back to the system.
-        if (freedBytes >= BytesWorthGivingBack) NativeHeap.GiveBackFreed();
+        // So is what was freed while a screen's art was made (decoders, the start's worker threads,
+        // the driver's staging copies), which new textures follow: the allocator would keep it all
+        // resident. Giving back takes a fraction of a millisecond, in frames that change the screen.
+        if (freedBytes >= BytesWorthGivingBack || uploadedThisFrame) NativeHeap.GiveBackFreed();
+        uploadedThisFrame = false;
     }
 
     public void Dispose()

@@ -4,8 +4,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The C heap that the OpenGL driver keeps textures and window buffers in. On Linux its allocator
-/// keeps freed memory for reuse instead of handing it back; after megabytes of textures were freed
-/// it is asked to give back what it can spare.
+/// keeps freed memory for reuse instead of handing it back; after megabytes of textures were freed,
+/// and after a frame that uploaded new ones, it is asked to give back what it can spare.
 /// </summary>
 internal static partial class NativeHeap
 {

@@ -18,7 +18,11 @@ public static class BrandLoader
     }
 
     /// <summary>Reads the folder and runs every check; the checks of different files run side by side.</summary>
-    public static BrandReport Load(string folder)
+    /// <param name="decodePictures">
+    /// Decode every picture whole, as a maker's check does; a start checks its PNG pictures without
+    /// making their pixels, with the same verdict.
+    /// </param>
+    public static BrandReport Load(string folder, bool decodePictures = true)
     {
         var problems = new List<BrandProblem>();
         if (!Directory.Exists(folder))
@@ -31,7 +35,7 @@ public static class BrandLoader
         [
             found => PhraseTableCheck.Check(folder, AppPhrases(folder).Concat(brand?.Screenshots.Select(s => s.CaptionPhrase) ?? []), found),
             found => TitleFitCheck.Check(folder, found),
-            found => { if (brand is not null) ImageCheck.Check(brand, found); },
+            found => { if (brand is not null) ImageCheck.Check(brand, found, decodePictures); },
             found => { if (brand is not null) BrandAddonCheck.Check(brand, found); },
         ];
         var lists = checks.Select(_ => new List<BrandProblem>()).ToArray();

@@ -11,7 +11,11 @@ internal static class ImageCheck
     /// <summary>How many times the shown size a side may be before the picture counts as far too large.</summary>
     public const int MaxOversize = 3;
 
-    public static void Check(Brand brand, List<BrandProblem> problems)
+    /// <param name="decodeAll">
+    /// Decode every picture whole (a maker's check); otherwise a PNG is checked without making its
+    /// pixels, with the same verdict, and is decoded only where that check cannot tell.
+    /// </param>
+    public static void Check(Brand brand, List<BrandProblem> problems, bool decodeAll = true)
     {
         foreach (var (image, shown) in Shown(brand).DistinctBy(s => s.Image.File))
         {
@@ -27,7 +31,7 @@ internal static class ImageCheck
             {
                 using var stream = File.OpenRead(path);
                 info = ImageInfo.FromStream(stream);
-                if (info is not null)
+                if (info is not null && (decodeAll || !IsWholePng(stream)))
                 {
                     stream.Position = 0;
                     ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
@@ -45,6 +49,12 @@ internal static class ImageCheck
             if (size.Width > shown.Width * MaxOversize || size.Height > shown.Height * MaxOversize)
                 problems.Add(new(image.File, $"is {size.Width} x {size.Height} pixels but is shown at about {shown.Width} x {shown.Height}: scale it down to that size."));
         }
+    }
+
+    private static bool IsWholePng(Stream stream)
+    {
+        stream.Position = 0;
+        return PngCheck.Check(stream) == PngCheck.Verdict.Whole;
     }
 
     // The largest size, in reference-screen units (1080 wide), each picture is shown at.

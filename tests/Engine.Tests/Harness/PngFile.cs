@@ -14,8 +14,17 @@ public static class PngFile
             raw.WriteByte(0); // no filter
             for (var x = 0; x < width; x++) raw.Write([r, g, b, 255]);
         }
+        return FromRows(width, height, raw.ToArray());
+    }
+
+    /// <summary>
+    /// An 8-bit RGBA PNG of the given rows as they are (each a filter byte and its pixels), so that
+    /// a test can make one whose data does not match its header.
+    /// </summary>
+    public static byte[] FromRows(int width, int height, byte[] rows, bool interlaced = false)
+    {
         var compressed = new MemoryStream();
-        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(raw.ToArray());
+        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(rows);
 
         var png = new MemoryStream();
         png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
@@ -24,6 +33,7 @@ public static class PngFile
         WriteBigEndian(header, 4, (uint)height);
         header[8] = 8; // bits per channel
         header[9] = 6; // RGBA
+        header[12] = interlaced ? (byte)1 : (byte)0;
         Chunk(png, "IHDR", header);
         Chunk(png, "IDAT", compressed.ToArray());
         Chunk(png, "IEND", []);

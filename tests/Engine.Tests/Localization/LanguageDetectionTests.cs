@@ -37,4 +37,21 @@ public class LanguageDetectionTests
         var package = AddPackage(t, settings);
         Assert.Equal("Russian", package.CurrentLanguage);
     }
+
+    [Theory]
+    [InlineData("ru_RU.UTF-8", null, "en_US.UTF-8", "ru")]
+    [InlineData(null, "ru_RU.UTF-8", "en_US.UTF-8", "ru")]
+    [InlineData("", null, "ru_RU.UTF-8", "")]
+    [InlineData(null, null, "de_DE@euro", "de")]
+    [InlineData(null, null, "C.UTF-8", "c")]
+    [InlineData(null, null, null, "")]
+    public void WithoutCultureDataTheLanguageComesFromTheEnvironmentAsTheRuntimeReadsIt(string? all, string? messages, string? lang, string expected)
+    {
+        var environment = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
+
+        var language = Engine.Localization.SystemLanguage.UiLanguage(System.Globalization.CultureInfo.InvariantCulture, v => environment[v]);
+
+        Assert.Equal(expected, Engine.Localization.SystemLanguage.TwoLetterCode(language));
+        Assert.Equal("ru", Engine.Localization.SystemLanguage.UiLanguage(new System.Globalization.CultureInfo("ru-RU"), v => environment[v]));
+    }
 }
