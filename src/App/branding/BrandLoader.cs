@@ -41,7 +41,7 @@ public static class BrandLoader
         [
             found => PhraseTableCheck.Check(folder, AppPhrases(folder).Concat(brand?.Screenshots.Select(s => s.CaptionPhrase) ?? []), found),
             found => TitleFitCheck.Check(folder, found),
-            found => { if (brand is not null) ImageCheck.Check(brand, found, decodePictures: !atStart); },
+            found => { if (brand is not null) ImageCheck.Check(brand, found, decodeAll: !atStart); },
             found => { if (brand is not null) BrandAddonCheck.Check(brand, found); },
         ];
         var lists = checks.Select(_ => new List<BrandProblem>()).ToArray();
