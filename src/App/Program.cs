@@ -30,7 +30,7 @@ public static class Program
         var fields = BrandLoader.ReadFields(folder);
         if (!fields.IsUsable) throw new SettingsException(BrokenBrandMessage(fields, folder));
         Brand.Current = fields.Brand!;
-        pendingCheck = Task.Run(() => BrandLoader.Load(folder, decodePictures: false));
+        pendingCheck = Task.Run(() => BrandLoader.LoadAtStart(folder));
         return Definition(fields.Brand!);
     }
 

@@ -38,6 +38,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         if (!entries.TryGetValue(texture.Id, out var entry))
         {
             entry = new Entry { Source = new(texture), Gpu = Upload(texture), Version = texture.Version, Smooth = texture.Smooth };
+            texture.LetGoOfPixels();
             uploadedThisFrame = true;
             ApplyFilter(entry.Gpu, entry.Smooth);
             entries[texture.Id] = entry;

@@ -17,12 +17,18 @@ public static class BrandLoader
         return brand is not null && problems.Count == 0 ? new BrandReport(brand, problems) : Load(folder);
     }
 
-    /// <summary>Reads the folder and runs every check; the checks of different files run side by side.</summary>
-    /// <param name="decodePictures">
-    /// Decode every picture whole, as a maker's check does; a start checks its PNG pictures without
-    /// making their pixels, with the same verdict.
-    /// </param>
-    public static BrandReport Load(string folder, bool decodePictures = true)
+    /// <summary>Reads the folder and runs every check, as a maker's check does: every picture is decoded whole, and the checks of different files run side by side.</summary>
+    public static BrandReport Load(string folder) => Load(folder, atStart: false);
+
+    /// <summary>
+    /// The check a start runs on a worker while its window opens, with the same verdicts as
+    /// <see cref="Load(string)"/> but lighter: PNG pictures are checked without making their pixels,
+    /// and the checks run one after another, so that their garbage and their threads' C heaps do not
+    /// pile up at once.
+    /// </summary>
+    public static BrandReport LoadAtStart(string folder) => Load(folder, atStart: true);
+
+    private static BrandReport Load(string folder, bool atStart)
     {
         var problems = new List<BrandProblem>();
         if (!Directory.Exists(folder))
@@ -35,11 +41,18 @@ public static class BrandLoader
         [
             found => PhraseTableCheck.Check(folder, AppPhrases(folder).Concat(brand?.Screenshots.Select(s => s.CaptionPhrase) ?? []), found),
             found => TitleFitCheck.Check(folder, found),
-            found => { if (brand is not null) ImageCheck.Check(brand, found, decodePictures); },
+            found => { if (brand is not null) ImageCheck.Check(brand, found, decodeAll: !atStart); },
             found => { if (brand is not null) BrandAddonCheck.Check(brand, found); },
         ];
         var lists = checks.Select(_ => new List<BrandProblem>()).ToArray();
-        Parallel.For(0, checks.Length, i => checks[i](lists[i]));
+        if (atStart)
+        {
+            for (var i = 0; i < checks.Length; i++) checks[i](lists[i]);
+        }
+        else
+        {
+            Parallel.For(0, checks.Length, i => checks[i](lists[i]));
+        }
         foreach (var list in lists) problems.AddRange(list);
         return new BrandReport(brand, problems);
     }

@@ -31,13 +31,24 @@ public static class BrandPictures
         return Loaded.GetOrAdd($"{path}|{image.SharpPixels}", _ => new Lazy<Texture>(() => Decode(path, image)));
     }
 
+    // Pixels let go after upload, read from the file again; a file changed since shows as transparent.
+    private static byte[] Reread(string path, BrandImage image)
+    {
+        try { return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha).Data; }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or IOException or UnauthorizedAccessException)
+        {
+            Engine.Diagnostics.Log.Error($"The brand's picture \"{image.File}\" cannot be shown again: {e.Message}");
+            return [];
+        }
+    }
+
     private static Texture Decode(string path, BrandImage image)
     {
         var name = Path.GetFileNameWithoutExtension(image.File);
         try
         {
             var decoded = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-            return new Texture(decoded.Width, decoded.Height, decoded.Data, name) { Smooth = !image.SharpPixels };
+            return new Texture(decoded.Width, decoded.Height, decoded.Data, name) { Smooth = !image.SharpPixels, Reread = () => Reread(path, image) };
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or IOException or UnauthorizedAccessException)
         {

@@ -40,7 +40,7 @@ public sealed class Player : IDisposable
         Store = new KeyValueStore(System.IO.Path.Combine(Folders.PersistentDataPath, "store.json"));
         Lifecycle = new Lifecycle(this);
         Tasks = new TaskRunner(this);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneManager(this) { CollectBeforeActivation = options.CollectBeforeSceneActivation };
     }
 
     private static readonly AsyncLocal<Player?> current = new();

@@ -20,6 +20,9 @@ public sealed class SceneManager
         Survivors = new Scene("Survivors", player) { IsLoaded = true };
     }
 
+    /// <summary>See <see cref="PlayerOptions.CollectBeforeSceneActivation"/>.</summary>
+    internal bool CollectBeforeActivation { get; init; }
+
     /// <summary>Holds the objects marked to survive scene unloads; it is never unloaded.</summary>
     public Scene Survivors { get; }
 
@@ -100,6 +103,7 @@ public sealed class SceneManager
             }
             if (!op.AllowSceneActivation) continue;
             loads.Remove(op);
+            if (CollectBeforeActivation) CollectLeftovers();
             op.Scene = Build(op.SceneName);
             active ??= op.Scene;
             op.Progress = 1f;
@@ -112,6 +116,14 @@ public sealed class SceneManager
             op.Progress = 1f;
             op.IsDone = true;
         }
+    }
+
+    // A few milliseconds while the new scene is being built anyway; compacting hands the freed
+    // space back to the system rather than keeping it for allocations that would not come.
+    private static void CollectLeftovers()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private Scene Build(string name)

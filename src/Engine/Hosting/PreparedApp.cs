@@ -55,6 +55,7 @@ internal sealed class PreparedApp
             Folders = folders,
             Settings = settings,
             LogToConsoleAndFile = true,
+            CollectBeforeSceneActivation = !options.Headless,
         });
         ScriptRunner? runner = null;
         try

@@ -13,8 +13,8 @@ public sealed class Texture
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(pixels));
+        this.pixels = pixels ?? new byte[width * height * 4];
+        if (this.pixels.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(pixels));
         Name = name;
         Id = Interlocked.Increment(ref nextId);
     }
@@ -24,8 +24,36 @@ public sealed class Texture
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Row-major RGBA bytes, top row first.</summary>
-    public byte[] Pixels { get; }
+    private byte[] pixels;
+    private readonly Func<byte[]>? reread;
+
+    /// <summary>Row-major RGBA bytes, top row first; read again here when they were let go (<see cref="Reread"/>).</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            var current = pixels;
+            if (current.Length > 0 || reread is null) return current;
+            current = reread();
+            if (current.Length != Width * Height * 4) current = new byte[Width * Height * 4];
+            pixels = current;
+            return current;
+        }
+    }
+
+    /// <summary>
+    /// Reads the pixels again from where they came from (a picture's file). A texture that has one
+    /// and was never changed lets go of its pixels once the window has them on the GPU: a picture's
+    /// copy in memory is megabytes that nothing reads until it must be uploaded anew. Pixels of
+    /// another size than the texture's read as transparent.
+    /// </summary>
+    public Func<byte[]>? Reread { get => reread; init => reread = value; }
+
+    /// <summary>Drops the pixels of a texture that can read them again and was never changed; otherwise does nothing.</summary>
+    public void LetGoOfPixels()
+    {
+        if (reread is not null && Version == 0) pixels = [];
+    }
 
     /// <summary>Bumped by <see cref="MarkChanged"/> so that the renderer re-uploads the pixels.</summary>
     public int Version { get; private set; }

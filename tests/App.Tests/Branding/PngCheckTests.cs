@@ -46,7 +46,7 @@ public sealed class PngCheckTests
         using var brand = new SampleBrandCopy();
         File.WriteAllBytes(brand.PathOf("images/icon.png"), Make("image data cut short"));
 
-        var atStart = BrandLoader.Load(brand.Folder, decodePictures: false).Problems;
+        var atStart = BrandLoader.LoadAtStart(brand.Folder).Problems;
 
         Assert.Contains(atStart, p => p.File == "images/icon.png" && p.Message.StartsWith("cannot be decoded", StringComparison.Ordinal));
         Assert.Equal(BrandLoader.Load(brand.Folder).Problems, atStart);
