@@ -64,7 +64,7 @@ public sealed class OnlineInstallTests(ITestOutputHelper output) : IDisposable
             tap adCloseButton
             wait 1
             tap installBtnManual
-            wait 1
+            wait 2
             screenshot "{run.Shot("watch-ad")}"
             tap yesButton
             wait 0.5
