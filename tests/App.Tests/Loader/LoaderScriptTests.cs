@@ -90,9 +90,11 @@ public class LoaderScriptTests
         using var server = new LocalHttpServer();
         server.MapDelay("/probe", TimeSpan.FromSeconds(3), 200, "ok");
         using var kit = LoaderKit.Start(LoaderKit.Offline(server.Url("/probe"), popupDelay: 0.1f));
+        // The first step starts the check; the loader goes only once the server holds the request,
+        // since one cancelled before it was sent would leave nothing unanswered.
+        kit.Step();
+        Assert.True(SpinWait.SpinUntil(() => server.RequestCount("/probe") > 0, TimeSpan.FromSeconds(10)), "The start-up check never reached the server.");
         kit.Host.StepUntil(() => LoaderKit.LoaderUnloaded(kit));
-        // The loader goes within a few frames; on a busy machine the request may reach the server just after.
-        SpinWait.SpinUntil(() => server.RequestCount("/probe") > 0, TimeSpan.FromSeconds(2));
         Assert.Equal(1, server.RequestCount("/probe"));
 
         // The server answers later, but the helper that asked went with the loader scene.
