@@ -55,8 +55,11 @@ public sealed class OnlineInstallTests(ITestOutputHelper output) : IDisposable
               "ContentOpener.command": "{{run.OpenerScript}}"
             }
             """;
+        // The ads load a second after the main scene starts: the accept waits for them, so that the
+        // interstitial is the first network's, closed at once, rather than the second's video.
         var result = run.Run(settings, $"""
             wait-log "Show policy screen" 30
+            wait-log "AdMob: interstitial" 15
             wait 0.5
             tap privacyPolicyScreen/okBtn
             wait 1
