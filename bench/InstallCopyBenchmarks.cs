@@ -26,11 +26,14 @@ public class InstallCopyBenchmarks
     {
         world = MainSceneWorld.Shared;
         MainSceneWorld.Settle();
-        source = Path.Combine(MainSceneWorld.AssetsPath, "addons", ModName);
+        bridge = MinecraftPlugin.Instance;
+        // The bench's own add-on, in a folder of its own that the bridge packages from.
+        bridge.packagedAddonFolder = Path.Combine(MainSceneWorld.AssetsPath, "bench-addon");
+        Directory.CreateDirectory(bridge.packagedAddonFolder);
+        source = Path.Combine(bridge.packagedAddonFolder, ModName);
         var bytes = new byte[Size];
         new Random(9).NextBytes(bytes);
         WriteAddon(source, bytes);
-        bridge = MinecraftPlugin.Instance;
         copyTarget = Path.Combine(bridge.AddonsFolder(), "FileCopy.mcaddon");
         Directory.CreateDirectory(Path.GetDirectoryName(copyTarget)!);
         BridgeInstall();
