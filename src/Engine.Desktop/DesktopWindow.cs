@@ -6,7 +6,6 @@ using Engine.Hosting;
 using Engine.Platform;
 using Engine.Rendering;
 using Raylib_cs;
-using EngineTexture = Engine.Rendering.Texture;
 
 namespace Engine.Desktop;
 
@@ -39,7 +38,10 @@ public sealed unsafe class DesktopWindow : IHostWindow
     private Task<(IAudioDevice Device, string? Problem)>? audioOpening;
     private IAudioDevice? audio;
     private volatile IdleWait? idle;
-    private Task<EngineTexture>? iconPainting;
+    private Task<IconImage>? iconPainting;
+
+    /// <summary>The window icon's pixels, held from the moment it was painted.</summary>
+    private readonly record struct IconImage(int Width, int Height, byte[] Pixels);
     private Player? player;
     private WindowPixels pixels;
     private CursorShape appliedCursor;
@@ -79,8 +81,16 @@ public sealed unsafe class DesktopWindow : IHostWindow
         if (!isOpen) throw new InvalidOperationException("The window is not open.");
         Native.WindowName.Set(app.Title);
         // Painting the icon is pure work on pixels, done on the thread pool; one still being painted
-        // when the window shows is set after the first frame rather than waited for.
-        if (app.Icon is { } makeIcon) iconPainting = Task.Run(makeIcon);
+        // when the window shows is set after the first frame rather than waited for. Its pixels are
+        // taken as painted: the same picture drawn on screen may let go of its copy once uploaded.
+        if (app.Icon is { } makeIcon)
+        {
+            iconPainting = Task.Run(() =>
+            {
+                var icon = makeIcon();
+                return new IconImage(icon.Width, icon.Height, icon.Pixels);
+            });
+        }
     }
 
     public void Show(Player player)
@@ -264,9 +274,9 @@ public sealed unsafe class DesktopWindow : IHostWindow
         Raylib.SetMouseCursor(wanted == CursorShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
-    private static void SetIcon(Task<EngineTexture> making)
+    private static void SetIcon(Task<IconImage> making)
     {
-        EngineTexture icon;
+        IconImage icon;
         try { icon = making.GetAwaiter().GetResult(); }
         catch (Exception e)
         {

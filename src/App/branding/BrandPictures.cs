@@ -34,23 +34,28 @@ public static class BrandPictures
     // Pixels let go after upload, read from the file again; a file changed since shows as transparent.
     private static byte[] Reread(string path, BrandImage image)
     {
-        try { return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha).Data; }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or IOException or UnauthorizedAccessException)
+        try { return Read(path).Data; }
+        catch (Exception e) when (CannotBeRead(e))
         {
             Engine.Diagnostics.Log.Error($"The brand's picture \"{image.File}\" cannot be shown again: {e.Message}");
             return [];
         }
     }
 
+    private static ImageResult Read(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+
+    private static bool CannotBeRead(Exception e) =>
+        e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or IOException or UnauthorizedAccessException;
+
     private static Texture Decode(string path, BrandImage image)
     {
         var name = Path.GetFileNameWithoutExtension(image.File);
         try
         {
-            var decoded = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+            var decoded = Read(path);
             return new Texture(decoded.Width, decoded.Height, decoded.Data, name) { Smooth = !image.SharpPixels, Reread = () => Reread(path, image) };
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (CannotBeRead(e))
         {
             Engine.Diagnostics.Log.Error($"The brand's picture \"{image.File}\" cannot be shown: {e.Message}");
             var blank = new Texture(1, 1, name: name);

@@ -103,7 +103,8 @@ public sealed class SceneManager
             }
             if (!op.AllowSceneActivation) continue;
             loads.Remove(op);
-            if (CollectBeforeActivation) CollectLeftovers();
+            // A few milliseconds while the new scene is being built anyway.
+            if (CollectBeforeActivation) HeapCompaction.Run();
             op.Scene = Build(op.SceneName);
             active ??= op.Scene;
             op.Progress = 1f;
@@ -116,14 +117,6 @@ public sealed class SceneManager
             op.Progress = 1f;
             op.IsDone = true;
         }
-    }
-
-    // A few milliseconds while the new scene is being built anyway; compacting hands the freed
-    // space back to the system rather than keeping it for allocations that would not come.
-    private static void CollectLeftovers()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private Scene Build(string name)

@@ -25,7 +25,6 @@ public sealed class Texture
     public int Height { get; }
 
     private byte[] pixels;
-    private readonly Func<byte[]>? reread;
 
     /// <summary>Row-major RGBA bytes, top row first; read again here when they were let go (<see cref="Reread"/>).</summary>
     public byte[] Pixels
@@ -33,8 +32,8 @@ public sealed class Texture
         get
         {
             var current = pixels;
-            if (current.Length > 0 || reread is null) return current;
-            current = reread();
+            if (current.Length > 0 || Reread is null) return current;
+            current = Reread();
             if (current.Length != Width * Height * 4) current = new byte[Width * Height * 4];
             pixels = current;
             return current;
@@ -47,12 +46,12 @@ public sealed class Texture
     /// copy in memory is megabytes that nothing reads until it must be uploaded anew. Pixels of
     /// another size than the texture's read as transparent.
     /// </summary>
-    public Func<byte[]>? Reread { get => reread; init => reread = value; }
+    public Func<byte[]>? Reread { get; init; }
 
     /// <summary>Drops the pixels of a texture that can read them again and was never changed; otherwise does nothing.</summary>
     public void LetGoOfPixels()
     {
-        if (reread is not null && Version == 0) pixels = [];
+        if (Reread is not null && Version == 0) pixels = [];
     }
 
     /// <summary>Bumped by <see cref="MarkChanged"/> so that the renderer re-uploads the pixels.</summary>

@@ -102,7 +102,9 @@ public sealed class UiSystem : IPlayerSystem
                 Fonts.LoadedAtlas?.StartOver();
                 break;
             case ResizeSettling.Moment.DroppedUnused:
-                HandBackDroppedPages();
+                // The dropped glyph pages are megabytes each on the large object heap: handed back at
+                // the end of a drag, where a short pause is not seen.
+                HeapCompaction.Run();
                 break;
         }
         // An idle window wakes to settle the drag's layout, and for the frames until pages are dropped.
@@ -295,16 +297,6 @@ public sealed class UiSystem : IPlayerSystem
             if (node.TakesInput && node.Contains(windowPoint) && TapTargets.IsTarget(node.Object)) return i;
         }
         return -1;
-    }
-
-    /// <summary>
-    /// The dropped glyph pages are megabytes each on the large object heap, which the runtime would
-    /// keep for a long while: they are handed back at the end of a drag, where a short pause is not seen.
-    /// </summary>
-    private static void HandBackDroppedPages()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     // The components the late frame works on, gathered from the draw tree in tree order.
