@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
-# Idle cost: CPU time the app's process uses over 10 seconds while nothing moves (on its privacy
-# policy, then on its start menu after Accept), against a
-# minimal raylib loop that redraws every frame at 60 frames a second, measured in one run from
+# Idle cost: CPU time the app's process uses over 20 seconds while nothing moves (on its privacy
+# policy, then on its start menu after Accept), against the minimal window sleeping in its event
+# wait (the floor) and redrawing every frame at 60 frames a second, measured in one run from
 # /proc/PID/stat (user + system time of all threads). Uses Xvfb when there is no display.
-# Usage: bench/idle-cpu.sh [SECONDS]   (default 10)
+# Usage: bench/idle-cpu.sh [SECONDS]   (default 20: a clock tick is then 0.05 % of a core)
 set -euo pipefail
 cd "$(dirname "$0")/.."
-seconds="${1:-10}"
+seconds="${1:-20}"
 
 source bench/lib/window.sh
 on_a_display "$0" "$@"
@@ -35,7 +35,7 @@ measure() {
   sleep "$seconds"
   kill -0 "$pid" 2>/dev/null || { echo "The process ended during the measurement." >&2; return 1; }
   after="$(cpu_ticks "$pid")"
-  awk -v d="$((after - before))" -v t="$ticks_per_second" -v s="$seconds" 'BEGIN { printf "%.1f", 100 * d / t / s }'
+  awk -v d="$((after - before))" -v t="$ticks_per_second" -v s="$seconds" 'BEGIN { printf "%.2f", 100 * d / t / s }'
 }
 
 # Runs the app with the script $1, waits for the screen to settle ($2: a command that returns when
@@ -63,6 +63,13 @@ policy="$(idle_app "$work/policy.script" settle_policy)"
 write_start_menu_script "$work/menu.script" "$((seconds + 4))"
 menu="$(idle_app "$work/menu.script" wait_for_start_menu)"
 
+"$minimal" --idle "$((seconds + 8))" >"$work/idle.log" 2>&1 &
+pids+=("$!")
+idle_pid="$!"
+sleep 3
+idle_cpu="$(measure "$idle_pid")"
+wait "$idle_pid" 2>/dev/null || true
+
 "$minimal" --busy "$((seconds + 8))" >"$work/minimal.log" 2>&1 &
 pids+=("$!")
 busy_pid="$!"
@@ -71,5 +78,6 @@ busy_cpu="$(measure "$busy_pid")"
 wait "$busy_pid" 2>/dev/null || true
 
 echo "app on its policy screen, ${seconds} s: $policy"
-echo "app on its start menu, ${seconds} s:   $menu (target at most 0.5%)"
-echo "busy 60 fps raylib loop, ${seconds} s:    ${busy_cpu}% of one core ($(grep -o 'Drew .*' "$work/minimal.log" || true))"
+echo "app on its start menu, ${seconds} s:   $menu (target at most 0.2%)"
+echo "minimal window idle, ${seconds} s:    ${idle_cpu}% of one core"
+echo "minimal window at 60 fps, ${seconds} s: ${busy_cpu}% of one core ($(grep -o 'Drew .*' "$work/minimal.log" || true))"

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Footprint: peak resident memory (VmHWM) of the app as published, started fresh and left on its
-# start menu (policy accepted), against the minimal raylib window drawing for the same time, in one
-# run. Uses Xvfb when there is no display.
+# start menu (policy accepted), against the minimal window published the same way, drawing for the
+# same time, in one run. Uses Xvfb when there is no display.
 # Usage: bench/memory.sh [SECONDS]   (default 5: time on the start menu before the reading)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -9,9 +9,6 @@ seconds="${1:-5}"
 
 source bench/lib/window.sh
 on_a_display "$0" "$@"
-build_minimal_window
-minimal=bench/startup/MinimalWindow/bin/Release/net10.0/MinimalWindow
-
 work="$(mktemp -d)"
 pids=()
 cleanup() {
@@ -19,6 +16,8 @@ cleanup() {
   rm -rf "$work"
 }
 trap cleanup EXIT
+publish_minimal_window "$work/minimal"
+minimal="$work/minimal/MinimalWindow"
 # The build that ships is measured, unless APP names another.
 if [[ -n "${APP:-}" ]]; then
   app="$APP"
@@ -45,6 +44,6 @@ minimal_pid="$!"
 sleep "$((seconds + 2))"
 minimal_peak="$(peak_mib "$minimal_pid")"
 
-echo "minimal raylib window: ${minimal_peak} MiB peak resident"
+echo "minimal window:        ${minimal_peak} MiB peak resident"
 echo "app on its start menu: ${app_peak} MiB peak resident"
 awk -v a="$app_peak" -v m="$minimal_peak" 'BEGIN { printf "ratio app / minimal: %.2f (target at most 1.30)\n", a / m }'

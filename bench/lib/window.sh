@@ -8,7 +8,7 @@ on_a_display() {
   fi
 }
 
-# Release builds of the app and of the minimal raylib program both scripts compare it with.
+# Release builds of the app and of the minimal window (the window library alone) it is compared with.
 build_app_and_minimal_window() {
   echo "Building the app (Release)..."
   dotnet build src/App/App.csproj -c Release -v quiet -nologo >/dev/null
@@ -20,16 +20,29 @@ build_minimal_window() {
   dotnet build bench/startup/MinimalWindow/MinimalWindow.csproj -c Release -v quiet -nologo >/dev/null
 }
 
+# The runtime identifier of this machine.
+this_rid() {
+  case "$(uname -m)" in
+    x86_64) echo linux-x64 ;;
+    aarch64 | arm64) echo linux-arm64 ;;
+    *) echo "No runtime identifier known for $(uname -m)." >&2; return 1 ;;
+  esac
+}
+
 # Publishes the app as it ships (self-contained, compiled ahead of time) into the folder $1.
 publish_app() {
   local rid
-  case "$(uname -m)" in
-    x86_64) rid=linux-x64 ;;
-    aarch64 | arm64) rid=linux-arm64 ;;
-    *) echo "No runtime identifier known for $(uname -m)." >&2; return 1 ;;
-  esac
+  rid="$(this_rid)"
   echo "Publishing the app ($rid)..."
   dotnet publish src/App/App.csproj -c Release -r "$rid" --self-contained -o "$1" -v quiet -nologo >/dev/null
+}
+
+# Publishes the minimal window into the folder $1 with the app's shipping settings (src/Shipped.props).
+publish_minimal_window() {
+  local rid
+  rid="$(this_rid)"
+  echo "Publishing the minimal window ($rid)..."
+  dotnet publish bench/startup/MinimalWindow/MinimalWindow.csproj -c Release -r "$rid" --self-contained -o "$1" -v quiet -nologo >/dev/null
 }
 
 # Writes a settings file to $1 that points every address the app would reach at a closed port on

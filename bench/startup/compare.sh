@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Start-up: time from process start to the first rendered frame, the app as published
-# (--exit-after-first-frame) against a minimal raylib program with a window of the same size, in
-# one run, alternating.
+# (--exit-after-first-frame) against the minimal window (the window library alone opening a window
+# of the same size and showing one frame), published the same way, in one run, alternating.
 # Usage: bench/startup/compare.sh [RUNS]   (default 7; uses Xvfb when there is no display)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -9,11 +9,10 @@ runs="${1:-7}"
 
 source bench/lib/window.sh
 on_a_display "$0" "$@"
-build_minimal_window
-minimal=bench/startup/MinimalWindow/bin/Release/net10.0/MinimalWindow
-
 data="$(mktemp -d)"
 trap 'rm -rf "$data"' EXIT
+publish_minimal_window "$data/minimal"
+minimal="$data/minimal/MinimalWindow"
 # The build that ships is measured, unless APP names another, such as the plain Release build
 # (src/App/bin/Release/net10.0/AddonInstaller, compiled on the fly and so slower to start).
 if [[ -n "${APP:-}" ]]; then
@@ -46,6 +45,6 @@ done
 median() { printf '%s\n' "$@" | sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 m_app="$(median "${app_times[@]}")"
 m_min="$(median "${minimal_times[@]}")"
-echo "minimal raylib window: ${minimal_times[*]} ms (median $m_min)"
+echo "minimal window:        ${minimal_times[*]} ms (median $m_min)"
 echo "app:                   ${app_times[*]} ms (median $m_app)"
 awk -v a="$m_app" -v m="$m_min" 'BEGIN { printf "ratio app / minimal: %.2f (target at most 1.15)\n", a / m }'

@@ -1,58 +1,61 @@
 using Engine.Audio;
-using Raylib_cs;
+using SDL;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// One clip loaded as a raylib sound plus aliases that share its samples, so that the same clip can
-/// play several times at once. When every voice is busy the one started longest ago is restarted.
+/// One clip and a few streams bound to the device that can each play it, so that the same clip
+/// can sound several times at once. When every voice is busy the one started longest ago is restarted.
 /// </summary>
 internal sealed unsafe class ClipVoices : IDisposable
 {
     private const int VoiceCount = 4;
 
-    private readonly Sound source;
-    private readonly Sound[] voices;
+    private readonly float[] samples;
+    private readonly SDL_AudioStream*[] voices = new SDL_AudioStream*[VoiceCount];
     private int next;
 
-    public ClipVoices(AudioClip clip)
+    public ClipVoices(AudioClip clip, SDL_AudioDeviceID device)
     {
-        var pcm = new short[clip.Samples.Length];
-        for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)Math.Round(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
-        fixed (short* data = pcm)
+        samples = new float[clip.Samples.Length];
+        for (var i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(clip.Samples[i], -1f, 1f);
+        // The clip is mono at its own rate; each stream converts it to what the device plays.
+        var spec = new SDL_AudioSpec { format = SDL3.SDL_AUDIO_F32, channels = 1, freq = clip.SampleRate };
+        for (var i = 0; i < VoiceCount; i++)
         {
-            var wave = new Wave
+            var stream = SDL3.SDL_CreateAudioStream(&spec, null);
+            if (stream == null || !SDL3.SDL_BindAudioStream(device, stream))
             {
-                SampleCount = (uint)pcm.Length, // frames: the clip is mono
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
-            // Raylib converts and copies the samples into the sound's own buffer.
-            source = Raylib.LoadSoundFromWave(wave);
+                if (stream != null) SDL3.SDL_DestroyAudioStream(stream);
+                Dispose();
+                return;
+            }
+            voices[i] = stream;
         }
-        voices = new Sound[VoiceCount];
-        voices[0] = source;
-        for (var i = 1; i < VoiceCount; i++) voices[i] = Raylib.LoadSoundAlias(source);
     }
 
-    public bool IsValid => Raylib.IsSoundValid(source);
+    public bool IsValid => voices[VoiceCount - 1] != null;
 
     public void Play(float volume)
     {
-        var voice = Array.FindIndex(voices, v => !Raylib.IsSoundPlaying(v));
+        var voice = -1;
+        for (var i = 0; i < VoiceCount && voice < 0; i++)
+            if (SDL3.SDL_GetAudioStreamQueued(voices[i]) <= 0) voice = i;
         if (voice < 0) voice = next;
         next = (voice + 1) % VoiceCount;
-        var sound = voices[voice];
-        Raylib.StopSound(sound);
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlaySound(sound);
+        var stream = voices[voice];
+        SDL3.SDL_ClearAudioStream(stream);
+        SDL3.SDL_SetAudioStreamGain(stream, Math.Clamp(volume, 0f, 1f));
+        fixed (float* data = samples) SDL3.SDL_PutAudioStreamData(stream, (IntPtr)data, samples.Length * sizeof(float));
     }
 
     public void Dispose()
     {
-        for (var i = 1; i < VoiceCount; i++) Raylib.UnloadSoundAlias(voices[i]);
-        Raylib.UnloadSound(source);
+        for (var i = 0; i < VoiceCount; i++)
+        {
+            if (voices[i] == null) continue;
+            SDL3.SDL_DestroyAudioStream(voices[i]);
+            voices[i] = null;
+        }
     }
 }

@@ -5,17 +5,21 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Rendering;
-using Raylib_cs;
+using SDL;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// The raylib window: resizable, HiDPI aware, vsync on, no MSAA. Each frame it feeds input to the
-/// player, steps it and draws its draw list. While nothing changes (no input, nothing busy, no
-/// resize, and a draw list that shows what is already on screen) it stops drawing and waits for
-/// events (<see cref="IdleWait"/>) until the next thing due, still stepping the player with the
-/// real elapsed time when it wakes.
+/// The app's window: resizable, high-density aware, vsync on. Each frame it drains the window
+/// system's events into the player, steps it and draws its draw list. While nothing changes (no
+/// input, nothing busy, and a draw list that shows what is already on screen) it stops drawing and
+/// sleeps in the event wait (<see cref="EventWait"/>) until the next thing due, still stepping the
+/// player with the real elapsed time when it wakes.
 /// </summary>
+/// <remarks>
+/// The frame: events drained (input queued, size, focus, expose) → the player's step (taps, queued
+/// work, components, tasks, layout) → the cursor → the draw list → drawn and shown, or the wait.
+/// </remarks>
 public sealed unsafe class DesktopWindow : IHostWindow
 {
     /// <summary>
@@ -32,54 +36,66 @@ public sealed unsafe class DesktopWindow : IHostWindow
     // What the last frame showed, and the list the next one is built in.
     private DrawList shown = new();
     private DrawList building = new();
-    private InputPump? input;
+    private SDL_Window* window;
+    private SDL_Renderer* renderer;
+    private EventWait? wait;
+    private EventPump? pump;
     private GpuTextureCache? textures;
-    private QuadRenderer? renderer;
+    private QuadRenderer? quads;
+    private WindowCursor? cursor;
     private Task<(IAudioDevice Device, string? Problem)>? audioOpening;
     private IAudioDevice? audio;
-    private volatile IdleWait? idle;
     private Task<IconImage>? iconPainting;
+    private Player? player;
+    private WindowPixels pixels;
+    private TimeSpan frameInterval = TimeSpan.FromSeconds(1 / 60.0);
+    private string? openFailure;
+    private bool videoStarted;
+    private bool redrawDue = true;
 
     /// <summary>The window icon's pixels, held from the moment it was painted.</summary>
     private readonly record struct IconImage(int Width, int Height, byte[] Pixels);
-    private Player? player;
-    private WindowPixels pixels;
-    private CursorShape appliedCursor;
-    private bool focused;
-    private bool isOpen;
 
     public void Open()
     {
-        if (isOpen) throw new InvalidOperationException("The window is already open.");
-        using var display = X11Display.Connect(out var noDisplay);
-        if (noDisplay is not null)
-            throw new WindowUnavailableException($"The window cannot be opened: {noDisplay}. Run with --headless to do without one.");
-        // Neither the sound device nor the window library's symbol table needs the window: both are
-        // made on the thread pool while it opens.
-        audioOpening = Task.Run(RaylibAudioDevice.Open);
-        Native.RaylibGlfw.Prefetch();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        // Untitled: the app may still be reading its names, which Name gives before the window shows.
-        Raylib.InitWindow(WindowPlacement.BaseWidth, WindowPlacement.BaseHeight, "");
-        if (!Raylib.IsWindowReady())
-            throw new WindowUnavailableException("The window could not be opened (no display or no OpenGL 3.3); --headless runs without one.");
-        isOpen = true;
-        // Escape belongs to the app (back, close a dialog), not to raylib's quit shortcut.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        input = new InputPump();
-        if (!input.IsEvented) Log.Info("The window library's input callbacks cannot be reached; input is read once a frame.");
-        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        // Vsync paces real displays; the cap keeps virtual ones (no vsync) from spinning.
-        Raylib.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
-        textures = new GpuTextureCache();
-        renderer = new QuadRenderer(textures);
+        if (videoStarted) throw new InvalidOperationException("The window is already open.");
+        if (Sdl.StartVideo() is { } problem)
+            throw new WindowUnavailableException($"The window cannot be opened: {problem}. Run with --headless to do without one.");
+        videoStarted = true;
+        // The sound device needs no window: it opens on the thread pool while the window is made.
+        var driverStarted = SdlAudioDevice.StartDriver();
+        audioOpening = Task.Run(() => SdlAudioDevice.Open(driverStarted));
+        wait = new EventWait();
+        pump = new EventPump(wait);
     }
 
+    /// <summary>
+    /// Makes the window, still hidden, under the app's names: the window system takes its class
+    /// (X11) or app id (Wayland) from the identifier when the window is made, so it is made here.
+    /// </summary>
     public void Name(AppDefinition app)
     {
-        if (!isOpen) throw new InvalidOperationException("The window is not open.");
-        Native.WindowName.Set(app.Title);
+        if (!videoStarted) throw new InvalidOperationException("The window is not open.");
+        if (window != null) throw new InvalidOperationException("The window already has its names.");
+        Sdl.SetIdentity(app.Title, app.Version, app.PackageIdentifier);
+        const SDL_WindowFlags flags = SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        window = SDL3.SDL_CreateWindow(app.Title, WindowPlacement.BaseWidth, WindowPlacement.BaseHeight, flags);
+        if (window == null)
+        {
+            openFailure = $"The window could not be opened ({Sdl.LastError}); --headless runs without one.";
+            return;
+        }
+        renderer = SDL3.SDL_CreateRenderer(window, (byte*)null);
+        if (renderer == null)
+        {
+            openFailure = $"The window could not be drawn in ({Sdl.LastError}); --headless runs without one.";
+            return;
+        }
+        // Vsync paces real displays; the frame cap keeps virtual ones (no vsync) from spinning.
+        SDL3.SDL_SetRenderVSync(renderer, 1);
+        textures = new GpuTextureCache(renderer);
+        quads = new QuadRenderer(renderer, textures);
+        cursor = new WindowCursor();
         // Painting the icon is pure work on pixels, done on the thread pool; one still being painted
         // when the window shows is set after the first frame rather than waited for. Its pixels are
         // taken as painted: the same picture drawn on screen may let go of its copy once uploaded.
@@ -95,23 +111,27 @@ public sealed unsafe class DesktopWindow : IHostWindow
 
     public void Show(Player player)
     {
-        if (!isOpen) throw new InvalidOperationException("The window is not open.");
+        if (openFailure is not null) throw new WindowUnavailableException(openFailure);
+        if (window == null) throw new InvalidOperationException("The window is not open.");
         if (this.player is not null) throw new InvalidOperationException("The window already shows a player.");
         this.player = player;
         var (device, problem) = audioOpening!.GetAwaiter().GetResult();
         if (problem is not null) Log.Info(problem);
         audio = device;
         player.Audio = device;
-        WindowFrameStore.Place(player.Store);
+        Log.Info($"The window takes its input from the window system's event queue ({SDL3.SDL_GetCurrentVideoDriver()}, drawn through {SDL3.SDL_GetRendererName(renderer)}).");
+        WindowFrameStore.Place(window, player.Store);
+        frameInterval = FrameInterval();
         // Work handed over from another thread (a download, a plugin's callback) ends an idle wait.
-        player.MainThread.Enqueued = () => idle?.Wake();
+        var waking = wait!;
+        player.MainThread.Enqueued = waking.Wake;
         if (iconPainting is { IsCompleted: true } painted)
         {
             iconPainting = null;
             SetIcon(painted);
         }
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        focused = Raylib.IsWindowFocused();
+        SDL3.SDL_ShowWindow(window);
+        player.Screen.SetFocused((SDL3.SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_INPUT_FOCUS) != 0);
         MeasureScreen();
     }
 
@@ -121,7 +141,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
 
     public void Run(RunSession session)
     {
-        var p = RequireOpen();
+        var p = RequireShown();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var framesToDraw = FramesAfterChange;
@@ -129,29 +149,34 @@ public sealed unsafe class DesktopWindow : IHostWindow
         {
             while (!session.IsOver(headless: false))
             {
-                if (Raylib.WindowShouldClose())
+                var frameStart = clock.Elapsed;
+                var changes = pump!.Drain(p.Input, pixels);
+                if ((changes & WindowChanges.Close) != 0)
                 {
                     Log.Info("The window was closed.");
                     return;
                 }
-                var changed = MeasureScreen();
-                changed |= input!.Collect(p.Input, pixels);
-                changed |= FocusChanged();
+                if ((changes & WindowChanges.TexturesLost) != 0) textures!.Clear();
+                if ((changes & WindowChanges.Redraw) != 0) redrawDue = true;
+                var changed = (changes & (WindowChanges.Input | WindowChanges.Woken)) != 0;
+                if ((changes & WindowChanges.Size) != 0) changed |= MeasureScreen();
+                if ((changes & WindowChanges.Focus) != 0) changed |= FocusChanged();
                 var now = clock.Elapsed;
                 changed |= session.Step((float)Math.Min(MaxStepSeconds, (now - last).TotalSeconds));
                 last = now;
                 Steps++;
-                ApplyCursor(p.Cursor);
+                cursor!.Show(p.Cursor);
                 // A task that only waits on the clock keeps no frames coming; its steps do, when they run.
                 if (changed || p.NeedsFrames) framesToDraw = FramesAfterChange;
                 var quiet = framesToDraw == 0;
                 if (!quiet) framesToDraw--;
                 p.Draw(building);
                 // Nothing asked for a frame, but an update may still have changed what is drawn (a
-                // countdown's text): only a picture like the one on screen is left undrawn.
-                if (quiet && building.ShowsTheSameAs(shown))
+                // countdown's text): only a picture like the one on screen is left undrawn, and only
+                // while the screen still holds it.
+                if (quiet && !redrawDue && building.ShowsTheSameAs(shown))
                 {
-                    WaitIdle(session);
+                    wait!.Wait(TimeSpan.FromSeconds(Math.Min(LongestIdleWaitSeconds, session.SecondsUntilDue)));
                     continue;
                 }
                 Render(screenshotPath: null);
@@ -161,38 +186,35 @@ public sealed unsafe class DesktopWindow : IHostWindow
                     iconPainting = null;
                     SetIcon(painting);
                 }
+                KeepToFrameRate(clock.Elapsed - frameStart);
             }
         }
         finally
         {
-            WindowFrameStore.Remember(p.Store);
+            WindowFrameStore.Remember(window, p.Store);
             Log.Info($"The window drew {FramesDrawn} frames in {Steps} steps.");
         }
     }
 
-    public void BringToFront() => WindowRaiser.Raise();
-
-    private void WaitIdle(RunSession session)
+    /// <summary>Restores the window if it is minimised or hidden and raises it; main thread only.</summary>
+    public void BringToFront()
     {
-        if (idle is null)
-        {
-            // Made at the first still moment, off the way to the first frame. Work queued before it
-            // existed woke nobody, so this round only polls and the next step runs that work.
-            idle = IdleWait.ForOpenWindow();
-            Raylib.PollInputEvents();
-            return;
-        }
-        idle.Wait(TimeSpan.FromSeconds(Math.Min(LongestIdleWaitSeconds, session.SecondsUntilDue)));
+        if (window == null) return;
+        var flags = SDL3.SDL_GetWindowFlags(window);
+        if ((flags & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0) SDL3.SDL_RestoreWindow(window);
+        if ((flags & SDL_WindowFlags.SDL_WINDOW_HIDDEN) != 0) SDL3.SDL_ShowWindow(window);
+        // The window manager may still decline to hand over the focus; the window is raised either way.
+        SDL3.SDL_RaiseWindow(window);
+        redrawDue = true;
     }
 
     /// <summary>Draws the player's current frame and writes it to a PNG file before showing it.</summary>
     public void TakeScreenshot(string path)
     {
-        var p = RequireOpen();
+        RequireShown().Draw(building);
         var full = Path.GetFullPath(path);
         if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new ArgumentException($"Screenshots are PNG files; \"{path}\" does not end in .png.", nameof(path));
-        p.Draw(building);
         Render(full);
     }
 
@@ -203,78 +225,73 @@ public sealed unsafe class DesktopWindow : IHostWindow
         audio = null;
         audioOpening = null;
         (sound as IDisposable)?.Dispose();
-        if (!isOpen) return;
-        isOpen = false;
         if (player is not null) player.MainThread.Enqueued = null;
-        idle?.Dispose();
+        cursor?.Dispose();
         textures?.Dispose();
-        Native.GlfwInput.Detach();
-        Raylib.CloseWindow();
+        if (renderer != null) SDL3.SDL_DestroyRenderer(renderer);
+        if (window != null) SDL3.SDL_DestroyWindow(window);
+        renderer = null;
+        window = null;
+        cursor = null;
+        textures = null;
+        if (!videoStarted) return;
+        videoStarted = false;
+        Sdl.Stop();
     }
 
     /// <summary>Shows the draw list just built, and writes it to a PNG file first when asked.</summary>
     private void Render(string? screenshotPath)
     {
-        Raylib.BeginDrawing();
         try
         {
-            renderer!.Render(building, pixels.Width, pixels.Height);
-            // Read back before the swap: afterwards the back buffer's content is undefined.
-            if (screenshotPath is not null) SaveBackBuffer(screenshotPath);
+            quads!.Render(building);
+            // Read back before the frame is shown: afterwards the back buffer's content is undefined.
+            if (screenshotPath is not null) Screenshot.Save(renderer, screenshotPath);
         }
         finally
         {
-            Raylib.EndDrawing();
+            SDL3.SDL_RenderPresent(renderer);
             textures!.EndFrame();
             (shown, building) = (building, shown);
+            redrawDue = false;
             FramesDrawn++;
         }
     }
 
-    private static void SaveBackBuffer(string path)
+    /// <summary>Where vsync does not hold the frame back (a virtual display), the rest of the frame's time is slept.</summary>
+    private void KeepToFrameRate(TimeSpan frameTook)
     {
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            // Straight-alpha blending leaves partial alpha in the framebuffer; the picture is opaque.
-            Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
-            if (Path.GetDirectoryName(path) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"The screenshot could not be written to \"{path}\".");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var rest = frameInterval - frameTook;
+        if (rest > TimeSpan.FromMilliseconds(1)) Thread.Sleep(rest);
+    }
+
+    private TimeSpan FrameInterval()
+    {
+        var mode = SDL3.SDL_GetCurrentDisplayMode(SDL3.SDL_GetDisplayForWindow(window));
+        var refresh = mode == null ? 0 : mode->refresh_rate;
+        return TimeSpan.FromSeconds(1 / (refresh is >= 30 and <= 500 ? refresh : 60.0));
     }
 
     /// <summary>Tells the player the window's size; true when it changed.</summary>
     private bool MeasureScreen()
     {
-        var p = RequireOpen();
-        var now = WindowPixels.Measure();
+        var now = WindowPixels.Measure(window);
         var changed = now != pixels;
         pixels = now;
-        if (changed) p.Screen.Set(now.Width, now.Height, now.Dpi);
+        if (changed) RequireShown().Screen.Set(now.Width, now.Height, now.Dpi);
         return changed;
     }
 
     private bool FocusChanged()
     {
-        var now = Raylib.IsWindowFocused();
-        if (now == focused) return false;
-        focused = now;
-        RequireOpen().Screen.SetFocused(now);
+        var screen = RequireShown().Screen;
+        var now = (SDL3.SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_INPUT_FOCUS) != 0;
+        if (now == screen.Focused) return false;
+        screen.SetFocused(now);
         return true;
     }
 
-    private void ApplyCursor(CursorShape wanted)
-    {
-        if (wanted == appliedCursor) return;
-        appliedCursor = wanted;
-        Raylib.SetMouseCursor(wanted == CursorShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
-    }
-
-    private static void SetIcon(Task<IconImage> making)
+    private void SetIcon(Task<IconImage> making)
     {
         IconImage icon;
         try { icon = making.GetAwaiter().GetResult(); }
@@ -285,12 +302,14 @@ public sealed unsafe class DesktopWindow : IHostWindow
         }
         fixed (byte* data = icon.Pixels)
         {
-            var image = new Image { Data = data, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            // The system copies the pixels before this returns.
-            Raylib.SetWindowIcon(image);
+            var surface = SDL3.SDL_CreateSurfaceFrom(icon.Width, icon.Height, SDL3.SDL_PIXELFORMAT_RGBA32, (IntPtr)data, icon.Width * 4);
+            if (surface == null) return;
+            // The window system copies the pixels before this returns.
+            SDL3.SDL_SetWindowIcon(window, surface);
+            SDL3.SDL_DestroySurface(surface);
         }
     }
 
-    private Player RequireOpen() =>
-        isOpen && player is not null ? player : throw new InvalidOperationException("The window is not open.");
+    private Player RequireShown() =>
+        window != null && player is not null ? player : throw new InvalidOperationException("The window is not open.");
 }

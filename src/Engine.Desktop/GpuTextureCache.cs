@@ -1,4 +1,4 @@
-using Raylib_cs;
+using SDL;
 using EngineTexture = Engine.Rendering.Texture;
 
 namespace Engine.Desktop;
@@ -6,10 +6,10 @@ namespace Engine.Desktop;
 /// <summary>
 /// GPU copies of engine textures, keyed by <see cref="EngineTexture.Id"/>. A texture is uploaded the
 /// first time it is drawn and again when its version changes; one not drawn for a while, retired
-/// by its owner (a glyph page dropped by its atlas) or collected is unloaded, so textures the app
+/// by its owner (a glyph page dropped by its atlas) or collected is destroyed, so textures the app
 /// dropped do not pile up in video memory.
 /// </summary>
-internal sealed unsafe class GpuTextureCache : IDisposable
+internal sealed unsafe class GpuTextureCache(SDL_Renderer* renderer) : IDisposable
 {
     /// <summary>Drawn frames a texture may go unseen before its GPU copy is freed.</summary>
     private const int UnusedFramesBeforeUnload = 600;
@@ -24,7 +24,8 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private sealed class Entry
     {
         public required WeakReference<EngineTexture> Source;
-        public Texture2D Gpu;
+        public SDL_Texture* Gpu;
+        public int Width, Height;
         public int Version;
         public bool Smooth;
         public long LastUsedFrame;
@@ -32,12 +33,17 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     public int Count => entries.Count;
 
-    /// <summary>The GPU texture id to draw <paramref name="texture"/> with, uploading it when needed.</summary>
-    public uint Get(EngineTexture texture)
+    /// <summary>
+    /// The GPU texture to draw <paramref name="texture"/> with, uploading it when needed; null when
+    /// the device would not take it (that quad is drawn untextured rather than failing the frame).
+    /// </summary>
+    public SDL_Texture* Get(EngineTexture texture)
     {
         if (!entries.TryGetValue(texture.Id, out var entry))
         {
-            entry = new Entry { Source = new(texture), Gpu = Upload(texture), Version = texture.Version, Smooth = texture.Smooth };
+            var gpu = Upload(texture);
+            if (gpu == null) return null;
+            entry = new Entry { Source = new(texture), Gpu = gpu, Width = texture.Width, Height = texture.Height, Version = texture.Version, Smooth = texture.Smooth };
             texture.LetGoOfPixels();
             uploadedThisFrame = true;
             ApplyFilter(entry.Gpu, entry.Smooth);
@@ -45,7 +51,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
         else if (entry.Version != texture.Version)
         {
-            fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Gpu, pixels);
+            Update(entry.Gpu, texture);
             entry.Version = texture.Version;
         }
         if (entry.Smooth != texture.Smooth)
@@ -54,7 +60,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             ApplyFilter(entry.Gpu, entry.Smooth);
         }
         entry.LastUsedFrame = frame;
-        return entry.Gpu.Id;
+        return entry.Gpu;
     }
 
     /// <summary>Called once per drawn frame, after drawing: frees what is gone or has not been used lately.</summary>
@@ -71,9 +77,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         var freedBytes = 0L;
         foreach (var id in expired)
         {
-            var gpu = entries[id].Gpu;
-            freedBytes += 4L * gpu.Width * gpu.Height;
-            Raylib.UnloadTexture(gpu);
+            var entry = entries[id];
+            freedBytes += 4L * entry.Width * entry.Height;
+            SDL3.SDL_DestroyTexture(entry.Gpu);
             entries.Remove(id);
         }
         // A software driver keeps textures in the C heap: big frees are handed back to the system.
@@ -84,31 +90,32 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         uploadedThisFrame = false;
     }
 
-    public void Dispose()
+    /// <summary>Forgets every GPU copy, after the device lost them: each is uploaded again when next drawn.</summary>
+    public void Clear()
     {
-        foreach (var entry in entries.Values) Raylib.UnloadTexture(entry.Gpu);
+        foreach (var entry in entries.Values) SDL3.SDL_DestroyTexture(entry.Gpu);
         entries.Clear();
     }
 
-    private static Texture2D Upload(EngineTexture texture)
+    public void Dispose() => Clear();
+
+    private SDL_Texture* Upload(EngineTexture texture)
     {
-        fixed (byte* pixels = texture.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            // Raylib copies the pixels to the GPU here; the pinned array is not kept.
-            var gpu = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-            return gpu;
-        }
+        // RGBA32 names the bytes in memory order, as the engine keeps them, on every byte order.
+        var gpu = SDL3.SDL_CreateTexture(renderer, SDL3.SDL_PIXELFORMAT_RGBA32, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, texture.Width, texture.Height);
+        if (gpu == null) return null;
+        // Colours are straight alpha: source × alpha + destination × (1 − alpha).
+        SDL3.SDL_SetTextureBlendMode(gpu, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        Update(gpu, texture);
+        return gpu;
     }
 
-    private static void ApplyFilter(Texture2D gpu, bool smooth) =>
-        Raylib.SetTextureFilter(gpu, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+    private static void Update(SDL_Texture* gpu, EngineTexture texture)
+    {
+        // The pixels are copied to the GPU here; the pinned array is not kept.
+        fixed (byte* pixels = texture.Pixels) SDL3.SDL_UpdateTexture(gpu, null, (IntPtr)pixels, texture.Width * 4);
+    }
+
+    private static void ApplyFilter(SDL_Texture* gpu, bool smooth) =>
+        SDL3.SDL_SetTextureScaleMode(gpu, smooth ? SDL_ScaleMode.SDL_SCALEMODE_LINEAR : SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
 }

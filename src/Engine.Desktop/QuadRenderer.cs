@@ -1,93 +1,109 @@
-using System.Numerics;
 using Engine.Rendering;
-using Raylib_cs;
+using SDL;
 using EngineColor = Engine.Rendering.Color;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// Turns a <see cref="DrawList"/> into pixels with rlgl. Coordinates are framebuffer pixels (y down),
-/// set up here rather than taken from raylib's screen scaling, so HiDPI windows map one to one.
-/// Consecutive quads with the same texture and clip go out as one batch; order is kept.
+/// Turns a <see cref="DrawList"/> into pixels through the window's renderer, as textured triangles.
+/// Coordinates are the window's pixels (y down), one to one on high-density displays. Consecutive
+/// quads with the same texture and clip go out as one batch; order is kept.
 /// </summary>
-internal sealed class QuadRenderer(GpuTextureCache textures)
+internal sealed unsafe class QuadRenderer(SDL_Renderer* renderer, GpuTextureCache textures)
 {
-    public void Render(DrawList list, int pixelWidth, int pixelHeight)
-    {
-        Raylib.ClearBackground(ToRaylib(list.Background));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, pixelWidth, pixelHeight);
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, pixelWidth, pixelHeight, 0, 0, 1));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        // Mirrored or rotated quads flip their winding; none of them may be culled.
-        Rlgl.DisableBackfaceCulling();
-        // Colours are straight alpha: source × alpha + destination × (1 − alpha).
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+    private SDL_Vertex[] vertices = new SDL_Vertex[4 * 256];
+    private int[] indices = new int[6 * 256];
+    private int quadCount;
 
-        var whiteTexture = Rlgl.GetTextureIdDefault();
+    public void Render(DrawList list)
+    {
+        var background = list.Background;
+        SDL3.SDL_SetRenderClipRect(renderer, null);
+        SDL3.SDL_SetRenderDrawColorFloat(renderer, background.R, background.G, background.B, 1f);
+        SDL3.SDL_RenderClear(renderer);
+        // Untextured quads blend by the renderer's own mode, textured ones by their texture's.
+        SDL3.SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+
         PixelRect? clip = null;
         var clipApplied = false;
-        uint texture = 0;
-        var open = false;
+        SDL_Texture* texture = null;
+        quadCount = 0;
         foreach (var quad in list.Quads)
         {
             if (!clipApplied || quad.Clip != clip)
             {
-                if (open) Close(ref open);
+                Flush(texture);
                 clip = quad.Clip;
-                ApplyClip(clip, pixelHeight);
+                ApplyClip(clip);
                 clipApplied = true;
             }
             if (clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
-            var id = quad.Texture is null ? whiteTexture : textures.Get(quad.Texture);
-            if (id != texture || !open)
+            var gpu = quad.Texture is null ? null : textures.Get(quad.Texture);
+            if (gpu != texture)
             {
-                if (open) Close(ref open);
-                texture = id;
-                Rlgl.SetTexture(texture);
-                Rlgl.Begin(DrawMode.Quads);
-                open = true;
+                Flush(texture);
+                texture = gpu;
             }
-            Emit(quad.TopLeft);
-            Emit(quad.TopRight);
-            Emit(quad.BottomRight);
-            Emit(quad.BottomLeft);
+            Add(quad);
         }
-        if (open) Close(ref open);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Rlgl.EnableBackfaceCulling();
+        Flush(texture);
+        SDL3.SDL_SetRenderClipRect(renderer, null);
     }
 
-    private static void Close(ref bool open)
+    private void ApplyClip(PixelRect? clip)
     {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        open = false;
-    }
-
-    private static void ApplyClip(PixelRect? clip, int pixelHeight)
-    {
-        // The scissor state applies to the whole pending batch, so draw what came before first.
-        Rlgl.DrawRenderBatchActive();
         if (clip is not { } r)
         {
-            Rlgl.DisableScissorTest();
+            SDL3.SDL_SetRenderClipRect(renderer, null);
             return;
         }
-        Rlgl.EnableScissorTest();
-        // GL counts scissor rows from the bottom of the framebuffer.
-        Rlgl.Scissor(r.X, pixelHeight - (r.Y + r.Height), Math.Max(0, r.Width), Math.Max(0, r.Height));
+        var rect = new SDL_Rect { x = r.X, y = r.Y, w = Math.Max(0, r.Width), h = Math.Max(0, r.Height) };
+        SDL3.SDL_SetRenderClipRect(renderer, &rect);
     }
 
-    private static void Emit(in DrawVertex v)
+    private void Add(in DrawQuad quad)
     {
-        Rlgl.Color4ub(ToByte(v.Color.R), ToByte(v.Color.G), ToByte(v.Color.B), ToByte(v.Color.A));
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        if (quadCount * 4 == vertices.Length)
+        {
+            Array.Resize(ref vertices, vertices.Length * 2);
+            Array.Resize(ref indices, indices.Length * 2);
+        }
+        var v = quadCount * 4;
+        vertices[v] = ToSdl(quad.TopLeft);
+        vertices[v + 1] = ToSdl(quad.TopRight);
+        vertices[v + 2] = ToSdl(quad.BottomRight);
+        vertices[v + 3] = ToSdl(quad.BottomLeft);
+        var i = quadCount * 6;
+        indices[i] = v;
+        indices[i + 1] = v + 1;
+        indices[i + 2] = v + 2;
+        indices[i + 3] = v;
+        indices[i + 4] = v + 2;
+        indices[i + 5] = v + 3;
+        quadCount++;
     }
 
-    internal static Raylib_cs.Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+    private void Flush(SDL_Texture* texture)
+    {
+        if (quadCount == 0) return;
+        fixed (SDL_Vertex* v = vertices)
+        fixed (int* i = indices)
+            SDL3.SDL_RenderGeometry(renderer, texture, v, quadCount * 4, i, quadCount * 6);
+        quadCount = 0;
+    }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    private static SDL_Vertex ToSdl(in DrawVertex v) => new()
+    {
+        position = new SDL_FPoint { x = v.Position.X, y = v.Position.Y },
+        color = ToSdl(v.Color),
+        tex_coord = new SDL_FPoint { x = v.Uv.X, y = v.Uv.Y },
+    };
+
+    private static SDL_FColor ToSdl(EngineColor c) => new()
+    {
+        r = Math.Clamp(c.R, 0f, 1f),
+        g = Math.Clamp(c.G, 0f, 1f),
+        b = Math.Clamp(c.B, 0f, 1f),
+        a = Math.Clamp(c.A, 0f, 1f),
+    };
 }

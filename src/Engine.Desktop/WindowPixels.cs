@@ -1,34 +1,30 @@
 using System.Numerics;
-using Raylib_cs;
+using SDL;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// The window's drawable size in real pixels and how raylib's screen coordinates (the mouse) map to
-/// them. With HiDPI on, raylib reports the window and the mouse in scaled screen units while the
-/// framebuffer holds more pixels; the app always works in framebuffer pixels.
+/// The window's drawable size in real pixels and how the window's own coordinates (the mouse's) map
+/// to them. On a high-density display the window is measured in points while it holds more pixels;
+/// the app always works in pixels.
 /// </summary>
-internal readonly record struct WindowPixels(int Width, int Height, Vector2 ScreenToPixel, float Dpi)
+internal readonly record struct WindowPixels(int Width, int Height, Vector2 WindowToPixel, float Dpi)
 {
     private const float BaseDpi = 96f;
 
-    public static WindowPixels Measure()
+    public static unsafe WindowPixels Measure(SDL_Window* window)
     {
-        var scale = Raylib.GetWindowScaleDPI();
-        if (!float.IsFinite(scale.X) || scale.X <= 0) scale = Vector2.One;
-        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-        // On macOS raylib keeps the render size in points and scales only the viewport.
-        if (OperatingSystem.IsMacOS())
-        {
-            width = (int)MathF.Round(width * scale.X);
-            height = (int)MathF.Round(height * scale.Y);
-        }
+        int width, height, windowWidth, windowHeight;
+        SDL3.SDL_GetWindowSizeInPixels(window, &width, &height);
+        SDL3.SDL_GetWindowSize(window, &windowWidth, &windowHeight);
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        int screenWidth = Math.Max(1, Raylib.GetScreenWidth()), screenHeight = Math.Max(1, Raylib.GetScreenHeight());
-        var toPixel = new Vector2(width / (float)screenWidth, height / (float)screenHeight);
-        return new WindowPixels(width, height, toPixel, BaseDpi * scale.X);
+        var toPixel = new Vector2(width / (float)Math.Max(1, windowWidth), height / (float)Math.Max(1, windowHeight));
+        // The display scale holds both the pixel density and the user's scale setting.
+        var scale = SDL3.SDL_GetWindowDisplayScale(window);
+        if (!float.IsFinite(scale) || scale <= 0) scale = 1;
+        return new WindowPixels(width, height, toPixel, BaseDpi * scale);
     }
 
-    public Vector2 FromScreen(Vector2 screenPoint) => screenPoint * ScreenToPixel;
+    public Vector2 FromWindow(float x, float y) => new Vector2(x, y) * WindowToPixel;
 }

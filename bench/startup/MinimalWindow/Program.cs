@@ -1,36 +1,62 @@
 using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
+using SDL;
 
-// Opens a 540 × 960 window with the app's window flags and draws one frame, then prints the time
-// from process start the way the app's --exit-after-first-frame does. With "--busy SECONDS" it
-// instead redraws every frame at 60 frames a second for that long: the cost of never idling.
-var busySeconds = args.Length == 2 && args[0] == "--busy" ? double.Parse(args[1], CultureInfo.InvariantCulture) : 0;
+// Opens a 540 × 960 window with the app's window flags and renderer, clears it and shows one frame,
+// then prints the time from process start the way the app's --exit-after-first-frame does. With
+// "--busy SECONDS" it instead redraws every frame at 60 frames a second for that long: the cost of
+// never idling. With "--idle SECONDS" it sleeps in the event wait for that long after the first frame.
+var mode = args.Length == 2 ? args[0] : "";
+var seconds = mode is "--busy" or "--idle" ? double.Parse(args[1], CultureInfo.InvariantCulture) : 0;
 DateTime started;
 using (var self = Process.GetCurrentProcess()) started = self.StartTime.ToUniversalTime();
 
-Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-Raylib.InitWindow(540, 960, "Minimal window");
-if (!Raylib.IsWindowReady())
+unsafe
 {
-    Console.Error.WriteLine("The window could not be opened.");
-    return 1;
-}
-Raylib.SetTargetFPS(60);
+    if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+    {
+        Console.Error.WriteLine($"The window system did not start: {SDL3.SDL_GetError()}");
+        return 1;
+    }
+    var window = SDL3.SDL_CreateWindow("Minimal window", 540, 960, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+    var renderer = window == null ? null : SDL3.SDL_CreateRenderer(window, (byte*)null);
+    if (renderer == null)
+    {
+        Console.Error.WriteLine($"The window could not be opened: {SDL3.SDL_GetError()}");
+        return 1;
+    }
+    SDL3.SDL_SetRenderVSync(renderer, 1);
 
-var clock = Stopwatch.StartNew();
-var frames = 0;
-do
-{
-    Raylib.BeginDrawing();
-    Raylib.ClearBackground(new Color(20, 24, 40, 255));
-    Raylib.DrawRectangle(40, 40 + frames % 200, 460, 120, new Color(240, 180, 60, 255));
-    Raylib.EndDrawing();
-    if (frames++ == 0) Console.WriteLine($"First frame after {(long)(DateTime.UtcNow - started).TotalMilliseconds} ms");
-}
-while (clock.Elapsed.TotalSeconds < busySeconds && !Raylib.WindowShouldClose());
+    var clock = Stopwatch.StartNew();
+    var frames = 0;
+    var closed = false;
+    do
+    {
+        SDL_Event e;
+        while (SDL3.SDL_PollEvent(&e)) closed |= e.type == (uint)SDL_EventType.SDL_EVENT_QUIT;
+        var frameStart = clock.Elapsed;
+        SDL3.SDL_SetRenderDrawColor(renderer, 20, 24, 40, 255);
+        SDL3.SDL_RenderClear(renderer);
+        var bar = new SDL_FRect { x = 40, y = 40 + frames % 200, w = 460, h = 120 };
+        SDL3.SDL_SetRenderDrawColor(renderer, 240, 180, 60, 255);
+        SDL3.SDL_RenderFillRect(renderer, &bar);
+        SDL3.SDL_RenderPresent(renderer);
+        if (frames++ == 0) Console.WriteLine($"First frame after {(long)(DateTime.UtcNow - started).TotalMilliseconds} ms");
+        if (mode == "--idle") break;
+        var rest = TimeSpan.FromSeconds(1 / 60.0) - (clock.Elapsed - frameStart);
+        if (rest > TimeSpan.Zero) Thread.Sleep(rest);
+    }
+    while (clock.Elapsed.TotalSeconds < seconds && !closed);
 
-if (busySeconds > 0) Console.WriteLine($"Drew {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s");
-Raylib.CloseWindow();
-return 0;
+    while (mode == "--idle" && clock.Elapsed.TotalSeconds < seconds && !closed)
+    {
+        SDL_Event e;
+        if (SDL3.SDL_WaitEventTimeout(&e, 500)) closed |= e.type == (uint)SDL_EventType.SDL_EVENT_QUIT;
+    }
+
+    if (mode == "--busy") Console.WriteLine($"Drew {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s");
+    SDL3.SDL_DestroyRenderer(renderer);
+    SDL3.SDL_DestroyWindow(window);
+    SDL3.SDL_Quit();
+    return 0;
+}
