@@ -10,6 +10,7 @@ namespace App.Tests.EndToEnd;
 /// X input: bare clicks and key presses, Esc over an advert, the window's fit and place, the side bars.
 /// </summary>
 [Collection(RealWindows.LineB)]
+[Trait("Category", "RealInput")]
 public sealed class DesktopWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
@@ -32,12 +33,12 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The app's window, found by the class desktops group it by, with the title in its bar: its id
-    /// and where it lies on the screen.
+    /// The app's window, found by the class desktops group it by (the brand's package id, which the
+    /// menu entry's StartupWMClass names), with the title in its bar: its id and where it lies on the screen.
     /// </summary>
     private static (string Id, int X, int Y, int Width, int Height) WindowOn(XvfbDisplay display)
     {
-        var id = display.Xdotool("search", "--class", "^Lumen Lanterns$").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        var id = display.Xdotool("search", "--class", @"^com\.ravelin\.lumenlanterns$").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
         Assert.Equal("Lumen Lanterns", display.Xdotool("getwindowname", id).Trim());
         var values = display.Xdotool("getwindowgeometry", "--shell", id).Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => line.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));

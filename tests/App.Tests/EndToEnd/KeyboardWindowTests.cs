@@ -5,6 +5,7 @@ namespace App.Tests.EndToEnd;
 
 /// <summary>The keyboard in the real window, with real key presses from the X server.</summary>
 [Collection(RealWindows.LineB)]
+[Trait("Category", "RealInput")]
 public sealed class KeyboardWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

@@ -20,7 +20,7 @@ public static class WindowProcess
             .Select(dir => Path.Combine(dir, "xvfb-run"))
             .FirstOrDefault(File.Exists);
 
-    /// <summary>Runs <c>dotnet <paramref name="dll"/> args…</c> and waits for it to end.</summary>
+    /// <summary>Runs <c>dotnet <paramref name="dll"/> args…</c> (or a shipped program itself) and waits for it to end.</summary>
     public static Result Run(string dll, TimeSpan timeout, params string[] args) => Run(dll, timeout, null, args);
 
     /// <summary>As <see cref="Run(string, TimeSpan, string[])"/>, with environment variables set (a null value removes one).</summary>
@@ -33,7 +33,7 @@ public static class WindowProcess
 
     private static Result Run(string dll, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string? xvfbRun, string[] args)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var (program, leading) = ProgramCommand.For(dll);
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -44,10 +44,10 @@ public static class WindowProcess
         {
             start.FileName = xvfb;
             // A screen on which a first window opens at the base size of 540 × 960 (nine tenths of 1067 rows).
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1067x24", dotnet }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1067x24", program }) start.ArgumentList.Add(a);
         }
-        else start.FileName = dotnet;
-        start.ArgumentList.Add(dll);
+        else start.FileName = program;
+        foreach (var a in leading) start.ArgumentList.Add(a);
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {

@@ -9,6 +9,7 @@ namespace Engine.Tests.Harness;
 public sealed class XvfbDisplay : IDisposable
 {
     private readonly Process server;
+    private Process? windowManager;
 
     private XvfbDisplay(Process server, string name)
     {
@@ -25,6 +26,32 @@ public sealed class XvfbDisplay : IDisposable
         OnPath("Xvfb") is null ? "Xvfb is not installed" :
         OnPath("xdotool") is null ? "xdotool is not installed" :
         null;
+
+    /// <summary>Why no window manager (openbox) and root screenshots (ImageMagick's import) can be had here, or null.</summary>
+    public static string? WhyNoWindowManager =>
+        WhyNot ?? (OnPath("openbox") is null ? "openbox is not installed" : OnPath("import") is null ? "ImageMagick's import is not installed" : null);
+
+    /// <summary>
+    /// Starts openbox on the display, so that windows can be minimised and restored as on a
+    /// desktop; returns once it manages the screen.
+    /// </summary>
+    public void StartWindowManager()
+    {
+        var start = new ProcessStartInfo(OnPath("openbox")!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = Name;
+        windowManager = Process.Start(start)!;
+        windowManager.OutputDataReceived += (_, _) => { };
+        windowManager.ErrorDataReceived += (_, _) => { };
+        windowManager.BeginOutputReadLine();
+        windowManager.BeginErrorReadLine();
+        // A window manager announces itself on the root window; until then windows open unmanaged.
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (DateTime.UtcNow < until && !Run("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id", StringComparison.Ordinal))
+            Thread.Sleep(50);
+    }
+
+    /// <summary>The whole screen as the X server holds it, written to a PNG file.</summary>
+    public void Screenshot(string path) => Run("import", "-window", "root", "-depth", "8", "-type", "TrueColor", path);
 
     public static XvfbDisplay Start(int width = 1280, int height = 1024)
     {
@@ -65,8 +92,23 @@ public sealed class XvfbDisplay : IDisposable
         return printed;
     }
 
+    private string Run(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(OnPath(program) ?? program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Name;
+        using var tool = Process.Start(start)!;
+        var error = tool.StandardError.ReadToEndAsync();
+        var printed = tool.StandardOutput.ReadToEnd();
+        if (!tool.WaitForExit(20_000)) tool.Kill();
+        return printed + error.Result;
+    }
+
     public void Dispose()
     {
+        try { windowManager?.Kill(); windowManager?.WaitForExit(5000); }
+        catch (InvalidOperationException) { }
+        windowManager?.Dispose();
         try { server.Kill(); server.WaitForExit(5000); }
         catch (InvalidOperationException) { }
         server.Dispose();
