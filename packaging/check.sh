@@ -5,9 +5,10 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 source packaging/lib/common.sh
+source packaging/lib/desktop.sh
 
 work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
+trap 'stop_desktop; rm -rf "$work"' EXIT
 ok() { echo "packaging: $*"; }
 fail() { echo "packaging: $*" >&2; exit 1; }
 
@@ -35,6 +36,22 @@ xvfb-run -a sh -c 'exec env -i PATH=/usr/bin:/bin HOME="$1/home" DISPLAY="$DISPL
   || { cat "$work/deb-run.log"; fail "the unpacked .deb did not draw its first frame"; }
 grep -q "First frame after" "$work/deb-run.log" || fail "the unpacked .deb printed no first frame"
 ok "the unpacked .deb draws its first frame without .NET installed ($(grep -o 'First frame after [0-9]* ms' "$work/deb-run.log"))"
+
+# Every shipped Linux program takes its input from the window system's event queue, and the
+# real-input window tests (bare xdotool clicks and keys) pass against it as they do on the build.
+tar -xzf "out/linux-x64/$PACKAGE-$VERSION-linux-x64.tar.gz" -C "$work"
+for program in "$work/root/opt/$PACKAGE/$EXECUTABLE" "$work/$PACKAGE-$VERSION/$EXECUTABLE"; do
+  where="${program#"$work/"}"
+  xvfb-run -a "$program" --exit-after-first-frame --data-dir "$work/data-$RANDOM" >"$work/first-frame.log" 2>&1 \
+    || { cat "$work/first-frame.log"; fail "$where did not draw its first frame"; }
+  grep -q "takes its input from the window system's event queue" "$work/first-frame.log" \
+    || { cat "$work/first-frame.log"; fail "$where does not read its input from the window system's event queue"; }
+  if grep -qi "once a frame" "$work/first-frame.log"; then fail "$where falls back to reading input once a frame"; fi
+  ADDON_INSTALLER_PROGRAM="$program" dotnet test tests/App.Tests/App.Tests.csproj --filter "Category=RealInput" -v quiet -nologo >"$work/real-input.log" 2>&1 \
+    || { cat "$work/real-input.log"; fail "the real-input window tests fail against $where"; }
+  grep -q "Passed!" "$work/real-input.log" || { cat "$work/real-input.log"; fail "no real-input window test ran against $where"; }
+  ok "$where takes bare clicks and keys from its event queue ($(grep -o 'Passed: *[0-9]*' "$work/real-input.log" | head -n1) real-input tests)"
+done
 
 # macOS: the bundle's Info.plist parses and names the program.
 for rid in osx-x64 osx-arm64; do
@@ -64,7 +81,8 @@ if command -v wine >/dev/null; then
   cat >"$work/wine.txt" <<SCRIPT
 wait-log "Show policy screen" 120
 wait 1
-tap privacyPolicyScreen/okBtn
+dump-ui $(winpath "$work/policy.json")
+wait-log "SSM ->>>" 120
 wait 2
 dump-ui $(winpath "$work/menu.json")
 tap installBtnManual
@@ -76,22 +94,42 @@ SCRIPT
   "AdMobSettings.adServer": "http://127.0.0.1:9/ads", "VantageSettings.adServer": "http://127.0.0.1:9/ads" }
 JSON
   # Wine needs W^X off to run any .NET program; HOME keeps its Downloads link inside the temp folder.
-  HOME="$work/home" WINEPREFIX="$work/wine" WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0 \
-    timeout 600 xvfb-run -a sh -c 'wineboot -i >/dev/null 2>&1; exec wine "$@"' sh "$exe" \
+  # The policy is accepted with a bare xdotool click, under a window manager, as a player would.
+  start_desktop || fail "no desktop for the Windows build"
+  HOME="$work/home" WINEPREFIX="$work/wine" WINEDEBUG=-all wineboot -i >/dev/null 2>&1 || true
+  HOME="$work/home" WINEPREFIX="$work/wine" WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0 timeout 600 wine "$exe" \
     --data-dir "$(winpath "$work/windata")" --settings "$(winpath "$work/offline.json")" --script "$(winpath "$work/wine.txt")" \
-    >"$work/wine.log" 2>&1 || { tail -n 30 "$work/wine.log"; fail "the Windows build did not run its script under Wine"; }
+    >"$work/wine.log" 2>&1 &
+  wine_run=$!
+  wait_for_file "$work/policy.json" 300 || { tail -n 30 "$work/wine.log"; fail "the Windows build never showed its policy under Wine"; }
+  click_in_window "$APP_NAME" $(centre_in_dump "$work/policy.json" "privacyPolicyScreen/okBtn")
+  wait "$wine_run" || { tail -n 30 "$work/wine.log"; cat "$work/windata/log.txt" 2>/dev/null | tail -n 30; fail "the Windows build did not run its script under Wine"; }
+  stop_desktop
+  grep -q "takes its input from the window system's event queue" "$work/windata/log.txt" \
+    || fail "under Wine the Windows build does not read its input from the event queue"
   if grep -q "Text cannot be drawn" "$work/windata/log.txt" || ! grep -q '"Install manually"' "$work/menu.json"; then
     fail "under Wine the start menu shows no text"
   fi
+  on_top_in_dump "$work/menu.json" "mainMenuScreen/installBtn" "privacyPolicyScreen/okBtn" \
+    || fail "under Wine the bare click on Accept did not bring the start menu to the top"
+  ok "win-x64 under Wine and openbox takes a bare click on Accept and shows its start menu with text drawn"
   # Wine links the user's Downloads to a folder of the host, so the link is followed.
   saved="$(compgen -G "$work/wine/drive_c/users/*/Downloads/Lumen Lanterns.mcaddon" | head -n1 || true)"
   [[ -n "$saved" ]] || fail "under Wine, Install manually saved nothing into the user's Downloads folder"
-  ok "win-x64 runs under Wine to the start menu with text drawn and saves into ${saved#"$work/wine/"}"
+  ok "win-x64 under Wine saves into ${saved#"$work/wine/"}"
 
   # The user can move Downloads; the program asks Windows where it is now.
   moved='C:\users\Public\Moved Downloads'
   mkdir -p "$work/wine/drive_c/users/Public/Moved Downloads"
-  sed -i '/^dump-ui /d' "$work/wine.txt"
+  cat >"$work/wine.txt" <<SCRIPT
+wait-log "Show policy screen" 120
+wait 1
+tap privacyPolicyScreen/okBtn
+wait 2
+tap installBtnManual
+wait-log "MinecraftCallback onSuccess" 60
+quit
+SCRIPT
   HOME="$work/home" WINEPREFIX="$work/wine" WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0 \
     timeout 600 xvfb-run -a sh -c 'wine reg add "HKCU\Software\Microsoft\Windows\CurrentVersion\Explorer\User Shell Folders" \
       /v "{374DE290-123F-4565-9164-39C4925E467B}" /t REG_EXPAND_SZ /d "$1" /f >/dev/null 2>&1; shift; exec wine "$@"' sh "$moved" "$exe" \

@@ -36,8 +36,9 @@ package_linux() {
   find "$root" -type d -exec chmod 755 {} +
   find "$root/opt" -type f -exec chmod 644 {} +
   chmod 755 "$root/opt/$PACKAGE/$EXECUTABLE"
-  # raylib's library comes with its symbols; a package ships it without.
-  strip --strip-unneeded "$root/opt/$PACKAGE/libraylib.so"
+  # The window library comes with its debugging symbols; a package ships it without. Nothing reads
+  # them: the program calls only what the library exports.
+  strip --strip-unneeded "$root/opt/$PACKAGE/libSDL3.so"
   size="$(du -sk --exclude=DEBIAN "$root" | cut -f1)"
   sed -e "s/@VERSION@/$VERSION/" -e "s/@SIZE@/$size/" "$here/control" >"$root/DEBIAN/control"
   settle_times "$root"
