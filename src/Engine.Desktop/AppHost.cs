@@ -5,6 +5,9 @@ namespace Engine.Desktop;
 /// <summary>A desktop program's Main: <c>return AppHost.Run(args, app);</c>.</summary>
 public static class AppHost
 {
+    // The title of a message shown before the app has told its name: the program file's own.
+    private static string ProgramName => Path.GetFileNameWithoutExtension(Environment.ProcessPath) ?? "The program";
+
     /// <summary>
     /// Runs the app in a window, or headless with --headless. Returns the exit code: 0 when all
     /// went well, 1 after a failed script command or an unexpected error, 2 for unusable arguments,
@@ -21,7 +24,7 @@ public static class AppHost
     {
         try
         {
-            return HostRunner.Run(args, define, () => new DesktopWindow());
+            return HostRunner.Run(args, define, () => new DesktopWindow(), message => MessageBox.ShowWhereNoConsole(ProgramName, message));
         }
         catch (Exception e)
         {

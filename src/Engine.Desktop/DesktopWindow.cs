@@ -119,6 +119,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         if (problem is not null) Log.Info(problem);
         audio = device;
         player.Audio = device;
+        player.Desktop = new SdlDesktop(window, player.MainThread);
         Log.Info($"The window takes its input from the window system's event queue ({SDL3.SDL_GetCurrentVideoDriver()}, drawn through {SDL3.SDL_GetRendererName(renderer)}).");
         WindowFrameStore.Place(window, player.Store);
         frameInterval = FrameInterval();
@@ -225,7 +226,11 @@ public sealed unsafe class DesktopWindow : IHostWindow
         audio = null;
         audioOpening = null;
         (sound as IDisposable)?.Dispose();
-        if (player is not null) player.MainThread.Enqueued = null;
+        if (player is not null)
+        {
+            player.MainThread.Enqueued = null;
+            player.Desktop = null;
+        }
         cursor?.Dispose();
         textures?.Dispose();
         if (renderer != null) SDL3.SDL_DestroyRenderer(renderer);

@@ -38,7 +38,10 @@ internal static class PluginClasses
     public static void RegisterDesktopStandIns() => replaced.Value = null;
     private static PluginMinecraft CreateInstaller(Player player)
     {
-        var plugin = new PluginMinecraft(PluginMinecraft.AuthorityFor(player.PackageIdentifier));
+        var plugin = new PluginMinecraft(PluginMinecraft.AuthorityFor(player.PackageIdentifier))
+        {
+            DesktopDownloadsFolder = () => player.Desktop?.DownloadsFolder,
+        };
         if (player.Settings.TryGet<string>(PluginSettings.ExportFolder, out var folder) && !string.IsNullOrWhiteSpace(folder))
             plugin.ExportFolder = folder;
         if (player.Settings.TryGet<string>(PluginSettings.GameDataFolder, out var gameFolder) && !string.IsNullOrWhiteSpace(gameFolder))

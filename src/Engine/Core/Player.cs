@@ -26,7 +26,7 @@ public sealed class Player : IDisposable
         PackageIdentifier = options.PackageIdentifier;
         Folders = options.Folders ?? new Folders("AddonInstaller");
         Settings = options.Settings ?? new SettingsOverrides();
-        UrlOpener = options.UrlOpener ?? new UrlOpener();
+        UrlOpener = options.UrlOpener ?? new UrlOpener(desktop: () => Desktop);
         Audio = options.Audio ?? new SilentAudioDevice();
         if (options.LogToConsoleAndFile)
         {
@@ -63,6 +63,9 @@ public sealed class Player : IDisposable
     public InputQueue Input { get; } = new();
     public IAudioDevice Audio { get; set; }
     public IUrlOpener UrlOpener { get; set; }
+
+    /// <summary>The desktop the player's window runs on, while it shows one; null without a window.</summary>
+    public IDesktop? Desktop { get; set; }
 
     /// <summary>The pointer shape the UI asks for; the window applies it.</summary>
     public CursorShape Cursor { get; set; }

@@ -30,8 +30,13 @@ public static class HostRunner
     /// run with its message and exit code 2, before any window shows.
     /// </param>
     /// <param name="createWindow">Makes the window; null for a program that can only run headless.</param>
-    public static int Run(IReadOnlyList<string> args, Func<AppDefinition> define, Func<IHostWindow>? createWindow)
+    /// <param name="tellUser">
+    /// Shows a window run's reason for stopping (and a second start turned away) where the program
+    /// has no console to print it on; the console gets it too.
+    /// </param>
+    public static int Run(IReadOnlyList<string> args, Func<AppDefinition> define, Func<IHostWindow>? createWindow, Action<string>? tellUser = null)
     {
+        tellUser ??= _ => { };
         var clock = FirstFrameClock.FromProcessStart();
         var defining = Task.Run(define);
         // Opening a window takes the main thread a good while. Arguments that can only mean a
@@ -49,6 +54,7 @@ public static class HostRunner
         {
             if (early is not null) HostedRun.DisposeQuietly(early.Window);
             Console.Error.WriteLine(e.Message);
+            if (early is not null) tellUser(e.Message);
             return CommandLine.UsageErrorExitCode;
         }
         if (early is not null && !early.Prepares) HostedRun.DisposeQuietly(early.Window);
@@ -69,7 +75,7 @@ public static class HostRunner
         var dataFolder = DataFolderOf(app, options);
         var heldElsewhere = false;
         using var claim = early is not null ? early.Claim(out heldElsewhere) : InstanceClaim.TryClaim(dataFolder, out heldElsewhere);
-        if (heldElsewhere) return HandOver(app, dataFolder);
+        if (heldElsewhere) return HandOver(app, dataFolder, options.Headless ? _ => { } : tellUser);
 
         InstallCrashLogging();
         using var run = new HostedRun(options, app, claim, clock);
@@ -80,11 +86,13 @@ public static class HostRunner
         catch (Exception e) when (e is SettingsException or ScriptSyntaxException)
         {
             Console.Error.WriteLine(e.Message);
+            if (!options.Headless) tellUser(e.Message);
             return CommandLine.UsageErrorExitCode;
         }
         catch (WindowUnavailableException e)
         {
             Log.Error(e.Message);
+            tellUser(e.Message);
             return 1;
         }
         catch (Exception e)
@@ -121,12 +129,21 @@ public static class HostRunner
         return true;
     }
 
-    /// <summary>Asks the program already running on the folder to show its window, and says so.</summary>
-    private static int HandOver(AppDefinition app, string dataFolder)
+    /// <summary>
+    /// Asks the program already running on the folder to show its window, and says so. A first start
+    /// that brings its window forward needs no word more; one that cannot be reached leaves the user
+    /// with nothing on screen, so a window run tells them.
+    /// </summary>
+    private static int HandOver(AppDefinition app, string dataFolder, Action<string> tellUser)
     {
-        Console.Out.WriteLine(InstanceClaim.AskToShow(dataFolder)
-            ? $"{app.Title} is already running; it was asked to bring its window to the front."
-            : $"{app.Title} is already running with the data folder \"{dataFolder}\"; switch to its window, or close it before starting it again.");
+        if (InstanceClaim.AskToShow(dataFolder))
+        {
+            Console.Out.WriteLine($"{app.Title} is already running; it was asked to bring its window to the front.");
+            return 0;
+        }
+        var turnedAway = $"{app.Title} is already running with the data folder \"{dataFolder}\"; switch to its window, or close it before starting it again.";
+        Console.Out.WriteLine(turnedAway);
+        tellUser(turnedAway);
         return 0;
     }
 

@@ -14,17 +14,20 @@ public sealed class UrlOpener : IUrlOpener
     private static readonly string[] AllowedSchemes = [Uri.UriSchemeHttp, Uri.UriSchemeHttps, Uri.UriSchemeMailto];
 
     private readonly Func<ProcessStartInfo, bool> launch;
+    private readonly Func<IDesktop?> desktop;
     private readonly DesktopOs os;
 
     /// <param name="launcher">Starts the process; returns whether it started. Tests inject one that records instead.</param>
-    public UrlOpener(Func<ProcessStartInfo, bool>? launcher = null)
-        : this(launcher, DesktopOsInfo.Current)
+    /// <param name="desktop">The desktop of the window, while there is one: its own handler opens the address then.</param>
+    public UrlOpener(Func<ProcessStartInfo, bool>? launcher = null, Func<IDesktop?>? desktop = null)
+        : this(launcher, DesktopOsInfo.Current, desktop)
     {
     }
 
-    internal UrlOpener(Func<ProcessStartInfo, bool>? launcher, DesktopOs os)
+    internal UrlOpener(Func<ProcessStartInfo, bool>? launcher, DesktopOs os, Func<IDesktop?>? desktop = null)
     {
         launch = launcher ?? StartProcess;
+        this.desktop = desktop ?? (() => null);
         this.os = os;
     }
 
@@ -36,6 +39,12 @@ public sealed class UrlOpener : IUrlOpener
             return false;
         }
 
+        if (desktop() is { } shown)
+        {
+            if (shown.OpenUrl(uri)) return true;
+            Log.Warning($"Could not open '{uri.AbsoluteUri}': the system handler did not take it");
+            return false;
+        }
         var startInfo = StartInfoFor(uri, os);
         try
         {

@@ -12,11 +12,14 @@ internal static class DownloadsFolder
     private static readonly Guid WindowsDownloadsId = new("374DE290-123F-4565-9164-39C4925E467B");
 
     /// <summary>
-    /// The Downloads folder as the system names it (the known folder on Windows, the XDG user
-    /// folder on Linux, ~/Downloads on macOS); never throws, falls back to ~/Downloads.
+    /// The Downloads folder as the system names it: as the window's desktop answers
+    /// (<paramref name="fromDesktop"/>) where there is one, else the known folder on Windows, the XDG
+    /// user folder on Linux, ~/Downloads on macOS; never throws, falls back to ~/Downloads.
     /// </summary>
-    public static string Resolve()
+    public static string Resolve(string? fromDesktop = null)
     {
+        if (fromDesktop is { Length: > 0 } && Path.IsPathFullyQualified(fromDesktop))
+            return Path.TrimEndingDirectorySeparator(fromDesktop);
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var fallback = Path.Combine(home, "Downloads");
         if (OperatingSystem.IsWindows())

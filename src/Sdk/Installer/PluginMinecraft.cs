@@ -56,12 +56,15 @@ public sealed class PluginMinecraft : IInstallerPlugin
     public const string ExportFolderSetting = nameof(PluginMinecraft) + "." + nameof(exportFolder);
     public const string GameDataFolderSetting = nameof(PluginMinecraft) + "." + nameof(gameDataFolder);
 
+    /// <summary>The Downloads folder as the window's desktop names it, asked when <see cref="ExportFolder"/> is first read.</summary>
+    public Func<string?>? DesktopDownloadsFolder { get; set; }
+
     /// <summary>Where add-ons are saved; the user's Downloads folder unless set.</summary>
     public string ExportFolder
     {
         get
         {
-            lock (gate) return exportFolder ??= DownloadsFolder.Resolve();
+            lock (gate) return exportFolder ??= DownloadsFolder.Resolve(DesktopDownloadsFolder?.Invoke());
         }
         set
         {

@@ -32,6 +32,47 @@ public sealed class UrlOpenerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("https://example.org/a b", true, "https://example.org/a%20b")]
+    [InlineData("mailto:someone@example.org", true, "mailto:someone@example.org")]
+    [InlineData("file:///etc/passwd", false, null)]
+    [InlineData("javascript:alert(1)", false, null)]
+    public void With_a_window_its_desktop_opens_the_checked_address_and_no_process_starts(string url, bool opens, string? handed)
+    {
+        var desktop = new RecordingDesktop();
+        var opener = new UrlOpener(Record, () => desktop);
+
+        Assert.Equal(opens, opener.Open(url));
+
+        Assert.Equal(handed is null ? [] : [handed], desktop.Opened);
+        Assert.Empty(launched);
+    }
+
+    [Fact]
+    public void An_address_the_desktop_does_not_take_is_a_warning()
+    {
+        var opener = new UrlOpener(Record, () => new RecordingDesktop { Takes = false });
+
+        Assert.False(opener.Open("https://example.org/"));
+
+        Assert.Contains(log.LinesAt(LogLevel.Warning), line => line.Contains("the system handler did not take it"));
+    }
+
+    private sealed class RecordingDesktop : IDesktop
+    {
+        public List<string> Opened { get; } = [];
+        public bool Takes { get; init; } = true;
+        public string? DownloadsFolder => null;
+
+        public bool OpenUrl(Uri address)
+        {
+            Opened.Add(address.AbsoluteUri);
+            return Takes;
+        }
+
+        public void ChooseFolder(string? startIn, Action<FolderChoice> chosen) => chosen(new FolderChoice(null));
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("")]
     [InlineData("   ")]

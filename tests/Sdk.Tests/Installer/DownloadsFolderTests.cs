@@ -24,4 +24,23 @@ public sealed class DownloadsFolderTests
 
         Assert.True(Path.IsPathFullyQualified(folder), folder);
     }
+
+    [UnixTheory]
+    [InlineData("/home/ana/Загрузки/", "/home/ana/Загрузки")]
+    [InlineData("/media/big/Downloads", "/media/big/Downloads")]
+    public void The_window_desktops_answer_comes_first(string fromDesktop, string expected)
+    {
+        var plugin = new PluginMinecraft("app.provider") { DesktopDownloadsFolder = () => fromDesktop };
+
+        Assert.Equal(expected, plugin.ExportFolder);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("Downloads")]
+    public void Without_a_usable_desktop_answer_the_systems_own_folder_is_asked(string? fromDesktop)
+    {
+        Assert.Equal(DownloadsFolder.Resolve(), DownloadsFolder.Resolve(fromDesktop));
+    }
 }
