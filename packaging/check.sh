@@ -8,7 +8,7 @@ source packaging/lib/common.sh
 source packaging/lib/desktop.sh
 
 work="$(mktemp -d)"
-trap 'stop_desktop; rm -rf "$work"' EXIT
+trap 'WINEPREFIX="$work/wine" wineserver -k 2>/dev/null; stop_desktop; rm -rf "$work"' EXIT
 ok() { echo "packaging: $*"; }
 fail() { echo "packaging: $*" >&2; exit 1; }
 
@@ -104,7 +104,6 @@ JSON
   wait_for_file "$work/policy.json" 300 || { tail -n 30 "$work/wine.log"; fail "the Windows build never showed its policy under Wine"; }
   click_in_window "$APP_NAME" $(centre_in_dump "$work/policy.json" "privacyPolicyScreen/okBtn")
   wait "$wine_run" || { tail -n 30 "$work/wine.log"; cat "$work/windata/log.txt" 2>/dev/null | tail -n 30; fail "the Windows build did not run its script under Wine"; }
-  stop_desktop
   grep -q "takes its input from the window system's event queue" "$work/windata/log.txt" \
     || fail "under Wine the Windows build does not read its input from the event queue"
   if grep -q "Text cannot be drawn" "$work/windata/log.txt" || ! grep -q '"Install manually"' "$work/menu.json"; then
@@ -131,13 +130,16 @@ wait-log "MinecraftCallback onSuccess" 60
 quit
 SCRIPT
   HOME="$work/home" WINEPREFIX="$work/wine" WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0 \
-    timeout 600 xvfb-run -a sh -c 'wine reg add "HKCU\Software\Microsoft\Windows\CurrentVersion\Explorer\User Shell Folders" \
+    timeout 600 sh -c 'wine reg add "HKCU\Software\Microsoft\Windows\CurrentVersion\Explorer\User Shell Folders" \
       /v "{374DE290-123F-4565-9164-39C4925E467B}" /t REG_EXPAND_SZ /d "$1" /f >/dev/null 2>&1; shift; exec wine "$@"' sh "$moved" "$exe" \
     --data-dir "$(winpath "$work/windata2")" --settings "$(winpath "$work/offline.json")" --script "$(winpath "$work/wine.txt")" \
     >"$work/wine2.log" 2>&1 || { tail -n 30 "$work/wine2.log"; fail "the Windows build did not run its script under Wine with Downloads moved"; }
   [[ -f "$work/wine/drive_c/users/Public/Moved Downloads/Lumen Lanterns.mcaddon" ]] \
     || fail "under Wine, Install manually did not follow the moved Downloads folder"
   ok "win-x64 under Wine follows a moved Downloads folder (${moved})"
+  # Wine's own processes hold the display; they go before it does.
+  WINEPREFIX="$work/wine" wineserver -k 2>/dev/null || true
+  stop_desktop
 else
   echo "packaging: Wine is not installed; the Windows build was not run" >&2
 fi
