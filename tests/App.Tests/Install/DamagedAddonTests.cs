@@ -18,8 +18,8 @@ public sealed class DamagedAddonTests : IDisposable
         {
             cases.Add(Damage.Truncated, open, "is not a readable zip file");
             cases.Add(Damage.WrongHash, open, "is not the recorded");
-            cases.Add(Damage.NoManifest, open, "holds 0 pack manifest(s)");
-            cases.Add(Damage.ManifestWithoutUuid, open, "has no header uuid");
+            cases.Add(Damage.NoManifest, open, "holds no pack with a manifest.json");
+            cases.Add(Damage.ManifestWithoutUuid, open, "has no valid uuid");
         }
         return cases;
     }
