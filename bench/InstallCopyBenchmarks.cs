@@ -82,7 +82,7 @@ public class InstallCopyBenchmarks
     public void BridgeInstall()
     {
         var done = false;
-        bridge.AddModFromApp(ModName, () => done = true);
+        bridge.AddModFromApp(ModName, onHandedOver: () => done = true);
         while (!done) world.Step();
     }
 }

@@ -16,6 +16,12 @@ public sealed class McPluginCallback : IInstallerCallback
     public Action OnOperationSuccess = NoSuccessAction;
     public Action<string> OnOperationError = NoErrorAction;
 
+    /// <summary>
+    /// Told of every report first, on the reporting thread, with the error or null: the bridge
+    /// turns it into the outcome its install waits for before the actions above run.
+    /// </summary>
+    internal Action<string?>? Reporting;
+
     // The player of the thread that made this object: the scene thread the actions belong to.
     private readonly Player? player;
 
@@ -30,6 +36,7 @@ public sealed class McPluginCallback : IInstallerCallback
     public void onSuccess()
     {
         Log.Info("MinecraftCallback onSuccess");
+        Reporting?.Invoke(null);
         var action = OnOperationSuccess;
         RunOnSceneThread(() => action?.Invoke());
     }
@@ -37,6 +44,7 @@ public sealed class McPluginCallback : IInstallerCallback
     public void onError(string errorMessage)
     {
         Log.Info("MinecraftCallback onError: " + errorMessage);
+        Reporting?.Invoke(errorMessage);
         var action = OnOperationError;
         RunOnSceneThread(() => action?.Invoke(errorMessage));
     }

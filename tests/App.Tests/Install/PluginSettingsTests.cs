@@ -37,7 +37,7 @@ public sealed class PluginSettingsTests : IDisposable
         using var fixture = new InstallFixture(desktopPlugins: true, s => s.Set("ContentOpener.command", command));
 
         var finished = false;
-        MinecraftPlugin.Instance.AddModFromApp(InstallFixture.ModName, () => finished = true);
+        MinecraftPlugin.Instance.AddModFromApp(InstallFixture.ModName, onHandedOver: () => finished = true);
         fixture.StepUntil(() => finished && File.Exists(record));
 
         Assert.Equal(Path.GetFullPath(fixture.HandedOverPath), File.ReadAllText(record));
