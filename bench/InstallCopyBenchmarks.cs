@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Ravelin;
 
 namespace Bench;
 

@@ -2,6 +2,8 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using Sdk.GameData;
 
+namespace Ravelin;
+
 /// <summary>
 /// Checks an installable copy before it is handed over, so a damaged add-on never reaches the game:
 /// it must open as a zip, hold at least one pack whose manifest has a header uuid and version (no

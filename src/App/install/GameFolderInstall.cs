@@ -1,7 +1,8 @@
 using Engine.Core;
 using Engine.Diagnostics;
-using Ravelin;
 using Sdk.GameData;
+
+namespace Ravelin;
 
 /// <summary>
 /// The direct install: puts the packs of the installable copy straight into the game's folder,

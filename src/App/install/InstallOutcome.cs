@@ -1,5 +1,6 @@
-using Ravelin;
 using Sdk.Installer;
+
+namespace Ravelin;
 
 /// <summary>
 /// What an install came to, as the result popup tells the user: the way it went, the saved file,

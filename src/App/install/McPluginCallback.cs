@@ -2,6 +2,8 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Sdk.Installer;
 
+namespace Ravelin;
+
 #pragma warning disable IDE1006 // onSuccess and onError are the names of the plugin's Java interface.
 
 /// <summary>
@@ -48,6 +50,9 @@ public sealed class McPluginCallback : IInstallerCallback
         var action = OnOperationError;
         RunOnSceneThread(() => action?.Invoke(errorMessage));
     }
+
+    // The log's "Set callbacks" line names the object as the plugin knows it, whatever namespace holds it.
+    public override string ToString() => nameof(McPluginCallback);
 
     private void RunOnSceneThread(Action action)
     {

@@ -2,8 +2,9 @@ using System.Collections;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Net;
-using Ravelin;
 using Sdk.Installer;
+
+namespace Ravelin;
 
 /// <summary>
 /// The bridge to the two plugins that ship beside the app. It owns the installable copy of the

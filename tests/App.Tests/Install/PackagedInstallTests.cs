@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Ravelin;
 
 namespace App.Tests.Install;
 

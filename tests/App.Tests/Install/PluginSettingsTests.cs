@@ -1,3 +1,5 @@
+using Ravelin;
+
 namespace App.Tests.Install;
 
 /// <summary>The settings that point the desktop plugins at an export folder and an opening program.</summary>
