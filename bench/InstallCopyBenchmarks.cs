@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Ravelin;
 
 namespace Bench;
 
@@ -63,10 +64,11 @@ public class InstallCopyBenchmarks
     /// <summary>An add-on as the build makes it: two packs with their manifests, here one stored 50 MB file, and its SHA-256 beside it.</summary>
     private static void WriteAddon(string path, byte[] payload)
     {
-        const string manifest = """{ "format_version": 2, "header": { "name": "Bench", "uuid": "6f1c2b52-3f0e-4d3a-9a57-1f2e0c5b7d11", "version": [1, 0, 0] } }""";
+        // Each pack has its own uuid: the check refuses an add-on whose packs share one.
+        static byte[] Manifest(string uuid) => System.Text.Encoding.UTF8.GetBytes($$"""{ "format_version": 2, "header": { "name": "Bench", "uuid": "{{uuid}}", "version": [1, 0, 0] } }""");
         using (var zip = System.IO.Compression.ZipFile.Open(path, System.IO.Compression.ZipArchiveMode.Create))
         {
-            foreach (var (name, content) in new[] { ("Bench_BP/manifest.json", System.Text.Encoding.UTF8.GetBytes(manifest)), ("Bench_RP/manifest.json", System.Text.Encoding.UTF8.GetBytes(manifest)), ("Bench_BP/payload.bin", payload) })
+            foreach (var (name, content) in new[] { ("Bench_BP/manifest.json", Manifest("6f1c2b52-3f0e-4d3a-9a57-1f2e0c5b7d11")), ("Bench_RP/manifest.json", Manifest("7a2d3c63-4f1f-4e4b-8b68-2f3f1d6c8e22")), ("Bench_BP/payload.bin", payload) })
             {
                 using var entry = zip.CreateEntry(name, System.IO.Compression.CompressionLevel.NoCompression).Open();
                 entry.Write(content);
@@ -81,7 +83,7 @@ public class InstallCopyBenchmarks
     public void BridgeInstall()
     {
         var done = false;
-        bridge.AddModFromApp(ModName, () => done = true);
+        bridge.AddModFromApp(ModName, onHandedOver: () => done = true);
         while (!done) world.Step();
     }
 }

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Text;
 using Engine.UI;
+using Ravelin;
 
 namespace Bench;
 

@@ -46,6 +46,8 @@ public static class Program
         AppFolderName = brand.DataFolder,
         Version = AppVersion.Of(typeof(Program).Assembly),
         Icon = () => ArtLibrary.AppIcon,
+        // The font is tried on the brand's own words while the window opens.
+        FontWarmUpText = $"{brand.AppTitle} <b>{brand.AddonName}</b> 0123456789",
         // Scene settings of the app's, the engine's and the stand-ins' types can be set by --settings.
         SettingsAssemblies = [typeof(Program).Assembly, typeof(Player).Assembly, typeof(Sdk.Installer.PluginMinecraft).Assembly],
         Options =

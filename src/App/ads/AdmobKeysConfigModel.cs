@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Ravelin;
+
 /// <summary>
 /// The six AdMob identifiers. The field names are also the member names of the remote JSON
 /// configuration and of a "defaultAppKeys" object in the settings file.

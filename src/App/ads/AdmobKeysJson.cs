@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+namespace Ravelin;
+
 /// <summary>
 /// Applies a JSON configuration to a keys record by overwriting: each member named like a field
 /// replaces that field, fields it does not name keep their value, other members are ignored.

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Diagnostics;
 
+namespace Ravelin;
+
 /// <summary>
 /// Builds the AdMob keys in three layers: the scene's defaults, the configuration text cached from
 /// the last applied download, then a fresh download. Hands them once to whoever asks first.

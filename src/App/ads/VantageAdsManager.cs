@@ -2,6 +2,8 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Sdk.Vantage;
 
+namespace Ravelin;
+
 /// <summary>
 /// Wraps the second ad network for the ads manager: initialises it, tells whether a placement is
 /// ready, shows a placement with its result, and shows the network's banner at the bottom centre.

@@ -9,8 +9,6 @@ namespace Ravelin;
 /// </summary>
 public sealed class WatchAdPopup : Component
 {
-    private const float SaveDelay = 0.5f;
-
     /// <summary>True for the Open path (install), false for the Save path (install manually).</summary>
     public bool IsAuto { get; set; }
 
@@ -43,23 +41,6 @@ public sealed class WatchAdPopup : Component
         Core.Instance.WindowsManager.HideWatchAdPopup();
     }
 
-    /// <summary>The install step: the add-on name is read now, the save name when the Save path's delay has passed.</summary>
-    private void ShowRewardedAdsCallback()
-    {
-        var modName = ConnectionHandlers.OpenModPath ?? "";
-        if (IsAuto)
-        {
-            Core.Instance.WindowsManager.ShowOpeningPopup();
-            MinecraftPlugin.Instance.AddModFromApp(modName);
-            return;
-        }
-        Log.Info("SRAC");
-        Core.Instance.WindowsManager.ShowSavingPopup();
-        this.DoWithDelay(SaveDelay, () =>
-        {
-            var saveName = ConnectionHandlers.OpenModFileName ?? "";
-            Log.Info("AMFA -> " + modName + " " + saveName);
-            MinecraftPlugin.Instance.AddModFromAppManually(modName, saveName);
-        }).OnFailure(_ => ConnectionHandlers.InstallFailed(manual: true));
-    }
+    /// <summary>The install step: the install flow hands over the request this popup was shown for.</summary>
+    private void ShowRewardedAdsCallback() => Core.Instance.Install.OnAdvertEnded(this);
 }

@@ -1,15 +1,19 @@
 using System.IO.Compression;
-using System.Text.Json;
+using Sdk.GameData;
 
 namespace Ravelin.Branding;
 
 /// <summary>
-/// The brand's add-on, ready or as pack folders: every pack has a manifest.json with a header uuid
-/// and module uuids, and no uuid is used twice (the game refuses or mixes up packs that share one).
+/// The brand's add-on, ready or as pack folders: every pack has a manifest.json that the program
+/// reads (a header uuid and version), with at least one module with its own uuid, and no uuid is
+/// used twice (the game refuses or mixes up packs that share one). The manifests are read by
+/// <see cref="PackManifest"/>, as the install check reads them, so a brand that passes installs.
 /// </summary>
 internal static class BrandAddonCheck
 {
     public const string ManifestName = "manifest.json";
+
+    private const string ManifestAdvice = "fix the manifest: a \"header\" with its \"uuid\" (such as one from uuidgen) and its \"version\" such as [1, 0, 0].";
 
     public static void Check(Brand brand, List<BrandProblem> problems)
     {
@@ -29,67 +33,64 @@ internal static class BrandAddonCheck
         foreach (var pack in packs.OrderBy(p => p, StringComparer.Ordinal))
         {
             var file = $"{folder}{Path.GetFileName(pack)}/{ManifestName}";
-            var manifest = Path.Combine(pack, ManifestName);
-            if (!File.Exists(manifest)) problems.Add(new(file, "is missing: every pack folder needs a manifest.json with its name, uuid and modules."));
-            else CheckManifest(file, File.ReadAllText(manifest), uuids, problems);
+            if (!File.Exists(Path.Combine(pack, ManifestName)))
+                problems.Add(new(file, "is missing: every pack folder needs a manifest.json with its name, uuid and modules."));
+            else if (PackManifest.ReadFolder(pack, out var problem) is { } manifest)
+                CheckManifest(file, manifest, uuids, problems);
+            else
+                problems.Add(new(file, $"cannot be used ({problem}): {ManifestAdvice}"));
         }
     }
 
     private static void CheckPackage(Brand brand, List<BrandProblem> problems)
     {
         var file = "addon/" + brand.AddonFile;
+        ZipArchive zip;
         try
         {
-            using var zip = ZipFile.OpenRead(brand.ReadyAddon);
-            var manifests = zip.Entries.Where(e => e.FullName.Replace('\\', '/').Split('/') is [_, ManifestName]).ToList();
-            if (manifests.Count == 0)
-            {
-                problems.Add(new(file, "has no pack with a manifest.json: each pack is a folder at the top of the package with its manifest.json."));
-                return;
-            }
-            var uuids = new Dictionary<Guid, string>();
-            foreach (var entry in manifests)
-            {
-                using var reader = new StreamReader(entry.Open());
-                CheckManifest($"{file} ({entry.FullName})", reader.ReadToEnd(), uuids, problems);
-            }
+            zip = ZipFile.OpenRead(brand.ReadyAddon);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             problems.Add(new(file, $"cannot be opened as a package ({e.Message}): build it again as a zip of the pack folders."));
-        }
-    }
-
-    private static void CheckManifest(string file, string json, Dictionary<Guid, string> uuids, List<BrandProblem> problems)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            var root = document.RootElement;
-            var header = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("header", out var h) ? h : default;
-            Uuid(file, "header.uuid", header, uuids, problems);
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("modules", out var modules) || modules.ValueKind != JsonValueKind.Array || modules.GetArrayLength() == 0)
-            {
-                problems.Add(new(file, "has no \"modules\": list at least one module with its own uuid."));
-                return;
-            }
-            var i = 0;
-            foreach (var module in modules.EnumerateArray()) Uuid(file, $"modules[{i++}].uuid", module, uuids, problems);
-        }
-        catch (JsonException e)
-        {
-            problems.Add(new(file, $"cannot be read as JSON ({e.Message}): fix the manifest."));
-        }
-    }
-
-    private static void Uuid(string file, string field, JsonElement owner, Dictionary<Guid, string> uuids, List<BrandProblem> problems)
-    {
-        var text = owner.ValueKind == JsonValueKind.Object && owner.TryGetProperty("uuid", out var u) && u.ValueKind == JsonValueKind.String ? u.GetString() : null;
-        if (!Guid.TryParse(text, out var uuid))
-        {
-            problems.Add(new(file, $"\"{field}\" is {(text is null ? "missing" : $"\"{text}\"")}: give it a new uuid (such as one from uuidgen)."));
             return;
         }
+        IReadOnlyList<AddonPack> packs;
+        using (zip)
+        {
+            try
+            {
+                packs = AddonPack.ReadAll(zip);
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException)
+            {
+                problems.Add(new(file, $"cannot be used ({e.Message}): each pack is a folder at the top of the package with its manifest.json; {ManifestAdvice}"));
+                return;
+            }
+        }
+        var uuids = new Dictionary<Guid, string>();
+        foreach (var pack in packs)
+            CheckManifest($"{file} ({pack.Folder}/{ManifestName})", pack.Manifest, uuids, problems);
+    }
+
+    private static void CheckManifest(string file, PackManifest manifest, Dictionary<Guid, string> uuids, List<BrandProblem> problems)
+    {
+        Uuid(file, "header.uuid", manifest.Uuid, uuids, problems);
+        if (manifest.Modules.Count == 0)
+        {
+            problems.Add(new(file, "has no \"modules\": list at least one module with its own uuid."));
+            return;
+        }
+        for (var i = 0; i < manifest.Modules.Count; i++)
+        {
+            var field = $"modules[{i}].uuid";
+            if (manifest.Modules[i].Uuid is { } uuid) Uuid(file, field, uuid, uuids, problems);
+            else problems.Add(new(file, $"\"{field}\" is missing or not a uuid: give it a new uuid (such as one from uuidgen)."));
+        }
+    }
+
+    private static void Uuid(string file, string field, Guid uuid, Dictionary<Guid, string> uuids, List<BrandProblem> problems)
+    {
         if (uuids.TryGetValue(uuid, out var first))
             problems.Add(new(file, $"\"{field}\" {uuid} is also used by {first}: give each pack and module its own new uuid."));
         else uuids[uuid] = $"{file} {field}";

@@ -14,6 +14,9 @@ public sealed class Core : SingletonBase<Core>
 
     public TweenController TweenController { get; private set; } = null!;
 
+    /// <summary>The install flow on the core's object: every install, from the click to the result popup.</summary>
+    public InstallFlow Install { get; private set; } = null!;
+
     /// <summary>The add-on's file in the packaged addons folder, and the name of its installable copy.</summary>
     public string modName = "";
 
@@ -27,6 +30,7 @@ public sealed class Core : SingletonBase<Core>
         SoundsManager = GetComponent<SoundsManager>()!;
         AdsManager = Player.Scenes.FindFirst<AdsManager>()!;
         TweenController = GetComponent<TweenController>()!;
+        Install = GetComponent<InstallFlow>()!;
     }
 
     protected override void OnStart()
@@ -34,7 +38,6 @@ public sealed class Core : SingletonBase<Core>
         AdsManager?.UpdateNativeInitializers();
         AdsManager?.RequestNativeAds();
         MinecraftPlugin.Instance.SetCallbacks(SavingSucceful, SavingUnssucceful);
-        MinecraftPlugin.Instance.SetOpenCallback(OpeningFinished);
         WindowsManager.ShowPolicyScreen(() => WindowsManager.ShowStartMenu(true));
     }
 
@@ -42,26 +45,9 @@ public sealed class Core : SingletonBase<Core>
 
     public string GetModSaveName() => modFileName;
 
-    public void SavingSucceful()
-    {
-        WindowsManager.HideSavingPopup();
-        WindowsManager.ShowSaveResultPopup(SaveResultPopup.SaveStatus.Successful, MinecraftPlugin.Instance.LastSaveOutcome(null));
-    }
+    /// <summary>The plugin saved the add-on: the saving popup goes and the result popup says where the file is.</summary>
+    public void SavingSucceful() => Install.OnSaveReported(null);
 
-    // The user is told why the save failed in plain words, with the plugin's own message beneath.
-    public void SavingUnssucceful(string error)
-    {
-        WindowsManager.HideSavingPopup();
-        WindowsManager.ShowSaveResultPopup(SaveResultPopup.SaveStatus.Unsuccessful, MinecraftPlugin.Instance.LastSaveOutcome(error));
-    }
-
-    /// <summary>The content opener has answered: the opening card goes, and a refusal opens the result popup.</summary>
-    public void OpeningFinished(InstallOutcome outcome)
-    {
-        WindowsManager.HideOpeningPopup(() =>
-        {
-            if (!outcome.Succeeded)
-                WindowsManager.ShowSaveResultPopup(SaveResultPopup.SaveStatus.Unsuccessful, outcome);
-        });
-    }
+    /// <summary>The save failed: the saving popup goes and the result popup says why in plain words, with the message beneath.</summary>
+    public void SavingUnssucceful(string error) => Install.OnSaveReported(error);
 }

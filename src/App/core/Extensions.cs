@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Engine.Core;
 
+namespace Ravelin;
+
 /// <summary>Small helpers shared by the screens and managers.</summary>
 public static class Extensions
 {

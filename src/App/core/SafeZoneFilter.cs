@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 
+namespace Ravelin;
+
 /// <summary>Fits its rectangle's anchors to the screen's safe area, once, at creation; the offsets keep their scene values.</summary>
 public sealed class SafeZoneFilter : Component
 {

@@ -1,5 +1,7 @@
 using Engine.Core;
 
+namespace Ravelin;
+
 /// <summary>
 /// A component of which only one may live. The first one to be created becomes <see cref="Instance"/>
 /// and keeps its object through scene unloads; any later one removes its whole object at creation.

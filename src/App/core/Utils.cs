@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Platform;
 
+namespace Ravelin;
+
 /// <summary>The device's screen size in inches and whether it is a phone or a tablet.</summary>
 public static class Utils
 {

@@ -1,11 +1,13 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
-using System.Text.Json;
+using Sdk.GameData;
+
+namespace Ravelin;
 
 /// <summary>
 /// Checks an installable copy before it is handed over, so a damaged add-on never reaches the game:
-/// it must open as a zip, hold the manifests of its behaviour pack and resource pack, each with a
-/// header uuid and version, and have the SHA-256 recorded beside the packaged file at build time.
+/// it must open as a zip, hold at least one pack whose manifest has a header uuid and version (no
+/// two packs with one uuid), and have the SHA-256 recorded beside the packaged file at build time.
 /// </summary>
 internal static class AddonCheck
 {
@@ -25,6 +27,8 @@ internal static class AddonCheck
         }
     }
 
+    // The packs are read as every other part of the program reads them, so a manifest the brand
+    // check and the game accept is accepted here too.
     private static string? StructureProblem(string copyPath)
     {
         ZipArchive zip;
@@ -38,44 +42,15 @@ internal static class AddonCheck
         }
         using (zip)
         {
-            var manifests = zip.Entries.Where(IsPackManifest).ToList();
-            if (manifests.Count < 2)
-                return $"the add-on holds {manifests.Count} pack manifest(s), not those of a behaviour pack and a resource pack";
-            foreach (var manifest in manifests)
+            try
             {
-                if (ManifestProblem(manifest) is { } problem)
-                    return $"the manifest '{manifest.FullName}' {problem}";
+                AddonPack.ReadAll(zip);
+                return null;
             }
-        }
-        return null;
-    }
-
-    // A pack's manifest lies at the top of its folder: "<pack>/manifest.json".
-    private static bool IsPackManifest(ZipArchiveEntry entry)
-    {
-        var parts = entry.FullName.Replace('\\', '/').Split('/');
-        return parts.Length == 2 && parts[0].Length > 0 && parts[1].Equals("manifest.json", StringComparison.OrdinalIgnoreCase);
-    }
-
-    private static string? ManifestProblem(ZipArchiveEntry entry)
-    {
-        try
-        {
-            using var stream = entry.Open();
-            using var document = JsonDocument.Parse(stream);
-            if (document.RootElement.ValueKind != JsonValueKind.Object
-                || !document.RootElement.TryGetProperty("header", out var header)
-                || header.ValueKind != JsonValueKind.Object)
-                return "has no header";
-            if (!header.TryGetProperty("uuid", out var uuid) || uuid.ValueKind != JsonValueKind.String || !Guid.TryParse(uuid.GetString(), out _))
-                return "has no header uuid";
-            if (!header.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Array || version.GetArrayLength() == 0)
-                return "has no header version";
-            return null;
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
-        {
-            return $"cannot be read as JSON ({e.Message})";
+            catch (InvalidDataException e)
+            {
+                return e.Message;
+            }
         }
     }
 

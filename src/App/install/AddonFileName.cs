@@ -1,3 +1,5 @@
+namespace Ravelin;
+
 /// <summary>Checks that an add-on's name is a plain file name, so a copy cannot land outside the addons folder.</summary>
 internal static class AddonFileName
 {

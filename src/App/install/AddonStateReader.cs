@@ -1,6 +1,8 @@
 using Engine.Diagnostics;
 using Sdk.GameData;
 
+namespace Ravelin;
+
 /// <summary>
 /// Reads how much of the packaged add-on the game holds: the uuids and versions of its packs,
 /// against the packs in the game's com.mojang folders. Safe to run on any thread.

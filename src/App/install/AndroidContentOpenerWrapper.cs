@@ -2,6 +2,8 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Sdk.ContentOpener;
 
+namespace Ravelin;
+
 #pragma warning disable IDE1006 // m_ajc and m_context keep the names the app's other platforms use.
 
 /// <summary>

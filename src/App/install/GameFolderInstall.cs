@@ -2,20 +2,27 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Sdk.GameData;
 
+namespace Ravelin;
+
 /// <summary>
 /// The direct install: puts the packs of the installable copy straight into the game's folder,
 /// off the scene thread, for computers where no program takes .mcaddon files. The outcome comes
-/// back on the scene thread: null on success, else the reason.
+/// back on the scene thread.
 /// </summary>
 internal static class GameFolderInstall
 {
-    public static void Start(Player player, string addonCopy, GamePackFolder game, Action<string?> onDone)
+    public static void Start(Player player, string addonCopy, string gameFolder, Action<InstallOutcome> onDone)
     {
         var queue = player.MainThread;
-        Task.Run(() => Install(addonCopy, game))
-            .ContinueWith(done => queue.Enqueue(() => onDone(done.Result)), TaskScheduler.Default);
+        Task.Run(() => Install(addonCopy, new GamePackFolder(gameFolder)))
+            .ContinueWith(done => queue.Enqueue(() => onDone(Outcome(gameFolder, done.Result))), TaskScheduler.Default);
     }
 
+    private static InstallOutcome Outcome(string gameFolder, string? problem) => problem is null
+        ? new InstallOutcome(InstallProblem.None, Folder: gameFolder) { Route = InstallRoute.GameFolder }
+        : new InstallOutcome(InstallProblem.Other, Folder: gameFolder, Detail: problem) { Route = InstallRoute.GameFolder };
+
+    /// <summary>Null on success, else the reason.</summary>
     private static string? Install(string addonCopy, GamePackFolder game)
     {
         try

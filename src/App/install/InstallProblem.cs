@@ -1,3 +1,5 @@
+namespace Ravelin;
+
 /// <summary>Why an install did not reach its end, in the kinds the result popup explains in plain words.</summary>
 public enum InstallProblem
 {

@@ -2,6 +2,8 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Sdk.Installer;
 
+namespace Ravelin;
+
 #pragma warning disable IDE1006 // onSuccess and onError are the names of the plugin's Java interface.
 
 /// <summary>
@@ -15,6 +17,12 @@ public sealed class McPluginCallback : IInstallerCallback
 
     public Action OnOperationSuccess = NoSuccessAction;
     public Action<string> OnOperationError = NoErrorAction;
+
+    /// <summary>
+    /// Told of every report first, on the reporting thread, with the error or null: the bridge
+    /// turns it into the outcome its install waits for before the actions above run.
+    /// </summary>
+    internal Action<string?>? Reporting;
 
     // The player of the thread that made this object: the scene thread the actions belong to.
     private readonly Player? player;
@@ -30,6 +38,7 @@ public sealed class McPluginCallback : IInstallerCallback
     public void onSuccess()
     {
         Log.Info("MinecraftCallback onSuccess");
+        Reporting?.Invoke(null);
         var action = OnOperationSuccess;
         RunOnSceneThread(() => action?.Invoke());
     }
@@ -37,9 +46,13 @@ public sealed class McPluginCallback : IInstallerCallback
     public void onError(string errorMessage)
     {
         Log.Info("MinecraftCallback onError: " + errorMessage);
+        Reporting?.Invoke(errorMessage);
         var action = OnOperationError;
         RunOnSceneThread(() => action?.Invoke(errorMessage));
     }
+
+    // The log's "Set callbacks" line names the object as the plugin knows it, whatever namespace holds it.
+    public override string ToString() => nameof(McPluginCallback);
 
     private void RunOnSceneThread(Action action)
     {

@@ -4,6 +4,8 @@ using Engine.Diagnostics;
 using Engine.Net;
 using Sdk.Installer;
 
+namespace Ravelin;
+
 /// <summary>
 /// The bridge to the two plugins that ship beside the app. It owns the installable copy of the
 /// add-on in the persistent "addons" folder and hands it to the content opener (Open) or to the
@@ -45,8 +47,8 @@ public sealed class MinecraftPlugin : Component
     // The callback object registered last: failures the bridge finds itself are reported through it too.
     private McPluginCallback? callbacks;
 
-    // Told how a hand-over to the content opener ended.
-    private Action<InstallOutcome>? openCallback;
+    // Told what the save in progress came to, before the registered callbacks hear of it.
+    private Action<InstallOutcome>? saveWaiter;
 
     // A failure of the current save that the bridge found itself, before the plugin was asked.
     private InstallOutcome? ownSaveFailure;
@@ -76,6 +78,7 @@ public sealed class MinecraftPlugin : Component
         {
             OnOperationSuccess = OnSuccess,
             OnOperationError = OnError,
+            Reporting = SaveReported,
         };
         callbacks = callback;
         Log.Info($"Set callbacks: {callback} {OnSuccess} {OnError}");
@@ -91,49 +94,35 @@ public sealed class MinecraftPlugin : Component
 
     /// <summary>
     /// Open: copies the packaged add-on into the addons folder, checks the copy and hands it to the
-    /// content opener. A failure is logged as an error. <paramref name="onFinished"/> runs once the
-    /// copy has been handed over or refused, on the scene thread; the opener's answer comes later,
-    /// through the action given to <see cref="SetOpenCallback"/>.
+    /// content opener. A failure is logged as an error. On the scene thread, <paramref name="onHandedOver"/>
+    /// runs once the copy has been handed over or refused, and <paramref name="onOutcome"/> once the
+    /// opener has answered (or with the failure).
     /// </summary>
-    public void AddModFromApp(string modName, Action? onFinished = null)
+    public void AddModFromApp(string modName, Action<InstallOutcome>? onOutcome = null, Action? onHandedOver = null)
     {
         RunInstall(
             modName,
-            () => AndroidContentOpenerWrapper.OpenContent(addonsPath + modName, ReportOpened),
+            () => AndroidContentOpenerWrapper.OpenContent(addonsPath + modName, result => Answer(onOutcome, OpenOutcome(result))),
             (problem, kind) =>
             {
                 var message = $"Cannot open the add-on '{modName}': {problem}";
                 Log.Error(message);
-                ReportOpened(new InstallOutcome(kind, Detail: message) { WasOpen = true });
+                Answer(onOutcome, new InstallOutcome(kind, Detail: message) { Route = InstallRoute.Open });
             },
-            onFinished);
+            onHandedOver);
     }
 
     /// <summary>
     /// Save: copies the packaged add-on into the addons folder, checks the copy and asks the
     /// installer plugin to save it as <paramref name="saveFileName"/>. The outcome, failures of the
-    /// copy included, arrives through the registered callbacks.
+    /// copy included, arrives through the registered callbacks; <paramref name="onOutcome"/> is told
+    /// what it came to just before they run.
     /// </summary>
-    public void AddModFromAppManually(string modName, string saveFileName)
+    public void AddModFromAppManually(string modName, string saveFileName, Action<InstallOutcome>? onOutcome = null)
     {
         ownSaveFailure = null;
+        saveWaiter = onOutcome;
         RunInstall(modName, () => CallAddModNative(modName, saveFileName), ReportSaveFailure, null);
-    }
-
-    /// <summary>Registers what runs, on the scene thread, when the content opener has taken the add-on or not.</summary>
-    public void SetOpenCallback(Action<InstallOutcome> onOpened) => openCallback = onOpened;
-
-    /// <summary>
-    /// What the last save came to, for the save result popup: the file the plugin saved, or the
-    /// cause of <paramref name="error"/>, the failure the error callback was given.
-    /// </summary>
-    public InstallOutcome LastSaveOutcome(string? error)
-    {
-        if (ownSaveFailure is { } own)
-            return own;
-        if (Attempt(() => Plugin.LastResult, out var result) is null && result is { } reported && reported.Succeeded == (error is null))
-            return InstallOutcome.FromExport(reported, error);
-        return error is null ? new InstallOutcome(InstallProblem.None) : new InstallOutcome(InstallProblem.Other, Detail: error);
     }
 
     public bool CheckAppInstalled(string packageName) => AskPlugin(p => p.IsAppInstalled(packageName), nameof(CheckAppInstalled));
@@ -355,6 +344,7 @@ public sealed class MinecraftPlugin : Component
     private void SaveOrReport(string modName)
     {
         ownSaveFailure = null;
+        saveWaiter = null;
         if (Attempt(() => CallAddModNative(modName, "")) is { } problem)
             ReportSaveFailure(problem, InstallProblem.Other);
     }
@@ -366,9 +356,14 @@ public sealed class MinecraftPlugin : Component
         Log.Error(message);
         ownSaveFailure = new InstallOutcome(kind, Detail: message);
         if (callbacks is null)
-            Log.Error("No callbacks are registered; the failure reaches no one.");
+        {
+            Log.Error("No callbacks are registered; only the install waiting for the save hears of the failure.");
+            SaveReported(message);
+        }
         else
+        {
             callbacks.onError(message);
+        }
     }
 
     private void DownloadMod(string url, string modName, Action<bool> onComplete) =>
@@ -417,14 +412,35 @@ public sealed class MinecraftPlugin : Component
         return true;
     }
 
-    /// <summary>Hands the opener's answer, which may come from any thread, to the scene thread.</summary>
-    private void ReportOpened(Sdk.ContentOpener.OpenResult result) =>
-        ReportOpened(result.Succeeded ? InstallOutcome.Opened : new InstallOutcome(InstallProblem.GameDidNotTake, Detail: result.Error) { WasOpen = true });
+    private static InstallOutcome OpenOutcome(Sdk.ContentOpener.OpenResult result) => result.Succeeded
+        ? InstallOutcome.Opened
+        : new InstallOutcome(InstallProblem.GameDidNotTake, Detail: result.Error) { Route = InstallRoute.Open };
 
-    private void ReportOpened(InstallOutcome outcome)
+    /// <summary>Hands an outcome, which may be reached on any thread, to the scene thread.</summary>
+    private void Answer(Action<InstallOutcome>? waiter, InstallOutcome outcome)
     {
-        var player = Player;
-        player.MainThread.Enqueue(() => openCallback?.Invoke(outcome));
+        if (waiter is not null)
+            Player.MainThread.Enqueue(() => waiter(outcome));
+    }
+
+    /// <summary>
+    /// A save has been reported (on the plugin's thread, or here for a failure found before it was
+    /// asked): what it came to goes to the install waiting for it, ahead of the registered callbacks.
+    /// </summary>
+    private void SaveReported(string? error)
+    {
+        var waiter = Interlocked.Exchange(ref saveWaiter, null);
+        var own = Interlocked.Exchange(ref ownSaveFailure, null);
+        if (waiter is null)
+            return;
+        InstallOutcome outcome;
+        if (own is not null)
+            outcome = own;
+        else if (Attempt(() => Plugin.LastResult, out var result) is null && result is { } reported && reported.Succeeded == (error is null))
+            outcome = InstallOutcome.FromExport(reported, error);
+        else
+            outcome = error is null ? new InstallOutcome(InstallProblem.None) : new InstallOutcome(InstallProblem.Other, Detail: error);
+        Answer(waiter, outcome);
     }
 
     private bool AskPlugin(Func<IInstallerPlugin, bool> call, string operation)

@@ -2,6 +2,8 @@ using Engine.Core;
 using Sdk.ContentOpener;
 using Sdk.Installer;
 
+namespace Ravelin;
+
 /// <summary>
 /// The plugins that ship beside the app, looked up by the Java class names they have on the
 /// phone. On the desktop each name maps to a stand-in from the Sdk; tests map them to fakes.

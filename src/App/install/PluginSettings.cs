@@ -1,5 +1,7 @@
 using Sdk.Installer;
 
+namespace Ravelin;
+
 /// <summary>Names of the settings-file entries that configure the desktop plugins, as the plugins name them.</summary>
 internal static class PluginSettings
 {

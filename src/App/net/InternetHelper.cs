@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Net;
 
+namespace Ravelin;
+
 /// <summary>
 /// Tells whether the device is online: a GET of a well-known address that answers without an
 /// HTTP error means online. Created on demand in the active scene; not kept across scene unloads.

@@ -1,5 +1,7 @@
 using Engine.Net;
 
+namespace Ravelin;
+
 /// <summary>Turns a time limit given in seconds (a scene setting) into a request limit.</summary>
 internal static class RequestLimit
 {

@@ -3,6 +3,8 @@ using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Net;
 
+namespace Ravelin;
+
 /// <summary>
 /// Fetches a text resource (a configuration: at most <see cref="DownloadSizeLimits.KeysConfiguration"/>
 /// bytes) and calls back with its text, or with null on any failure.

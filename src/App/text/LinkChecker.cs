@@ -1,5 +1,7 @@
 using Engine.Core;
 
+namespace Ravelin;
+
 /// <summary>
 /// Opens one fixed address when a link of its object's text is tapped; a link whose id is "email"
 /// opens it as a mail address instead.

@@ -1,3 +1,5 @@
+namespace Ravelin;
+
 /// <summary>The address the link checkers hand over for an e-mail target.</summary>
 internal static class MailAddress
 {

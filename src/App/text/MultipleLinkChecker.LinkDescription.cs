@@ -1,3 +1,5 @@
+namespace Ravelin;
+
 public sealed partial class MultipleLinkChecker
 {
     /// <summary>One row of the link table: the link's id and what to open for it.</summary>

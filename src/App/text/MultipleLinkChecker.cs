@@ -1,5 +1,7 @@
 using Engine.Core;
 
+namespace Ravelin;
+
 /// <summary>Opens the address that its table gives for the id of the tapped link of its object's text.</summary>
 public sealed partial class MultipleLinkChecker : TextLinkTapHandler
 {

@@ -1,5 +1,7 @@
 using Engine.Diagnostics;
 
+namespace Ravelin;
+
 public partial class RichText
 {
     /// <summary>

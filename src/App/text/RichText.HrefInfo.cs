@@ -1,5 +1,7 @@
 using Engine.UI;
 
+namespace Ravelin;
+
 public partial class RichText
 {
     /// <summary>One link of the text: where its characters lie in the mesh, its target and its tap areas.</summary>

@@ -9,6 +9,8 @@ using Engine.Rendering;
 using Engine.Text;
 using Engine.UI;
 
+namespace Ravelin;
+
 /// <summary>
 /// A text with inline images and tappable links. A quad tag reserves a placeholder that a pooled
 /// image child covers (animated when its sprite name starts with "gif"); an anchor tag is shown in

@@ -1,5 +1,7 @@
 using Engine.Core;
 
+namespace Ravelin;
+
 /// <summary>
 /// Keeps the localisation package's object alive from the loader scene into the main scene, so the
 /// chosen language and the phrase tables stay loaded; a second copy brought by a scene removes itself.

@@ -3,6 +3,8 @@ using Engine.Diagnostics;
 using Engine.Localization;
 using Engine.UI;
 
+namespace Ravelin;
+
 /// <summary>
 /// Shows its phrase in the current language on the text of its object, filled with <see cref="Args"/>;
 /// <see cref="FallbackText"/> stands in when the phrase has no translation.

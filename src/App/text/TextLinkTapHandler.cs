@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.UI;
 
+namespace Ravelin;
+
 /// <summary>
 /// Finds which link of its object's text a tap hit; what the link opens is up to the subclass.
 /// </summary>

@@ -1,5 +1,7 @@
 using Engine.Core;
 
+namespace Ravelin;
+
 /// <summary>How the scenes hook the app's texts up to the system: links that open web and mail addresses.</summary>
 internal static class TextSetup
 {

@@ -106,6 +106,15 @@ public sealed class SaveResultPopup : BasePopup
         ShowAs(outcome.Succeeded);
         directTarget = outcome.Problem == InstallProblem.GameDidNotTake ? StateLine()?.Shown?.GameFolder : null;
         gameFolderButton?.SceneObject.SetActive(directTarget is not null);
+        if (outcome.Route == InstallRoute.GameFolder)
+        {
+            SetText(resultText, Phrase(outcome.Succeeded ? "direct_done" : "direct_fail"));
+            SetText(reasonText, outcome.Succeeded ? Phrase("save_folder", outcome.Folder ?? "") : "");
+            SetText(adviceText, Phrase(outcome.Succeeded ? "direct_done_do" : "open_do"));
+            SetText(detailText, outcome.Detail ?? "");
+            StackLines();
+            return;
+        }
         if (outcome.Succeeded)
         {
             SetText(reasonText, outcome.SavedPath is null ? "" : Phrase("save_file_name", Path.GetFileName(outcome.SavedPath)));
@@ -115,7 +124,7 @@ public sealed class SaveResultPopup : BasePopup
             return;
         }
         // Only a hand-over that happened can have been refused by the game.
-        if (outcome.WasOpen) SetText(resultText, Phrase(outcome.Problem == InstallProblem.GameDidNotTake ? "open_fail" : "install_fail"));
+        if (outcome.Route == InstallRoute.Open) SetText(resultText, Phrase(outcome.Problem == InstallProblem.GameDidNotTake ? "open_fail" : "install_fail"));
         // A cause the lines below explain needs no generic advice in the title.
         else if (outcome.Problem != InstallProblem.Other) SetText(resultText, Phrase("save_not_saved"));
         var folder = outcome.Folder ?? "";
@@ -128,7 +137,7 @@ public sealed class SaveResultPopup : BasePopup
             InstallProblem.DiskFull => ("save_why_disk_full", "save_do_disk_full"),
             InstallProblem.DamagedAddon => ("install_why_damaged", "install_do_damaged"),
             InstallProblem.GameDidNotTake => ("open_why", "open_do"),
-            _ => outcome.WasOpen ? ("open_why", "open_do") : ("save_why_other", "save_do_other"),
+            _ => outcome.Route == InstallRoute.Open ? ("open_why", "open_do") : ("save_why_other", "save_do_other"),
         };
         SetText(reasonText, Phrase(reason, folder));
         SetText(adviceText, Phrase(advice));
@@ -151,7 +160,7 @@ public sealed class SaveResultPopup : BasePopup
         }));
     }
 
-    /// <summary>Copies the packs into the game's folder; the popup then tells how that went.</summary>
+    /// <summary>Asks for the packs to be copied into the game's folder; the popup then tells how that went.</summary>
     public void OnGameFolderButtonClick()
     {
         if (directTarget is not { } folder) return;
@@ -163,21 +172,7 @@ public sealed class SaveResultPopup : BasePopup
         SetText(adviceText, "");
         SetText(detailText, "");
         StackLines();
-        var copy = MinecraftPlugin.Instance.AddonsPath + Core.Instance.GetModName();
-        GameFolderInstall.Start(Player, copy, new Sdk.GameData.GamePackFolder(folder), problem => ShowDirectResult(folder, problem));
-    }
-
-    private void ShowDirectResult(string folder, string? problem)
-    {
-        if (!IsLive) return;
-        ShowAs(problem is null);
-        SetText(resultText, Phrase(problem is null ? "direct_done" : "direct_fail"));
-        SetText(reasonText, problem is null ? Phrase("save_folder", folder) : "");
-        SetText(adviceText, Phrase(problem is null ? "direct_done_do" : "open_do"));
-        SetText(detailText, problem ?? "");
-        StackLines();
-        // The start menu's line says at once what the game now holds.
-        StateLine()?.Refresh();
+        Core.Instance.Install.Start(InstallRequest.IntoGameFolder(Core.Instance.GetModName(), folder));
     }
 
     private static AddonStateLine? StateLine() => Core.Instance.WindowsManager.mainMenuScreen?.GetComponent<AddonStateLine>();

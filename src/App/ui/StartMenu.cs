@@ -37,9 +37,7 @@ public sealed class StartMenu : BasePopup
         var core = Core.Instance;
         core.SoundsManager.PlayClick();
         core.WindowsManager.ResetBlockRaycasts();
-        ConnectionHandlers.OpenModPath = core.GetModName();
-        InternetHelper.Instance.CheckInternetConnection(ConnectionHandlers.InternetConnectionHandlerRewarded)
-            .OnFailure(_ => ConnectionHandlers.InstallFailed(manual: false));
+        core.Install.Start(InstallRequest.Open(core.GetModName()));
     }
 
     private void InstallAppManually()
@@ -47,10 +45,7 @@ public sealed class StartMenu : BasePopup
         var core = Core.Instance;
         core.WindowsManager.ResetBlockRaycasts();
         core.SoundsManager.PlayClick();
-        ConnectionHandlers.OpenModPath = core.GetModName();
-        ConnectionHandlers.OpenModFileName = core.GetModSaveName();
-        InternetHelper.Instance.CheckInternetConnection(ConnectionHandlers.InternetConnectionHandlerRewardedManual)
-            .OnFailure(_ => ConnectionHandlers.InstallFailed(manual: true));
+        core.Install.Start(InstallRequest.Save(core.GetModName(), core.GetModSaveName()));
     }
 
     private void ShowDescriptionScreen()

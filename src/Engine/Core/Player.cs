@@ -24,7 +24,8 @@ public sealed class Player : IDisposable
         MakeCurrent();
         options ??= new PlayerOptions();
         PackageIdentifier = options.PackageIdentifier;
-        Folders = options.Folders ?? new Folders("AddonInstaller");
+        // Without folders of its own, the player keeps its data under the name of the program that runs it.
+        Folders = options.Folders ?? new Folders(System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "App");
         Settings = options.Settings ?? new SettingsOverrides();
         UrlOpener = options.UrlOpener ?? new UrlOpener(desktop: () => Desktop);
         Audio = options.Audio ?? new SilentAudioDevice();
@@ -118,7 +119,7 @@ public sealed class Player : IDisposable
     public void WakeWithin(double seconds) => wakeWithin = Math.Min(wakeWithin, Math.Max(0, seconds));
 
     internal Lifecycle Lifecycle { get; }
-    internal Engine.UI.RectVersion RectVersion { get; } = new();
+    internal RectVersion RectVersion { get; } = new();
     internal TaskRunner Tasks { get; }
 
     public void AddSystem(IPlayerSystem system) => systems.Add(system);

@@ -30,4 +30,12 @@ public sealed class AppDefinition
 
     /// <summary>Where the component types named by a settings file are looked up.</summary>
     public IEnumerable<Assembly> SettingsAssemblies { get; init; } = [];
+
+    /// <summary>
+    /// A line laid out with the font while the window opens, so that the first frame finds the
+    /// layout code compiled and these glyphs ready; null for the title, plain and bold, and the digits.
+    /// </summary>
+    public string? FontWarmUpText { get; init; }
+
+    internal string WarmUpText => FontWarmUpText ?? $"{Title} <b>{Title}</b> 0123456789";
 }

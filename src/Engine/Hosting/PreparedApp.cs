@@ -66,7 +66,7 @@ internal sealed class PreparedApp
             // The font is read and the layout code compiled on another thread while the app is built;
             // started after the first line, since a font that cannot be used is logged from there.
             settings.TryGet<string>(Engine.UI.Text.FontSettingName, out var fontPath);
-            FontProvider.Prefetch(fontPath, folders.AssetsPath);
+            FontProvider.Prefetch(fontPath, folders.AssetsPath, app.WarmUpText);
             foreach (var entry in earlyLog.Entries) Log.Write(entry.Level, entry.Message);
             // A window measures itself once open and tells the player if it came out another size.
             player.Screen.Set(HostRunner.DefaultWidth, HostRunner.DefaultHeight, HostRunner.DefaultDpi);

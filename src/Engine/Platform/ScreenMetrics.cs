@@ -6,11 +6,11 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class ScreenMetrics
 {
-    private readonly Engine.UI.RectVersion rects;
+    private readonly Engine.Core.RectVersion rects;
     private int width = 1080;
     private int height = 1920;
 
-    internal ScreenMetrics(Engine.UI.RectVersion rects) => this.rects = rects;
+    internal ScreenMetrics(Engine.Core.RectVersion rects) => this.rects = rects;
 
     // The canvases' fit depends on the size: rects computed for the old size are dropped.
     public int Width

@@ -23,11 +23,12 @@ public sealed class FontProvider : IDisposable
     internal FontProvider(Player player) => this.player = player;
 
     /// <summary>
-    /// Starts locating and loading the font on the thread pool, and lays out a sample text with it,
-    /// so that the first frame finds the font ready and the layout code compiled. The host calls it
-    /// while the window opens; the first provider whose setting and assets folder are the same takes it.
+    /// Starts locating and loading the font on the thread pool, and lays out <paramref name="sampleText"/>
+    /// with it (the app's words, markup allowed), so that the first frame finds the font ready and the
+    /// layout code compiled. The host calls it while the window opens; the first provider whose
+    /// setting and assets folder are the same takes it.
     /// </summary>
-    public static void Prefetch(string? configuredPath, string? assetsPath)
+    public static void Prefetch(string? configuredPath, string? assetsPath, string sampleText)
     {
         lock (PrefetchGate)
         {
@@ -37,7 +38,7 @@ public sealed class FontProvider : IDisposable
             {
                 var glyphs = GlyphAtlas.Load(FontLocator.Find(configuredPath, assetsPath));
                 var sample = new TextSettings(glyphs) { FontSize = 40, PixelsPerUnit = 0.5f };
-                new TextGenerator().Generate("Lumen <b>Lanterns</b> 0123456789", sample, new TextRect(0, 0, 1000, 200), new TextMesh());
+                new TextGenerator().Generate(sampleText, sample, new TextRect(0, 0, 1000, 200), new TextMesh());
                 return glyphs;
             });
         }

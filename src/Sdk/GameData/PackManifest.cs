@@ -3,11 +3,17 @@ using System.Text.Json;
 namespace Sdk.GameData;
 
 /// <summary>
-/// What a pack's manifest.json says about the pack: its header uuid, version and name, and
-/// whether its modules make it a behaviour or a resource pack.
+/// What a pack's manifest.json says about the pack: its header uuid, version and name, its
+/// modules, and whether they make it a behaviour or a resource pack. This is the program's one
+/// reading of a manifest: the install check, the brand check and the reading of what the game
+/// holds all go through it, so they accept the same files the game does (comments, trailing
+/// commas, a byte-order mark, versions as [1, 2, 3] or "1.2.3").
 /// </summary>
 public sealed record PackManifest(Guid Uuid, PackVersion Version, string Name, PackKind Kind)
 {
+    /// <summary>The manifest's modules in file order; empty when it lists none.</summary>
+    public IReadOnlyList<PackModule> Modules { get; init; } = [];
+
     /// <summary>Manifests are a few KiB; anything far larger is not one.</summary>
     public const int MaxBytes = 256 * 1024;
 
@@ -89,7 +95,23 @@ public sealed record PackManifest(Guid Uuid, PackVersion Version, string Name, P
         var name = header.TryGetProperty("name", out var nameElement) && nameElement.ValueKind == JsonValueKind.String
             ? nameElement.GetString() ?? ""
             : "";
-        return new PackManifest(uuid, version, name, KindOf(root));
+        var modules = ReadModules(root);
+        return new PackManifest(uuid, version, name, KindOf(modules)) { Modules = modules };
+    }
+
+    private static List<PackModule> ReadModules(JsonElement root)
+    {
+        var modules = new List<PackModule>();
+        if (!root.TryGetProperty("modules", out var list) || list.ValueKind != JsonValueKind.Array) return modules;
+        foreach (var module in list.EnumerateArray())
+        {
+            var isObject = module.ValueKind == JsonValueKind.Object;
+            var type = isObject && module.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() ?? "" : "";
+            Guid? uuid = isObject && module.TryGetProperty("uuid", out var u) && u.ValueKind == JsonValueKind.String
+                && Guid.TryParse(u.GetString(), out var parsed) ? parsed : null;
+            modules.Add(new PackModule(type, uuid));
+        }
+        return modules;
     }
 
     /// <summary>The game writes versions as [1, 2, 3]; newer manifests may write "1.2.3".</summary>
@@ -118,17 +140,6 @@ public sealed record PackManifest(Guid Uuid, PackVersion Version, string Name, P
     }
 
     /// <summary>A pack with a "resources" module is a resource pack; anything else (data, script) a behaviour pack.</summary>
-    private static PackKind KindOf(JsonElement root)
-    {
-        if (root.TryGetProperty("modules", out var modules) && modules.ValueKind == JsonValueKind.Array)
-        {
-            foreach (var module in modules.EnumerateArray())
-            {
-                if (module.ValueKind == JsonValueKind.Object && module.TryGetProperty("type", out var type)
-                    && type.ValueKind == JsonValueKind.String && type.GetString() == "resources")
-                    return PackKind.Resource;
-            }
-        }
-        return PackKind.Behavior;
-    }
+    private static PackKind KindOf(List<PackModule> modules) =>
+        modules.Any(module => module.Type == "resources") ? PackKind.Resource : PackKind.Behavior;
 }

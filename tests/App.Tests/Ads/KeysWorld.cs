@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Tests.Harness;
+using Ravelin;
 
 namespace App.Tests.Ads;
 

@@ -91,7 +91,7 @@ public sealed class RewardedInstallTests : IDisposable
     }
 
     [Fact]
-    public void The_save_path_shows_the_saving_popup_at_once_and_saves_half_a_second_later_under_the_name_set_by_then()
+    public void The_save_path_shows_the_saving_popup_at_once_and_saves_half_a_second_later_under_the_requested_name()
     {
         StartOnTheMenu(SettingsFor(Ending.NothingReady));
         OpenPopup(isAuto: false);
@@ -99,14 +99,14 @@ public sealed class RewardedInstallTests : IDisposable
         World.Kit.Tap("watchAdPopup/yesButton");
 
         Assert.Equal(1, Windows.savingScreen.Alpha);
+        Assert.Contains("SRAC", World.Log);
         Assert.Empty(opener.Opened);
         World.Run(0.4f);
         Assert.DoesNotContain(World.Log, l => l.StartsWith("AMFA -> ", StringComparison.Ordinal));
-        ConnectionHandlers.OpenModFileName = "Renamed.mcaddon";
         World.Run(0.2f);
-        Assert.Contains("AMFA -> " + ModName + " Renamed.mcaddon", World.Log);
+        Assert.Contains("AMFA -> " + ModName + " " + SaveName, World.Log);
         World.StepUntil(() => installer.ApplyCalls.Count > 0);
-        Assert.Equal("Renamed.mcaddon", Assert.Single(installer.ApplyCalls).SaveName);
+        Assert.Equal(SaveName, Assert.Single(installer.ApplyCalls).SaveName);
         Assert.Equal(1, Windows.savingScreen.Alpha);
     }
 
@@ -159,11 +159,11 @@ public sealed class RewardedInstallTests : IDisposable
         Assert.True(Windows.mainMenuScreen.BlocksInput);
     }
 
+    /// <summary>The install flow's answer to an online check: the popup comes up for the request.</summary>
     private void OpenPopup(bool isAuto)
     {
-        ConnectionHandlers.OpenModPath = ModName;
-        ConnectionHandlers.OpenModFileName = SaveName;
-        Windows.ShowWatchAdPopup(isAuto);
+        World.Kit.Core.Install.OnConnectionChecked(isAuto ? InstallRequest.Open(ModName) : InstallRequest.Save(ModName, SaveName), online: true);
+        Assert.Equal(isAuto, Windows.watchAdPopup.GetComponent<WatchAdPopup>()!.IsAuto);
         World.Run(0.5f);
     }
 }

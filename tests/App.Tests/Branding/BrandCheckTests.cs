@@ -28,6 +28,7 @@ public sealed class BrandCheckTests
         { "picture far larger than shown", "images/logo.png", "is 4000 x 2000 pixels but is shown at about 952 x 476" },
         { "pack without manifest", "addon/PebblePots_RP/manifest.json", "is missing" },
         { "uuid used twice", "addon/PebblePots_RP/manifest.json", "is also used by addon/PebblePots_BP/manifest.json" },
+        { "manifest version the game refuses", "addon/PebblePots_RP/manifest.json", "has no valid version" },
         { "no add-on", "addon/", "holds no add-on" },
         { "title too long", "localization/English.json", "title \"desc_title\"" },
     };
@@ -110,6 +111,7 @@ public sealed class BrandCheckTests
                 var bp = JsonNode.Parse(File.ReadAllText(brand.PathOf("addon/PebblePots_BP/manifest.json")))!;
                 brand.EditJson("addon/PebblePots_RP/manifest.json", j => j["header"]!["uuid"] = bp["header"]!["uuid"]!.GetValue<string>());
                 break;
+            case "manifest version the game refuses": brand.EditJson("addon/PebblePots_RP/manifest.json", j => j["header"]!["version"] = new JsonArray(1, 0)); break;
             case "no add-on": Directory.Delete(brand.PathOf("addon"), recursive: true); break;
             case "title too long":
                 brand.EditJson("localization/English.json", j => j["desc_title"] = string.Join(" ", Enumerable.Repeat("Everything about the pebble pots", 8)));

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Ravelin;
 
 namespace App.Tests.CoreObject;
 

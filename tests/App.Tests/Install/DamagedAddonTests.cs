@@ -1,3 +1,5 @@
+using Ravelin;
+
 namespace App.Tests.Install;
 
 /// <summary>A packaged add-on that fails its check is never handed over, by either install, and the reason is told.</summary>
@@ -18,8 +20,8 @@ public sealed class DamagedAddonTests : IDisposable
         {
             cases.Add(Damage.Truncated, open, "is not a readable zip file");
             cases.Add(Damage.WrongHash, open, "is not the recorded");
-            cases.Add(Damage.NoManifest, open, "holds 0 pack manifest(s)");
-            cases.Add(Damage.ManifestWithoutUuid, open, "has no header uuid");
+            cases.Add(Damage.NoManifest, open, "holds no pack with a manifest.json");
+            cases.Add(Damage.ManifestWithoutUuid, open, "has no valid uuid");
         }
         return cases;
     }
@@ -30,20 +32,20 @@ public sealed class DamagedAddonTests : IDisposable
     {
         Package(damage);
         var saveErrors = new List<string>();
-        var opened = new List<InstallOutcome>();
+        var outcomes = new List<InstallOutcome>();
         Bridge.SetCallbacks(() => { }, saveErrors.Add);
-        Bridge.SetOpenCallback(opened.Add);
 
         if (open)
-            Bridge.AddModFromApp(InstallFixture.ModName);
+            Bridge.AddModFromApp(InstallFixture.ModName, outcomes.Add);
         else
-            Bridge.AddModFromAppManually(InstallFixture.ModName, "Lumen Lanterns.mcaddon");
-        fixture.StepUntil(() => opened.Count + saveErrors.Count > 0);
+            Bridge.AddModFromAppManually(InstallFixture.ModName, "Lumen Lanterns.mcaddon", outcomes.Add);
+        fixture.StepUntil(() => outcomes.Count > 0 && (open || saveErrors.Count > 0));
 
         Assert.Empty(fixture.Opener.Opened);
         Assert.Empty(fixture.Installer.ApplyCalls);
         Assert.False(File.Exists(fixture.CopyPath));
-        var outcome = open ? Assert.Single(opened) : Bridge.LastSaveOutcome(Assert.Single(saveErrors));
+        var outcome = Assert.Single(outcomes);
+        Assert.Equal(open ? InstallRoute.Open : InstallRoute.Save, outcome.Route);
         Assert.Equal(InstallProblem.DamagedAddon, outcome.Problem);
         Assert.Contains(reason, outcome.Detail);
         Assert.Contains(fixture.Player.Errors, e => e.Contains(reason, StringComparison.Ordinal));
@@ -53,9 +55,8 @@ public sealed class DamagedAddonTests : IDisposable
     public void A_sound_add_on_passes_the_check_and_is_handed_over()
     {
         var opened = new List<InstallOutcome>();
-        Bridge.SetOpenCallback(opened.Add);
 
-        Bridge.AddModFromApp(InstallFixture.ModName);
+        Bridge.AddModFromApp(InstallFixture.ModName, opened.Add);
         fixture.StepUntil(() => opened.Count > 0);
 
         Assert.Single(fixture.Opener.Opened);

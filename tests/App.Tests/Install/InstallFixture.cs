@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Tests.Harness;
+using Ravelin;
 using Sdk.ContentOpener;
 using Sdk.Installer;
 

@@ -150,15 +150,42 @@ public sealed class InstallFlowTests : IDisposable
     }
 
     /// <summary>
+    /// Each install ends in one outcome, the one the result popup shows: a save's carries the
+    /// plugin's word, a failed copy the bridge's own reason; an opened add-on shows no popup.
+    /// </summary>
+    [Theory]
+    [InlineData("installBtn", false, InstallRoute.Open, true)]
+    [InlineData("installBtnManual", false, InstallRoute.Save, true)]
+    [InlineData("installBtnManual", true, InstallRoute.Save, false)]
+    public void Each_install_ends_in_one_outcome_with_its_route(string button, bool pluginFails, InstallRoute route, bool succeeded)
+    {
+        if (pluginFails) installer.ApplyFailure = new InvalidOperationException("the plugin is gone");
+        StartOnTheMenu(online: false);
+        var outcomes = new List<InstallOutcome>();
+        Kit.Core.Install.Finished += outcomes.Add;
+
+        Kit.Tap("mainMenuScreen/" + button);
+        Kit.Host.StepUntil(() => installer.ApplyCalls.Count > 0 || outcomes.Count > 0, maxSeconds: 30);
+        if (installer.ApplyCalls.Count > 0) installer.ReportFromWorker(null);
+        Kit.Host.StepUntil(() => outcomes.Count > 0, maxSeconds: 30);
+        Kit.Step(3);
+
+        var outcome = Assert.Single(outcomes);
+        Assert.Equal((route, succeeded), (outcome.Route, outcome.Succeeded));
+        Assert.Equal(route == InstallRoute.Save ? 1 : 0, Windows.savingResult.Alpha);
+        if (pluginFails) Assert.Contains("the plugin is gone", outcome.Detail);
+    }
+
+    /// <summary>
     /// A component throws inside the frame task the install waits on (here the tween driver, whose
     /// watch-ad popup object is gone, while the check's answer opens that popup). Every screen lost
     /// its input when the install began; the install now ends as a failure the user sees, and once
     /// that popup is closed the start menu takes clicks again.
     /// </summary>
     [Theory]
-    [InlineData("installBtnManual")]
-    [InlineData("installBtn")]
-    public void A_component_that_throws_during_an_install_ends_it_with_the_failure_popup_and_the_menu_works_afterwards(string button)
+    [InlineData("installBtnManual", "save_unsucc")]
+    [InlineData("installBtn", "install_fail")]
+    public void A_component_that_throws_during_an_install_ends_it_with_the_failure_popup_and_the_menu_works_afterwards(string button, string title)
     {
         StartOnTheMenu(online: true);
         var gone = SceneObject.Create("destroyed watch-ad object");
@@ -168,7 +195,7 @@ public sealed class InstallFlowTests : IDisposable
         Kit.Tap("mainMenuScreen/" + button);
         Kit.Host.StepUntil(() => Windows.savingResult.BlocksInput, maxSeconds: 30);
 
-        AssertSaveResult("save_unsucc");
+        AssertSaveResult(title);
         Assert.Equal(0, Windows.watchAdPopup.Alpha);
         Assert.Single(Kit.Host.Errors, e => e.Contains("has been destroyed", StringComparison.Ordinal));
         Kit.Tap("savingResult/closeButton");

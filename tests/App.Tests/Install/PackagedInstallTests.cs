@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Ravelin;
 
 namespace App.Tests.Install;
 
@@ -146,7 +147,7 @@ public sealed class PackagedInstallTests : IDisposable
     private void OpenAndWait(string name)
     {
         var finished = false;
-        Bridge.AddModFromApp(name, () => finished = true);
+        Bridge.AddModFromApp(name, onHandedOver: () => finished = true);
         fixture.StepUntil(() => finished);
     }
 

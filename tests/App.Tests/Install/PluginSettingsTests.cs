@@ -1,3 +1,5 @@
+using Ravelin;
+
 namespace App.Tests.Install;
 
 /// <summary>The settings that point the desktop plugins at an export folder and an opening program.</summary>
@@ -37,7 +39,7 @@ public sealed class PluginSettingsTests : IDisposable
         using var fixture = new InstallFixture(desktopPlugins: true, s => s.Set("ContentOpener.command", command));
 
         var finished = false;
-        MinecraftPlugin.Instance.AddModFromApp(InstallFixture.ModName, () => finished = true);
+        MinecraftPlugin.Instance.AddModFromApp(InstallFixture.ModName, onHandedOver: () => finished = true);
         fixture.StepUntil(() => finished && File.Exists(record));
 
         Assert.Equal(Path.GetFullPath(fixture.HandedOverPath), File.ReadAllText(record));

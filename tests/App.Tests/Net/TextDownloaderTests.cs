@@ -1,4 +1,5 @@
 using Engine.Tests.Harness;
+using Ravelin;
 
 namespace App.Tests.Net;
 

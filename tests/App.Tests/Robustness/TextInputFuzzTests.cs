@@ -4,6 +4,7 @@ using App.Tests.Text;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Tests.Robustness;
+using Ravelin;
 
 namespace App.Tests.Robustness;
 

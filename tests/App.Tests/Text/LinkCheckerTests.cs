@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Text;
-using LinkType = MultipleLinkChecker.LinkDescription.Type;
+using Ravelin;
+using LinkType = Ravelin.MultipleLinkChecker.LinkDescription.Type;
 
 namespace App.Tests.Text;
 

@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
+using Ravelin;
 
 namespace App.Tests.Text;
 

@@ -74,7 +74,7 @@ public sealed class PhraseFitTests
         var popup = kit.Find("savingResult").GetComponent<SaveResultPopup>()!;
         const string folder = "/home/someone/Downloads/Minecraft add-ons";
         var outcomes = Enum.GetValues<InstallProblem>().Where(p => p != InstallProblem.None)
-            .SelectMany(p => new[] { new InstallOutcome(p, null, folder, "PluginMinecraft: the folder '" + folder + "' cannot be created (Read-only file system). Choose a folder you can write to."), new InstallOutcome(p, Detail: "exit code 1") { WasOpen = true } })
+            .SelectMany(p => new[] { new InstallOutcome(p, null, folder, "PluginMinecraft: the folder '" + folder + "' cannot be created (Read-only file system). Choose a folder you can write to."), new InstallOutcome(p, Detail: "exit code 1") { Route = InstallRoute.Open } })
             .Prepend(InstallOutcome.Saved(folder + "/Lumen Lanterns (12).mcaddon"));
         foreach (var outcome in outcomes)
         {
@@ -83,7 +83,7 @@ public sealed class PhraseFitTests
             var lines = new[] { popup.resultText, popup.reasonText, popup.adviceText, popup.detailText };
             foreach (var line in lines)
             {
-                foreach (var problem in Overflows(line!, $"{outcome.Problem}{(outcome.WasOpen ? " (Install)" : "")}").Take(1))
+                foreach (var problem in Overflows(line!, $"{outcome.Problem}{(outcome.Route == InstallRoute.Open ? " (Install)" : "")}").Take(1))
                     yield return problem;
             }
             // Screen rects run downwards: the text's lowest pixel must stay above the highest button.
@@ -91,7 +91,7 @@ public sealed class PhraseFitTests
             var buttonsTop = new[] { popup.showInFolderButton, popup.gameFolderButton, popup.closeButton }
                 .Where(b => b is not null && b.SceneObject.ActiveInHierarchy).Min(b => b!.SceneObject.Rect().ScreenRect.YMin);
             if (textBottom > buttonsTop)
-                yield return $"the result popup's text for {outcome.Problem}{(outcome.WasOpen ? " (Install)" : "")} runs into its buttons";
+                yield return $"the result popup's text for {outcome.Problem}{(outcome.Route == InstallRoute.Open ? " (Install)" : "")} runs into its buttons";
         }
     }
 

@@ -8,9 +8,9 @@ public sealed class StartMenuTests
     private const string Offline = """{ "InternetHelper.probeAddress": "http://127.0.0.1:9/", "LocalizationPackage.DetectLanguage": false }""";
 
     [Theory]
-    [InlineData("installBtn")]
-    [InlineData("installBtnManual")]
-    public void An_install_tap_turns_input_off_everywhere_before_the_check_answers(string button)
+    [InlineData("installBtn", InstallRoute.Open)]
+    [InlineData("installBtnManual", InstallRoute.Save)]
+    public void An_install_tap_turns_input_off_everywhere_before_the_check_answers(string button, InstallRoute route)
     {
         using var kit = new AppTestKit(settingsJson: Offline);
         kit.AcceptPolicy();
@@ -20,7 +20,9 @@ public sealed class StartMenuTests
 
         Assert.Empty(kit.ScreensTakingInput());
         Assert.False(kit.Reaches("mainMenuScreen/installBtn"));
-        Assert.Equal(kit.Core.GetModName(), ConnectionHandlers.OpenModPath);
+        var request = kit.Core.Install.LastRequest!;
+        Assert.Equal((route, kit.Core.GetModName()), (request.Route, request.ModName));
+        Assert.Equal(route == InstallRoute.Save ? kit.Core.GetModSaveName() : "", request.SaveName);
         Assert.Equal(clicks + 1, kit.Sounds.Played.Count);
     }
 

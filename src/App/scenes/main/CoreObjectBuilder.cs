@@ -15,6 +15,8 @@ internal static class CoreObjectBuilder
     public static SceneObject Build(Scene scene, ScreenGroup[] screens)
     {
         var obj = scene.CreateObject("Core");
+        // The core finds the install flow beside it when it is created.
+        obj.AddComponent<InstallFlow>();
         var core = obj.AddComponent<Core>();
         core.modName = Branding.Brand.Current.AddonFile;
         core.modFileName = Branding.Brand.Current.SaveName;

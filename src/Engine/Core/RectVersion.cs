@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.Core;
 
 /// <summary>
 /// Counts the changes that can move or resize one player's rects: a rect transform's values, parents,
