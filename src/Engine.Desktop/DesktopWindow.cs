@@ -24,9 +24,10 @@ public sealed unsafe class DesktopWindow : IHostWindow
 {
     /// <summary>
     /// The longest idle wait: a change an update makes without saying when (see
-    /// <see cref="Player.WakeWithin"/>) is looked for at least this often.
+    /// <see cref="Player.WakeWithin"/>) is looked for at least this often. Tests make it long, so
+    /// that only a wake or the next thing due can end a wait.
     /// </summary>
-    private const double LongestIdleWaitSeconds = 0.5;
+    internal TimeSpan LongestIdleWait { get; init; } = TimeSpan.FromSeconds(0.5);
 
     /// <summary>Frames drawn after a change, so that work the change starts a frame later is shown too.</summary>
     private const int FramesAfterChange = 3;
@@ -177,7 +178,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
                 // while the screen still holds it.
                 if (quiet && !redrawDue && building.ShowsTheSameAs(shown))
                 {
-                    wait!.Wait(TimeSpan.FromSeconds(Math.Min(LongestIdleWaitSeconds, session.SecondsUntilDue)));
+                    wait!.Wait(TimeSpan.FromSeconds(Math.Min(session.SecondsUntilDue, LongestIdleWait.TotalSeconds)));
                     continue;
                 }
                 Render(screenshotPath: null);
