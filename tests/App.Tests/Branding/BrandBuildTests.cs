@@ -54,6 +54,27 @@ public sealed class BrandBuildTests : IDisposable
         Assert.Empty(Directory.GetFiles(Path.Combine(obj, "addon"), "*.mcaddon"));
     }
 
+    [Theory]
+    [InlineData("LumenLanterns_BP/pack_icon.png", 16, 8)]
+    [InlineData("LumenLanterns_RP/pack_icon.png", 16, 8)]
+    [InlineData("LumenLanterns_RP/textures/blocks/lumen_paper_lantern.png", 16, 1)]
+    public void The_shipped_package_holds_the_pictures_drawn_from_the_default_brands_pixel_art(string inside, int artSize, int scale)
+    {
+        using var zip = ZipFile.OpenRead(Path.Combine(AppTestKit.PackagedAddons, "LumenLanterns.mcaddon"));
+        using var stream = new MemoryStream();
+        using (var entry = zip.GetEntry(inside)!.Open()) entry.CopyTo(stream);
+        var png = StbImageSharp.ImageResult.FromMemory(stream.ToArray(), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+
+        Assert.Equal((artSize * scale, artSize * scale), (png.Width, png.Height));
+        // Every art pixel is a square of one colour.
+        for (var y = 0; y < png.Height; y++)
+            for (var x = 0; x < png.Width; x++)
+                Assert.Equal(Pixel(png, x / scale * scale, y / scale * scale), Pixel(png, x, y));
+        Assert.InRange(Enumerable.Range(0, png.Width * png.Height).Select(i => Pixel(png, i % png.Width, i / png.Width)).Distinct().Count(), 3, 64);
+    }
+
+    private static uint Pixel(StbImageSharp.ImageResult png, int x, int y) => BitConverter.ToUInt32(png.Data, (y * png.Width + x) * 4);
+
     private void Edit(Func<string, string> edit)
     {
         var path = brand.PathOf("brand.json");
