@@ -40,6 +40,21 @@ public sealed class BrandBuildTests : IDisposable
     }
 
     [Fact]
+    public void A_brand_with_a_ready_package_ships_that_package_as_it_is()
+    {
+        var ready = brand.PathOf("addon/PebblePots.mcaddon");
+        var zipped = Path.Combine(obj, "ready.zip");
+        ZipFile.CreateFromDirectory(brand.PathOf("addon"), zipped);
+        File.Move(zipped, ready);
+        foreach (var pack in Directory.GetDirectories(brand.PathOf("addon"))) Directory.Delete(pack, recursive: true);
+
+        var build = BuildAddon();
+
+        Assert.True(build.ExitCode == 0, build.Output);
+        Assert.Equal(File.ReadAllBytes(ready), File.ReadAllBytes(Path.Combine(obj, "addon", "PebblePots.mcaddon")));
+    }
+
+    [Fact]
     public void A_brand_the_check_refuses_stops_the_build_with_its_problem_and_packs_nothing()
     {
         // Parses, but names a picture that is not there: only the brand check finds it.
@@ -96,6 +111,8 @@ public sealed class BrandBuildTests : IDisposable
         var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in (string[])["msbuild", Path.Combine(RepositoryRoot, "src", "App", "App.csproj"), "-t:BuildAddon", $"-p:Brand={brand.Folder}", $"-p:IntermediateOutputPath={obj}/", "-nologo", "-v:quiet"])
             start.ArgumentList.Add(a);
+        // No build node of this run outlives the test.
+        start.Environment["MSBUILDDISABLENODEREUSE"] = "1";
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
