@@ -35,7 +35,10 @@ internal static class IconFiles
         }
         var png = new Dictionary<int, byte[]>();
         foreach (var size in PngSizes.Union(IcoSizes).Union(IcnsEntries.Select(e => e.Size)))
-            png[size] = Png.Encode(Scale.Down(full, size));
+        {
+            var scaled = Scale.Down(full, size);
+            png[size] = Png.Encode(scaled.Width, scaled.Height, scaled.Pixels);
+        }
 
         Directory.CreateDirectory(Path.Combine(folder, "png"));
         foreach (var size in PngSizes)

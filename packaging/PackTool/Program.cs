@@ -1,19 +1,41 @@
+using System.Globalization;
 using Ravelin.Packaging;
 
-// packaging/ runs: "icons DIR [ICON]" (write every icon file into DIR, drawn from the brand's window
-// icon, by default the default brand's) and "check-exe FILE PRODUCT MAKER VERSION" (a Windows
-// program's header and resources). The exit code tells the script whether it worked.
-const string defaultIcon = "src/App/brand/images/icon.png";
+// The build and packaging/ run:
+//   brand BRAND OUT [--art SOURCE INSIDE SCALE]...   check the brand folder as the program does and
+//       make its add-on package and the facts the build needs in OUT (see BrandBuild)
+//   icons DIR [ICON]   write every icon file into DIR, drawn from ICON, by default the default brand's window icon
+//   check-exe FILE PRODUCT MAKER VERSION   a Windows program's header and resources
+// The exit code tells the script whether it worked.
+const string defaultBrand = "src/App/brand";
 return args switch
 {
-    ["icons", var folder] => IconFiles.WriteAll(folder, defaultIcon),
+    ["brand", var brand, var output, .. var rest] when Placements(rest) is { } art => BrandBuild.Run(brand, output, art),
+    ["icons", var folder] => BrandBuild.WindowIcon(defaultBrand) is { } icon ? IconFiles.WriteAll(folder, icon) : 2,
     ["icons", var folder, var icon] => IconFiles.WriteAll(folder, icon),
     ["check-exe", var file, var product, var maker, var version] => ExeCheck.Run(file, product, maker, version),
     _ => Usage(),
 };
 
+// "--art SOURCE INSIDE SCALE" triples; null when they are malformed.
+static List<PixelArtPlacement>? Placements(string[] rest)
+{
+    var art = new List<PixelArtPlacement>();
+    for (var i = 0; i < rest.Length; i += 4)
+    {
+        if (i + 3 >= rest.Length || rest[i] != "--art") return null;
+        if (!int.TryParse(rest[i + 3], NumberStyles.None, CultureInfo.InvariantCulture, out var scale) || scale is < 1 or > 64)
+        {
+            Console.Error.WriteLine($"The scale of {rest[i + 1]} must be a whole number from 1 to 64, not \"{rest[i + 3]}\".");
+            return null;
+        }
+        art.Add(new PixelArtPlacement(rest[i + 1], rest[i + 2], scale));
+    }
+    return art;
+}
+
 static int Usage()
 {
-    Console.Error.WriteLine("usage: PackTool icons DIR [ICON.png] | PackTool check-exe FILE PRODUCT MAKER VERSION");
+    Console.Error.WriteLine("usage: PackTool brand BRAND OUT [--art SOURCE INSIDE SCALE]... | PackTool icons DIR [ICON.png] | PackTool check-exe FILE PRODUCT MAKER VERSION");
     return 2;
 }

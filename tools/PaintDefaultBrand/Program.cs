@@ -1,5 +1,6 @@
 using Ravelin.Art;
 using Ravelin.Branding;
+using StbImageWriteSharp;
 
 // Paints the default brand's pictures into its images folder as PNG files:
 //   dotnet run --project tools/PaintDefaultBrand [-- path/to/src/App/brand]
@@ -12,6 +13,7 @@ foreach (var (file, paint) in DefaultBrandArt.Pictures)
     var path = Path.Combine(folder, file);
     Directory.CreateDirectory(Path.GetDirectoryName(path)!);
     var texture = paint();
-    File.WriteAllBytes(path, PngFile.Encode(texture.Width, texture.Height, texture.Pixels));
+    using (var png = File.Create(path))
+        new ImageWriter().WritePng(texture.Pixels, texture.Width, texture.Height, ColorComponents.RedGreenBlueAlpha, png);
     Console.WriteLine($"{file}: {texture.Width} x {texture.Height}");
 }

@@ -7,7 +7,8 @@ namespace Ravelin.Art;
 
 /// <summary>
 /// Every picture the app shows: the UI's shapes and icons painted by code on first use and then
-/// kept (painting uses fixed seeds, so each is the same on every run), and the brand's pictures.
+/// kept, and the pictures of the running player's brand. Players side by side may run different
+/// brands, so nothing drawn from a brand's colours or files is kept for the whole process.
 /// </summary>
 /// <remarks>
 /// The one-colour icons and shapes are white on a clear ground: tint them when drawing.
@@ -17,22 +18,26 @@ public static class ArtLibrary
 {
     private static readonly ConcurrentDictionary<int, Lazy<Texture>> RoundedRects = new();
     private static readonly Lazy<Texture> circle = new(UiShapes.Circle);
-    private static readonly Lazy<Texture> shadow = new(UiShapes.Shadow);
 
-    private static readonly IReadOnlyDictionary<string, Lazy<Texture>> Icons = new Dictionary<string, Lazy<Texture>>
+    // The shadow takes the brand's shadow colour: one per colour.
+    private static readonly ConcurrentDictionary<Color, Lazy<Texture>> Shadows = new();
+
+    // The white icons are the same for every brand; the lantern is the brand's own paragraph icon,
+    // which BrandPictures keeps per file.
+    private static readonly IReadOnlyDictionary<string, Func<Texture>> Icons = new Dictionary<string, Func<Texture>>
     {
-        ["lantern"] = new(() => BrandPictures.ParagraphIcon),
-        ["star"] = new(PictureIcons.Star),
-        ["star_outline"] = new(PictureIcons.StarOutline),
-        ["check"] = new(SymbolIcons.Check),
-        ["close"] = new(SymbolIcons.Close),
-        ["download"] = new(SymbolIcons.Download),
-        ["info"] = new(SymbolIcons.Info),
-        ["book"] = new(PictureIcons.Book),
-        ["globe"] = new(PictureIcons.Globe),
-        ["shield"] = new(SymbolIcons.Shield),
-        ["images"] = new(PictureIcons.Images),
-        ["arrow"] = new(SymbolIcons.Arrow),
+        ["lantern"] = () => BrandPictures.ParagraphIcon,
+        ["star"] = Kept(PictureIcons.Star),
+        ["star_outline"] = Kept(PictureIcons.StarOutline),
+        ["check"] = Kept(SymbolIcons.Check),
+        ["close"] = Kept(SymbolIcons.Close),
+        ["download"] = Kept(SymbolIcons.Download),
+        ["info"] = Kept(SymbolIcons.Info),
+        ["book"] = Kept(PictureIcons.Book),
+        ["globe"] = Kept(PictureIcons.Globe),
+        ["shield"] = Kept(SymbolIcons.Shield),
+        ["images"] = Kept(PictureIcons.Images),
+        ["arrow"] = Kept(SymbolIcons.Arrow),
     };
 
     /// <summary>
@@ -56,13 +61,20 @@ public static class ArtLibrary
     /// A soft dark shadow, 128 × 128, for nine-slice drawing with <see cref="ShadowBorder"/>.
     /// Draw it <see cref="ShadowSpread"/> larger than the panel on each side.
     /// </summary>
-    public static Texture Shadow => shadow.Value;
+    public static Texture Shadow
+    {
+        get
+        {
+            var ink = Palette.ShadowInk;
+            return Shadows.GetOrAdd(ink, c => new Lazy<Texture>(() => UiShapes.Shadow(c))).Value;
+        }
+    }
 
     public static int ShadowBorder => UiShapes.ShadowBlur + UiShapes.ShadowCornerRadius;
 
     public static int ShadowSpread => UiShapes.ShadowBlur;
 
-    // The brand's pictures come from its files (the default brand's were painted by DefaultBrandArt).
+    // The brand's pictures come from its files (tools/PaintDefaultBrand painted the default brand's).
 
     /// <summary>The brand's icon (the default: 256 × 256, the amber lantern on night blue); also the window icon.</summary>
     public static Texture AppIcon => BrandPictures.WindowIcon;
@@ -105,12 +117,18 @@ public static class ArtLibrary
         var key = name.StartsWith(prefix, StringComparison.OrdinalIgnoreCase) ? name[prefix.Length..] : name;
         if (Icons.TryGetValue(key.ToLowerInvariant(), out var icon))
         {
-            texture = icon.Value;
+            texture = icon();
             return true;
         }
         texture = null;
         return false;
     }
 
-    private static Texture Icon(string name) => Icons[name].Value;
+    private static Texture Icon(string name) => Icons[name]();
+
+    private static Func<Texture> Kept(Func<Texture> paint)
+    {
+        var kept = new Lazy<Texture>(paint);
+        return () => kept.Value;
+    }
 }

@@ -51,6 +51,4 @@ public static class Palette
         Theme["rose"],
         Theme["lime"],
     ];
-
-    internal static Color Hex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 }

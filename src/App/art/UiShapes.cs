@@ -35,10 +35,10 @@ internal static class UiShapes
     }
 
     /// <summary>
-    /// A soft dark rounded rectangle. The panel it belongs under covers the inner part; the rest
-    /// fades out over <see cref="ShadowBlur"/> pixels.
+    /// A soft rounded rectangle of <paramref name="ink"/>. The panel it belongs under covers the
+    /// inner part; the rest fades out over <see cref="ShadowBlur"/> pixels.
     /// </summary>
-    public static Texture Shadow()
+    public static Texture Shadow(Color ink)
     {
         var canvas = new Canvas(ShadowSize, ShadowSize);
         const float half = ShadowSize / 2f;
@@ -49,7 +49,7 @@ internal static class UiShapes
                 var d = Sdf.RoundedBox(x + 0.5f, y + 0.5f, half, half, coreHalf, coreHalf, ShadowCornerRadius);
                 // A smooth falloff of distance looks like a blur without the cost of one.
                 var alpha = 1 - Shade.SmoothStep(-ShadowBlur * 0.5f, ShadowBlur, d);
-                canvas[x, y] = Palette.ShadowInk.WithAlpha(0.6f * alpha * alpha);
+                canvas[x, y] = ink.WithAlpha(0.6f * alpha * alpha);
             }
         return canvas.ToTexture("shadow");
     }

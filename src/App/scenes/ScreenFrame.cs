@@ -7,11 +7,8 @@ using Ravelin.Art;
 namespace Ravelin.Scenes;
 
 /// <summary>The frames the screens share: a hidden screen group, a popup card, a full-screen page with a title bar, a scroll area.</summary>
-internal static class ScreenFrame
+internal static partial class ScreenFrame
 {
-    public const float HeaderHeight = 200;
-    public const float SideMargin = 60;
-
     /// <summary>The ad banner's height at the bottom of the window: pages keep their controls above it.</summary>
     public const float BannerClearance = 150;
 

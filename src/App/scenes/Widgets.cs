@@ -8,17 +8,8 @@ using Ravelin.Art;
 namespace Ravelin.Scenes;
 
 /// <summary>The building blocks every screen is made of: panels, texts from the phrase tables, icons and buttons.</summary>
-internal static class Widgets
+internal static partial class Widgets
 {
-    public const float TitleSize = 64;
-    public const float HeadingSize = 48;
-    public const float BodySize = 40;
-    public const float ButtonTextSize = 44;
-    public const float CaptionSize = 34;
-
-    /// <summary>No label shrinks below this to fit its box: about 14 pixels high in a window half the canvas's size.</summary>
-    public const float LegibleSize = 28;
-
     public const int ButtonRadius = 36;
     public const int CardRadius = 48;
 

@@ -50,4 +50,36 @@ public sealed class SampleBrandSceneTests : IDisposable
         Assert.Equal(BrandTheme.Parse("#0D1122"), Palette.NightDeep);
         Assert.Equal("LumenLanterns.mcaddon", shipped.Core.modName);
     }
+
+    [Fact]
+    public void Players_side_by_side_each_draw_the_paragraph_icon_and_shadow_of_their_own_brand()
+    {
+        using var copy = new SampleBrandCopy();
+        copy.EditJson("brand.json", brand => brand["theme"]!["shadowInk"] = "#5A1020");
+        using var sampled = new AppTestKit(brand: BrandLoader.ReadFields(copy.Folder).BrandOrThrow());
+        using var shipped = new AppTestKit();
+
+        var pictures = new[] { shipped, sampled, shipped }.Select(DrawnForItsBrand).ToList();
+
+        Assert.NotEqual(pictures[0].Lantern, pictures[1].Lantern);
+        Assert.NotEqual(pictures[0].Shadow, pictures[1].Shadow);
+        Assert.Equal(pictures[0], pictures[2]);
+    }
+
+    /// <summary>The lantern (as the description and inline text show it) and the shadow's colour, drawn while the kit's player runs.</summary>
+    private static (string Lantern, (byte, byte, byte) Shadow) DrawnForItsBrand(AppTestKit kit)
+    {
+        kit.Step();
+        var brand = Brand.Current;
+        Assert.True(ArtLibrary.TryGetIcon("icon#lantern", out var inline));
+        Assert.Same(ArtLibrary.Lantern, inline);
+        Assert.Equal(BrandPictures.Of(brand.ParagraphIcon).Pixels, inline.Pixels);
+        var ink = Bytes(brand.Theme["shadowInk"]);
+        var middle = Bytes(ArtLibrary.Shadow.GetPixel(ArtLibrary.Shadow.Width / 2, ArtLibrary.Shadow.Height / 2));
+        Assert.Equal(ink, middle);
+        return (Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(inline.Pixels)), middle);
+    }
+
+    private static (byte, byte, byte) Bytes(Engine.Rendering.Color c) =>
+        ((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255));
 }

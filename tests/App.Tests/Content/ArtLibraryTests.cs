@@ -83,13 +83,22 @@ public sealed class ArtLibraryTests
                 Assert.True(TextureFacts.DifferingShare(shots[i], shots[j]) > 0.5, $"Screenshots {i + 1} and {j + 1} look alike.");
     }
 
+    /// <summary>The default brand's picture files are what tools/PaintDefaultBrand paints: a painter changed without painting again shows here.</summary>
     [Fact]
-    public void Painting_again_gives_the_same_pixels()
+    public void Painting_the_default_brand_again_gives_the_pixels_of_its_picture_files()
     {
-        Assert.Equal(ArtLibrary.Screenshots.Select(s => s.Pixels), Scenes.Painters.Select(paint => paint().Pixels));
-        Assert.Equal(ArtLibrary.Logo.Pixels, LogoPainter.Paint().Pixels);
-        Assert.Equal(ArtLibrary.AppIcon.Pixels, AppIconPainter.Paint().Pixels);
+        var brand = Ravelin.Branding.Brand.Current;
+        foreach (var (file, paint) in DefaultBrandArt.Pictures)
+        {
+            var shown = Ravelin.Branding.BrandPictures.Of(new Ravelin.Branding.BrandImage(file, false));
+            Assert.True(shown.Pixels.SequenceEqual(paint().Pixels), $"{file} differs from what its painter paints.");
+        }
+        Assert.Equal(DefaultBrandArt.Pictures.Select(p => p.File).Order(), BrandFiles(brand).Order());
     }
+
+    private static IEnumerable<string> BrandFiles(Ravelin.Branding.Brand brand) =>
+        new[] { brand.Logo, brand.WindowIcon, brand.ParagraphIcon }.Concat(brand.Screenshots.Select(s => s.Image)).Concat(brand.DescriptionPictures)
+            .Select(i => i.File).Distinct();
 
     public static TheoryData<int> Radii => new() { 4, 16, 24, 48, 100 };
 

@@ -1,73 +1,77 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
+using StbImageWriteSharp;
 
 namespace Engine.Tests.Harness;
 
-/// <summary>Writes a small RGBA PNG of one colour, so that tests can serve real image files.</summary>
+/// <summary>Small RGBA PNG files, so that tests can serve real image files, and break one in a known way.</summary>
 public static class PngFile
 {
     public static byte[] Solid(int width, int height, byte r, byte g, byte b)
     {
-        var raw = new MemoryStream();
-        for (var y = 0; y < height; y++)
+        var pixels = new byte[width * height * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
         {
-            raw.WriteByte(0); // no filter
-            for (var x = 0; x < width; x++) raw.Write([r, g, b, 255]);
+            pixels[i] = r;
+            pixels[i + 1] = g;
+            pixels[i + 2] = b;
+            pixels[i + 3] = 255;
         }
-        return FromRows(width, height, raw.ToArray());
+        using var png = new MemoryStream();
+        new ImageWriter().WritePng(pixels, width, height, ColorComponents.RedGreenBlueAlpha, png);
+        return png.ToArray();
     }
 
     /// <summary>
-    /// An 8-bit RGBA PNG of the given rows as they are (each a filter byte and its pixels), so that
-    /// a test can make one whose data does not match its header.
+    /// An 8-bit RGBA PNG whose image data is the given rows as they are (each a filter byte and its
+    /// pixels), so that a test can make one whose data does not match its header: a whole file of
+    /// that size with its image data replaced, and its header marked interlaced when asked.
     /// </summary>
     public static byte[] FromRows(int width, int height, byte[] rows, bool interlaced = false)
     {
-        var compressed = new MemoryStream();
-        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(rows);
-
+        var whole = Solid(width, height, 0, 0, 0);
         var png = new MemoryStream();
-        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        var header = new byte[13];
-        WriteBigEndian(header, 0, (uint)width);
-        WriteBigEndian(header, 4, (uint)height);
-        header[8] = 8; // bits per channel
-        header[9] = 6; // RGBA
-        header[12] = interlaced ? (byte)1 : (byte)0;
-        Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", compressed.ToArray());
-        Chunk(png, "IEND", []);
+        png.Write(whole, 0, 8);
+        var rowsWritten = false;
+        for (var at = 8; at < whole.Length;)
+        {
+            var length = BinaryPrimitives.ReadInt32BigEndian(whole.AsSpan(at));
+            var type = Encoding.ASCII.GetString(whole, at + 4, 4);
+            var data = whole.AsSpan(at + 8, length).ToArray();
+            at += 12 + length;
+            switch (type)
+            {
+                case "IHDR":
+                    data[12] = interlaced ? (byte)1 : (byte)0;
+                    Chunk(png, type, data);
+                    break;
+                case "IDAT" when !rowsWritten:
+                    var compressed = new MemoryStream();
+                    using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(rows);
+                    Chunk(png, type, compressed.ToArray());
+                    rowsWritten = true;
+                    break;
+                case "IDAT":
+                    break; // the rows took the place of all the image data
+
+                default:
+                    Chunk(png, type, data);
+                    break;
+            }
+        }
         return png.ToArray();
     }
 
     private static void Chunk(Stream png, string type, byte[] data)
     {
-        var length = new byte[4];
-        WriteBigEndian(length, 0, (uint)data.Length);
-        png.Write(length);
-        var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        Span<byte> number = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(number, data.Length);
+        png.Write(number);
+        byte[] typed = [.. Encoding.ASCII.GetBytes(type), .. data];
         png.Write(typed);
-        var crc = new byte[4];
-        WriteBigEndian(crc, 0, Crc32(typed));
-        png.Write(crc);
-    }
-
-    private static uint Crc32(byte[] bytes)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in bytes)
-        {
-            crc ^= b;
-            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-        }
-        return ~crc;
-    }
-
-    private static void WriteBigEndian(byte[] target, int offset, uint value)
-    {
-        target[offset] = (byte)(value >> 24);
-        target[offset + 1] = (byte)(value >> 16);
-        target[offset + 2] = (byte)(value >> 8);
-        target[offset + 3] = (byte)value;
+        BinaryPrimitives.WriteUInt32BigEndian(number, Crc32.HashToUInt32(typed));
+        png.Write(number);
     }
 }

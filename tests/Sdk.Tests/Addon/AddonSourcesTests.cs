@@ -83,7 +83,7 @@ public sealed class AddonSourcesTests
             .GetProperty("texture_data").GetProperty(texture).GetProperty("textures").GetString()!;
 
         var targets = File.ReadAllText(Path.Combine(AddonSources.Folder, "..", "..", "Addon.targets"));
-        Assert.Contains($"OutputFile=\"{Resources}/{atlasPath}.png\"", targets);
+        Assert.Contains($"Inside=\"{Resources}/{atlasPath}.png\"", targets);
     }
 
     [Theory]

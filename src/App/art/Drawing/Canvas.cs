@@ -4,7 +4,7 @@ namespace Ravelin.Art;
 
 /// <summary>
 /// A picture being painted in full colour precision, later turned into a <see cref="Texture"/>.
-/// Layers are laid down back to front with normal alpha blending or added as light.
+/// Layers are laid down back to front with normal alpha blending.
 /// </summary>
 internal sealed class Canvas(int width, int height)
 {
@@ -34,23 +34,6 @@ internal sealed class Canvas(int width, int height)
             outA);
     }
 
-    /// <summary>Adds light to the pixel; also makes it at least <paramref name="amount"/> opaque, so glows show on clear ground.</summary>
-    public void Glow(int x, int y, Color c, float amount)
-    {
-        if (amount <= 0 || (uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
-        ref var d = ref pixels[y * Width + x];
-        if (d.A <= 0)
-        {
-            d = c.WithAlpha(Math.Min(1, amount));
-            return;
-        }
-        d = new Color(
-            Math.Min(1, d.R + c.R * amount),
-            Math.Min(1, d.G + c.G * amount),
-            Math.Min(1, d.B + c.B * amount),
-            Math.Min(1, d.A + amount * (1 - d.A)));
-    }
-
     /// <summary>Paints a shape given by its signed distance, with a colour that may vary over the shape.</summary>
     public void Fill(Func<float, float, float> distance, Func<float, float, Color> colour, Bounds? area = null)
     {
@@ -66,21 +49,6 @@ internal sealed class Canvas(int width, int height)
 
     public void Fill(Func<float, float, float> distance, Color colour, Bounds? area = null) =>
         Fill(distance, (_, _) => colour, area);
-
-    /// <summary>A soft round light that fades out at <paramref name="radius"/>.</summary>
-    public void RadialGlow(float cx, float cy, float radius, Color colour, float strength)
-    {
-        var area = new Bounds((int)(cx - radius), (int)(cy - radius), (int)(cx + radius) + 1, (int)(cy + radius) + 1);
-        var (x0, y0, x1, y1) = Clip(area);
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
-            {
-                var d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy)) / radius;
-                if (d >= 1) continue;
-                var falloff = (1 - d) * (1 - d);
-                Glow(x, y, colour, strength * falloff);
-            }
-    }
 
     public Texture ToTexture(string name, bool smooth = true)
     {

@@ -14,47 +14,47 @@ internal static class Blocks
     {
         // A ragged green fringe hangs over the dirt.
         var fringe = 3 + (SeededRandom.Hash(x, 0, 12) > 0.45f ? 1 : 0) + (SeededRandom.Hash(x, 1, 12) > 0.8f ? 1 : 0);
-        return y < fringe ? Palette.Hex(0x5E9E3C).Times(Grain(x, y, 13, 0.2f)) : DirtTexel(x, y);
+        return y < fringe ? Rgb.Hex(0x5E9E3C).Times(Grain(x, y, 13, 0.2f)) : DirtTexel(x, y);
     });
 
     public static readonly BlockTexture Stone = new((x, y) =>
     {
         var patch = SeededRandom.Hash(x / 4, y / 3, 21) > 0.6f ? 0.9f : 1f;
         var crack = SeededRandom.Hash(x, y, 22) > 0.93f ? 0.78f : 1f;
-        return Palette.Hex(0x7D7F86).Times(patch * crack * Grain(x, y, 23, 0.12f));
+        return Rgb.Hex(0x7D7F86).Times(patch * crack * Grain(x, y, 23, 0.12f));
     });
 
     public static readonly BlockTexture Cobblestone = new((x, y) => CobbleTexel(x, y));
 
-    public static readonly BlockTexture Planks = new((x, y) => PlankTexel(x, y, Palette.Hex(0xA67C4A)));
+    public static readonly BlockTexture Planks = new((x, y) => PlankTexel(x, y, Rgb.Hex(0xA67C4A)));
 
-    public static readonly BlockTexture DarkPlanks = new((x, y) => PlankTexel(x, y, Palette.Hex(0x6A4A30)));
+    public static readonly BlockTexture DarkPlanks = new((x, y) => PlankTexel(x, y, Rgb.Hex(0x6A4A30)));
 
     public static readonly BlockTexture Log = new((x, y) =>
     {
         var column = 0.85f + 0.3f * SeededRandom.Hash(x, 0, 41);
         var groove = x % 5 == 2 && SeededRandom.Hash(x, y / 4, 42) > 0.3f ? 0.7f : 1f;
-        return Palette.Hex(0x5C3F27).Times(column * groove * Grain(x, y, 43, 0.1f));
+        return Rgb.Hex(0x5C3F27).Times(column * groove * Grain(x, y, 43, 0.1f));
     });
 
     public static readonly BlockTexture Leaves = new((x, y) =>
     {
         var h = SeededRandom.Hash(x, y, 51);
         var k = h < 0.18f ? 0.55f : h > 0.86f ? 1.22f : 1f;
-        return Palette.Hex(0x356F2E).Times(k * Grain(x, y, 52, 0.12f));
+        return Rgb.Hex(0x356F2E).Times(k * Grain(x, y, 52, 0.12f));
     });
 
     public static readonly BlockTexture Water = new((x, y) =>
     {
         var wave = (y + (x / 4 % 2) * 2) % 6 == 0 ? 1.22f : 1f;
-        return Palette.Hex(0x2D5BA8).Times(wave * Grain(x, y, 61, 0.06f));
+        return Rgb.Hex(0x2D5BA8).Times(wave * Grain(x, y, 61, 0.06f));
     });
 
     public static readonly BlockTexture Gravel = new((x, y) =>
-        Palette.Hex(0x8C8378).Times(0.8f + 0.35f * SeededRandom.Hash(x / 2, y / 2, 81)));
+        Rgb.Hex(0x8C8378).Times(0.8f + 0.35f * SeededRandom.Hash(x / 2, y / 2, 81)));
 
     /// <summary>Stone with dark seams of coal.</summary>
-    public static readonly BlockTexture CoalOre = Ore(Palette.Hex(0x2B2B30), 91);
+    public static readonly BlockTexture CoalOre = Ore(Rgb.Hex(0x2B2B30), 91);
 
     private static BlockTexture Ore(Color mineral, int seed) => new((x, y) =>
     {
@@ -69,7 +69,7 @@ internal static class Blocks
     {
         var h = SeededRandom.Hash(x, y, 11);
         var speck = h < 0.12f ? 0.78f : h > 0.92f ? 1.15f : 1f;
-        return Palette.Hex(0x7A5436).Times(speck * Grain(x, y, 14, 0.14f));
+        return Rgb.Hex(0x7A5436).Times(speck * Grain(x, y, 14, 0.14f));
     }
 
     private static Color PlankTexel(int x, int y, Color wood)
@@ -97,9 +97,9 @@ internal static class Blocks
                     if (d < best) { second = best; best = d; cell = i; }
                     else if (d < second) second = d;
                 }
-        if (second - best < 1.2f) return Palette.Hex(0x4E5056);
+        if (second - best < 1.2f) return Rgb.Hex(0x4E5056);
         var tone = 0.85f + 0.25f * SeededRandom.Hash(cell, 0, 33);
-        return Palette.Hex(0x8A8C92).Times(tone * Grain(x, y, 34, 0.08f));
+        return Rgb.Hex(0x8A8C92).Times(tone * Grain(x, y, 34, 0.08f));
     }
 
     private static float Grain(int x, int y, int seed, float amount) => 1 + (SeededRandom.Hash(x, y, seed) - 0.5f) * amount;

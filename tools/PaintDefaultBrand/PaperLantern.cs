@@ -8,7 +8,7 @@ namespace Ravelin.Art;
 /// </summary>
 internal static class PaperLantern
 {
-    public static readonly Color Wood = Palette.Hex(0x4A2E1C);
+    public static readonly Color Wood = Rgb.Hex(0x4A2E1C);
 
     /// <param name="canvas">Where to paint.</param>
     /// <param name="cx">Centre of the body.</param>

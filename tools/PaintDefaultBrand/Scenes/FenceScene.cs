@@ -13,8 +13,8 @@ internal static class FenceScene
         Backdrop.Sky(scene, 215);
         Backdrop.Stars(scene, seed: 1, count: 110, belowY: 190);
         Backdrop.Moon(scene, 52, 24, 14);
-        Backdrop.Hills(scene, seed: 3, baseY: 205, height: 60, Palette.Hex(0x1C2544));
-        Backdrop.Hills(scene, seed: 4, baseY: 224, height: 32, Palette.Hex(0x161D35));
+        Backdrop.Hills(scene, seed: 3, baseY: 205, height: 60, Rgb.Hex(0x1C2544));
+        Backdrop.Hills(scene, seed: 4, baseY: 224, height: 32, Rgb.Hex(0x161D35));
         Props.Tree(scene, 2 * s, ground, 3, seed: 5);
         Props.Tree(scene, 27 * s, ground, 5, seed: 6);
         Props.Ground(scene, ground, Blocks.Grass, Blocks.Dirt);

@@ -52,8 +52,8 @@ internal static class Props
     /// <summary>Short grass and the odd flower along the top of the ground.</summary>
     public static void Tufts(PixelScene scene, int groundY, int seed)
     {
-        var blade = Palette.Hex(0x4F8F34);
-        Color[] petals = [Palette.Hex(0xE8564A), Palette.Hex(0xF2D25C), Palette.Hex(0xDCE3F5)];
+        var blade = Rgb.Hex(0x4F8F34);
+        Color[] petals = [Rgb.Hex(0xE8564A), Rgb.Hex(0xF2D25C), Rgb.Hex(0xDCE3F5)];
         for (var x = 1; x < scene.Width - 1; x++)
         {
             var h = SeededRandom.Hash(x, 0, seed);

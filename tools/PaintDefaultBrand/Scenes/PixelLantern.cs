@@ -6,7 +6,7 @@ namespace Ravelin.Art;
 internal static class PixelLantern
 {
     public static readonly Color Wood = PaperLantern.Wood;
-    public static readonly Color Cord = Palette.Hex(0x3B2A1E);
+    public static readonly Color Cord = Rgb.Hex(0x3B2A1E);
 
     /// <summary>Paints a lantern whose body is centred on column <paramref name="cx"/>.</summary>
     /// <param name="halfWidth">Half the body width, without the centre column.</param>

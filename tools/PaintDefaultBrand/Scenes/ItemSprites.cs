@@ -50,17 +50,17 @@ internal static class ItemSprites
 
     private static readonly Dictionary<char, Color> Colours = new()
     {
-        ['o'] = Palette.Hex(0x8C8268),
-        ['w'] = Palette.Hex(0xF1ECDD),
-        ['l'] = Palette.Hex(0xC5BDA5),
-        ['s'] = Palette.Hex(0xD4CBB3),
-        ['y'] = Palette.Hex(0xFFB347),
-        ['f'] = Palette.Hex(0xFFD66E),
-        ['W'] = Palette.Hex(0xFFF7DD),
-        ['B'] = Palette.Hex(0x8A5E36),
-        ['b'] = Palette.Hex(0x6A4528),
-        ['d'] = Palette.Hex(0x4E321D),
-        ['h'] = Palette.Hex(0x5A3A22),
+        ['o'] = Rgb.Hex(0x8C8268),
+        ['w'] = Rgb.Hex(0xF1ECDD),
+        ['l'] = Rgb.Hex(0xC5BDA5),
+        ['s'] = Rgb.Hex(0xD4CBB3),
+        ['y'] = Rgb.Hex(0xFFB347),
+        ['f'] = Rgb.Hex(0xFFD66E),
+        ['W'] = Rgb.Hex(0xFFF7DD),
+        ['B'] = Rgb.Hex(0x8A5E36),
+        ['b'] = Rgb.Hex(0x6A4528),
+        ['d'] = Rgb.Hex(0x4E321D),
+        ['h'] = Rgb.Hex(0x5A3A22),
     };
 
     public static void Paper(PixelScene scene, int x, int y, int scale) => Paint(scene, PaperRows, x, y, scale);

@@ -5,8 +5,8 @@ namespace Ravelin.Art;
 /// <summary>The night behind the scenes: sky, stars, a square moon and distant blocky hills.</summary>
 internal static class Backdrop
 {
-    public static readonly Color SkyTop = Palette.Hex(0x0A0F22);
-    public static readonly Color SkyLow = Palette.Hex(0x2A3566);
+    public static readonly Color SkyTop = Rgb.Hex(0x0A0F22);
+    public static readonly Color SkyLow = Rgb.Hex(0x2A3566);
 
     /// <summary>A gradient down to <paramref name="horizon"/>, in a few dithered bands as pixel art would have it.</summary>
     public static void Sky(PixelScene scene, int horizon)
@@ -27,7 +27,7 @@ internal static class Backdrop
         {
             int x = random.Next(scene.Width), y = random.Next(belowY);
             var bright = random.NextFloat();
-            var colour = (bright > 0.8f ? Palette.Hex(0xFFF1C9) : Palette.Hex(0xCFD6FF)).WithAlpha(0.45f + 0.55f * bright);
+            var colour = (bright > 0.8f ? Rgb.Hex(0xFFF1C9) : Rgb.Hex(0xCFD6FF)).WithAlpha(0.45f + 0.55f * bright);
             scene.Put(x, y, colour, glows: true);
             if (bright <= 0.9f) continue;
             // The brightest few twinkle with a small cross.
@@ -42,14 +42,14 @@ internal static class Backdrop
     /// <summary>A square moon with a few darker patches and a soft ring of light.</summary>
     public static void Moon(PixelScene scene, int x, int y, int size)
     {
-        var ring = Palette.Hex(0xE8EEFF).WithAlpha(0.10f);
+        var ring = Rgb.Hex(0xE8EEFF).WithAlpha(0.10f);
         scene.Rect(x - 3, y - 3, size + 6, size + 6, ring, true);
         scene.Rect(x - 1, y - 1, size + 2, size + 2, ring, true);
         for (var j = 0; j < size; j++)
             for (var i = 0; i < size; i++)
             {
                 var patch = SeededRandom.Hash(i / 3, j / 3, 7) > 0.7f ? 0.86f : 1f;
-                scene.Put(x + i, y + j, Palette.Hex(0xF2F0DA).Times(patch), true);
+                scene.Put(x + i, y + j, Rgb.Hex(0xF2F0DA).Times(patch), true);
             }
     }
 

@@ -4,10 +4,10 @@ namespace Ravelin.Art;
 
 /// <summary>
 /// The default brand's pictures, painted by code, by the file each becomes in the brand folder.
-/// The app reads the files like any other brand's; tools/PaintDefaultBrand writes them, and is run
+/// The app reads the files like any other brand's; this tool writes them, and is run
 /// again after a painter changes.
 /// </summary>
-internal static class DefaultBrandArt
+public static class DefaultBrandArt
 {
     public static IReadOnlyList<(string File, Func<Texture> Paint)> Pictures =>
     [

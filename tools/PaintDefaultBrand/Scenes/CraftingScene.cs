@@ -10,11 +10,11 @@ internal static class CraftingScene
 {
     private const int Slot = 36;
 
-    private static readonly Color PanelFace = Palette.Hex(0xC9C3B6);
-    private static readonly Color PanelLight = Palette.Hex(0xF4F0E6);
-    private static readonly Color PanelDark = Palette.Hex(0x77716A);
-    private static readonly Color PanelEdge = Palette.Hex(0x1E1B17);
-    private static readonly Color SlotFace = Palette.Hex(0x8E887E);
+    private static readonly Color PanelFace = Rgb.Hex(0xC9C3B6);
+    private static readonly Color PanelLight = Rgb.Hex(0xF4F0E6);
+    private static readonly Color PanelDark = Rgb.Hex(0x77716A);
+    private static readonly Color PanelEdge = Rgb.Hex(0x1E1B17);
+    private static readonly Color SlotFace = Rgb.Hex(0x8E887E);
 
     public static Texture Paint()
     {

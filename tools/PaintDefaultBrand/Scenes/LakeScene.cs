@@ -7,8 +7,8 @@ internal static class LakeScene
 {
     private const int Shore = 132;
 
-    private static readonly Color WaterFar = Palette.Hex(0x1D3162);
-    private static readonly Color WaterNear = Palette.Hex(0x2A4C8C);
+    private static readonly Color WaterFar = Rgb.Hex(0x1D3162);
+    private static readonly Color WaterNear = Rgb.Hex(0x2A4C8C);
 
     public static Texture Paint()
     {
@@ -17,9 +17,9 @@ internal static class LakeScene
         Backdrop.Sky(scene, Shore);
         Backdrop.Stars(scene, seed: 11, count: 120, belowY: Shore - 20);
         Backdrop.Moon(scene, 352, 26, 16);
-        Backdrop.Hills(scene, seed: 12, baseY: Shore - 4, height: 44, Palette.Hex(0x1C2544));
+        Backdrop.Hills(scene, seed: 12, baseY: Shore - 4, height: 44, Rgb.Hex(0x1C2544));
         // Tree tops along the far shore, darker because they are nearer than the hills.
-        Backdrop.Hills(scene, seed: 13, baseY: Shore, height: 16, Palette.Hex(0x121A30), step: 4);
+        Backdrop.Hills(scene, seed: 13, baseY: Shore, height: 16, Rgb.Hex(0x121A30), step: 4);
 
         Water(scene);
         MoonPath(scene, 352 + 8);
@@ -71,7 +71,7 @@ internal static class LakeScene
     /// <summary>The moon's broken streak on the water.</summary>
     private static void MoonPath(PixelScene scene, int centre)
     {
-        var light = Palette.Hex(0xE9EDFF);
+        var light = Rgb.Hex(0xE9EDFF);
         for (var y = Shore + 2; y < scene.Height; y += 3)
         {
             var t = (y - Shore) / (float)(scene.Height - Shore);

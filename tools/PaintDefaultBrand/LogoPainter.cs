@@ -20,8 +20,8 @@ internal static class LogoPainter
         Backdrop.Sky(scene, 150);
         Backdrop.Stars(scene, seed: 41, count: 70, belowY: 120);
         Backdrop.Moon(scene, 336, 62, 10);
-        Backdrop.Hills(scene, seed: 42, baseY: 150, height: 40, Palette.Hex(0x1C2544));
-        Backdrop.Hills(scene, seed: 43, baseY: 160, height: 20, Palette.Hex(0x161D35));
+        Backdrop.Hills(scene, seed: 42, baseY: 150, height: 40, Rgb.Hex(0x1C2544));
+        Backdrop.Hills(scene, seed: 43, baseY: 160, height: 20, Rgb.Hex(0x161D35));
         Props.Ground(scene, ground, Blocks.Grass, Blocks.Dirt);
         Props.Tufts(scene, ground, seed: 44);
 
@@ -33,7 +33,7 @@ internal static class LogoPainter
         const string name = "LUMEN LANTERNS";
         const int letter = 4;
         var x = (Width - PixelFont.MeasureWidth(name, letter)) / 2;
-        PixelFont.Draw(scene, name, x, 14, letter, Palette.Hex(0xFFE2A8), Palette.Amber, Palette.Hex(0x2A160A));
+        PixelFont.Draw(scene, name, x, 14, letter, Rgb.Hex(0xFFE2A8), Palette.Amber, Rgb.Hex(0x2A160A));
         return scene.Render("logo", Scale);
     }
 

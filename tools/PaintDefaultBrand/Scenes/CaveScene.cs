@@ -12,7 +12,7 @@ internal static class CaveScene
     /// <summary>The back wall is the same stone, further away, so darker and a little bluer.</summary>
     private static readonly Color BackWall = new(0.36f, 0.39f, 0.52f);
 
-    private static readonly Color Crystal = Palette.Hex(0x6FF0DC);
+    private static readonly Color Crystal = Rgb.Hex(0x6FF0DC);
 
     public static Texture Paint()
     {

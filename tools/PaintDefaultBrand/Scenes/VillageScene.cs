@@ -8,8 +8,8 @@ internal static class VillageScene
     private const int S = BlockTexture.Size;
     private const int Street = 238;
 
-    private static readonly Color WindowGlow = Palette.Hex(0xFFD27A);
-    private static readonly Color Frame = Palette.Hex(0x3E2A1A);
+    private static readonly Color WindowGlow = Rgb.Hex(0xFFD27A);
+    private static readonly Color Frame = Rgb.Hex(0x3E2A1A);
 
     public static Texture Paint()
     {
@@ -17,7 +17,7 @@ internal static class VillageScene
         Backdrop.Sky(scene, 200);
         Backdrop.Stars(scene, seed: 21, count: 90, belowY: 130);
         Backdrop.Moon(scene, 420, 18, 14);
-        Backdrop.Hills(scene, seed: 22, baseY: 190, height: 50, Palette.Hex(0x1C2544));
+        Backdrop.Hills(scene, seed: 22, baseY: 190, height: 50, Rgb.Hex(0x1C2544));
 
         Props.Ground(scene, Street, Blocks.Gravel, Blocks.Dirt);
         var n = 0;
@@ -49,7 +49,7 @@ internal static class VillageScene
 
         var door = left + widthBlocks / 2 * S;
         for (var y = foundation - 2 * S; y < foundation; y += S) scene.Block(door, y, Blocks.DarkPlanks);
-        scene.Rect(door + 11, foundation - S - 1, 2, 2, Palette.Hex(0xC9A25A));
+        scene.Rect(door + 11, foundation - S - 1, 2, 2, Rgb.Hex(0xC9A25A));
         Window(scene, left + S + 2, foundation - 2 * S + 2);
         Window(scene, right - 2 * S - 14, foundation - 2 * S + 2);
 
