@@ -8,7 +8,7 @@ source packaging/lib/common.sh
 source packaging/lib/desktop.sh
 
 work="$(mktemp -d)"
-trap 'WINEPREFIX="$work/wine" wineserver -k 2>/dev/null; stop_desktop; rm -rf "$work"' EXIT
+trap 'WINEPREFIX="$work/wine" wineserver -k 2>/dev/null || true; stop_desktop; rm -rf "$work"' EXIT
 ok() { echo "packaging: $*"; }
 fail() { echo "packaging: $*" >&2; exit 1; }
 
