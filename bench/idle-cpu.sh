@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Idle cost: CPU time the app's process uses over 20 seconds while nothing moves (on its privacy
+# Idle cost: CPU time the app's process (as published) uses over 20 seconds while nothing moves (on its privacy
 # policy, then on its start menu after Accept), against the minimal window sleeping in its event
 # wait (the floor) and redrawing every frame at 60 frames a second, measured in one run from
 # /proc/PID/stat (user + system time of all threads). Uses Xvfb when there is no display.
@@ -10,9 +10,6 @@ seconds="${1:-20}"
 
 source bench/lib/window.sh
 on_a_display "$0" "$@"
-build_app_and_minimal_window
-app=src/App/bin/Release/net10.0/AddonInstaller
-minimal=bench/startup/MinimalWindow/bin/Release/net10.0/MinimalWindow
 
 work="$(mktemp -d)"
 pids=()
@@ -21,6 +18,10 @@ cleanup() {
   rm -rf "$work"
 }
 trap cleanup EXIT
+# Both as they ship (published with the same settings), unless APP names another build of the app.
+publish_minimal_window "$work/minimal"
+minimal="$work/minimal/MinimalWindow"
+app_to_measure "$work/published"
 write_offline_settings "$work/offline.json"
 
 ticks_per_second="$(getconf CLK_TCK)"

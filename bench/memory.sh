@@ -18,13 +18,7 @@ cleanup() {
 trap cleanup EXIT
 publish_minimal_window "$work/minimal"
 minimal="$work/minimal/MinimalWindow"
-# The build that ships is measured, unless APP names another.
-if [[ -n "${APP:-}" ]]; then
-  app="$APP"
-else
-  publish_app "$work/published"
-  app="$work/published/AddonInstaller"
-fi
+app_to_measure "$work/published"
 write_offline_settings "$work/offline.json"
 
 peak_mib() { awk '/^VmHWM:/ { printf "%.1f", $2 / 1024 }' "/proc/$1/status"; }

@@ -8,18 +8,6 @@ on_a_display() {
   fi
 }
 
-# Release builds of the app and of the minimal window (the window library alone) it is compared with.
-build_app_and_minimal_window() {
-  echo "Building the app (Release)..."
-  dotnet build src/App/App.csproj -c Release -v quiet -nologo >/dev/null
-  build_minimal_window
-}
-
-build_minimal_window() {
-  echo "Building the minimal window (Release)..."
-  dotnet build bench/startup/MinimalWindow/MinimalWindow.csproj -c Release -v quiet -nologo >/dev/null
-}
-
 # The runtime identifier of this machine.
 this_rid() {
   case "$(uname -m)" in
@@ -35,6 +23,17 @@ publish_app() {
   rid="$(this_rid)"
   echo "Publishing the app ($rid)..."
   dotnet publish src/App/App.csproj -c Release -r "$rid" --self-contained -o "$1" -v quiet -nologo >/dev/null
+}
+
+# Sets app to the program to measure: the app as it ships, published into the folder $1, unless
+# APP names another build (such as src/App/bin/Release/net10.0/AddonInstaller).
+app_to_measure() {
+  if [[ -n "${APP:-}" ]]; then
+    app="$APP"
+  else
+    publish_app "$1"
+    app="$1/AddonInstaller"
+  fi
 }
 
 # Publishes the minimal window into the folder $1 with the app's shipping settings (src/Shipped.props).

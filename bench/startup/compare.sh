@@ -13,14 +13,7 @@ data="$(mktemp -d)"
 trap 'rm -rf "$data"' EXIT
 publish_minimal_window "$data/minimal"
 minimal="$data/minimal/MinimalWindow"
-# The build that ships is measured, unless APP names another, such as the plain Release build
-# (src/App/bin/Release/net10.0/AddonInstaller, compiled on the fly and so slower to start).
-if [[ -n "${APP:-}" ]]; then
-  app="$APP"
-else
-  publish_app "$data/published"
-  app="$data/published/AddonInstaller"
-fi
+app_to_measure "$data/published"
 write_offline_settings "$data/offline.json"
 
 first_frame_ms() {

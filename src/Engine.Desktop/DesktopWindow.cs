@@ -27,7 +27,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
     /// <see cref="Player.WakeWithin"/>) is looked for at least this often. Tests make it long, so
     /// that only a wake or the next thing due can end a wait.
     /// </summary>
-    internal TimeSpan LongestIdleWait { get; init; } = TimeSpan.FromSeconds(0.5);
+    internal TimeSpan LongestIdleWait { get; init; } = TimeSpan.FromSeconds(1);
 
     /// <summary>Frames drawn after a change, so that work the change starts a frame later is shown too.</summary>
     private const int FramesAfterChange = 3;

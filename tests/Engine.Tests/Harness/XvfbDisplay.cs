@@ -46,12 +46,16 @@ public sealed class XvfbDisplay : IDisposable
         windowManager.BeginErrorReadLine();
         // A window manager announces itself on the root window; until then windows open unmanaged.
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (DateTime.UtcNow < until && !Run("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id", StringComparison.Ordinal))
+        while (DateTime.UtcNow < until && !Run("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Output.Contains("window id", StringComparison.Ordinal))
             Thread.Sleep(50);
     }
 
     /// <summary>The whole screen as the X server holds it, written to a PNG file.</summary>
-    public void Screenshot(string path) => Run("import", "-window", "root", "-depth", "8", "-type", "TrueColor", path);
+    public void Screenshot(string path)
+    {
+        var (exitCode, _, error) = Run("import", "-window", "root", "-depth", "8", "-type", "TrueColor", path);
+        if (exitCode != 0) throw new InvalidOperationException($"The screen could not be read: {error}");
+    }
 
     public static XvfbDisplay Start(int width = 1280, int height = 1024)
     {
@@ -81,18 +85,13 @@ public sealed class XvfbDisplay : IDisposable
     /// <summary>Runs xdotool on this display and returns what it printed.</summary>
     public string Xdotool(params string[] args)
     {
-        var start = new ProcessStartInfo(OnPath("xdotool")!) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = Name;
-        using var tool = Process.Start(start)!;
-        var error = tool.StandardError.ReadToEndAsync();
-        var printed = tool.StandardOutput.ReadToEnd();
-        if (!tool.WaitForExit(10_000)) tool.Kill();
-        if (tool.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {error.Result}");
+        var (exitCode, printed, error) = Run("xdotool", args);
+        if (exitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {error}");
         return printed;
     }
 
-    private string Run(string program, params string[] args)
+    /// <summary>Runs an X client on this display; what it printed on its output and its error stream.</summary>
+    private (int ExitCode, string Output, string Error) Run(string program, params string[] args)
     {
         var start = new ProcessStartInfo(OnPath(program) ?? program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -100,8 +99,9 @@ public sealed class XvfbDisplay : IDisposable
         using var tool = Process.Start(start)!;
         var error = tool.StandardError.ReadToEndAsync();
         var printed = tool.StandardOutput.ReadToEnd();
-        if (!tool.WaitForExit(20_000)) tool.Kill();
-        return printed + error.Result;
+        if (!tool.WaitForExit(20_000)) tool.Kill(entireProcessTree: true);
+        tool.WaitForExit();
+        return (tool.ExitCode, printed, error.Result);
     }
 
     public void Dispose()
