@@ -14,8 +14,11 @@ internal static class ExportFolderChoice
     public const string StoreKey = "Install.exportFolder";
 
     /// <summary>The folder the user picked before, or null when none was.</summary>
-    public static string? Stored(Player player) =>
-        player.Store.GetString(StoreKey) is { Length: > 0 } folder && !string.IsNullOrWhiteSpace(folder) ? folder : null;
+    public static string? Stored(Player player)
+    {
+        var folder = player.Store.GetString(StoreKey);
+        return string.IsNullOrWhiteSpace(folder) ? null : folder;
+    }
 
     /// <summary>Whether the settings file names the folder, so that a picked one would not be used.</summary>
     public static bool FixedBySettings(Player player) =>

@@ -25,10 +25,11 @@ public sealed class FolderPickerWindowTests(ITestOutputHelper output)
         File.WriteAllText(Path.Combine(run.DataFolder, "store.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["Install.exportFolder"] = blocked }));
 
         // No desktop portal runs under Xvfb, and there the window library shows its folder dialog by
-        // running `zenity --file-selection --directory …` from PATH and takes the folder from the line
-        // it prints (exit code 0; 1 is a cancel). This zenity stands first on the program's PATH: it
-        // writes down how it was asked and answers with the picked folder at once. The library is
-        // told to use zenity, so that a machine with a portal after all does not open a real dialog.
+        // running `zenity --file-selection --directory …` found on PATH (after asking `zenity --version`)
+        // and takes the folder from the line it prints, with exit code 0. This zenity stands first on
+        // the program's PATH: it writes down how it was asked and answers with the picked folder at
+        // once. The library is told to use zenity, so that on a machine where a portal does run no
+        // real dialog opens and waits for a person.
         var bin = Directory.CreateDirectory(Path.Combine(run.Folder, "bin")).FullName;
         var asked = Path.Combine(run.Folder, "zenity-asked.txt");
         var zenity = Path.Combine(bin, "zenity");
