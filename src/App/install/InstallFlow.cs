@@ -42,13 +42,29 @@ public sealed class InstallFlow : Component
             HandOver(request, advert: null);
             return;
         }
-        InternetHelper.Instance.CheckInternetConnection(online => OnConnectionChecked(request, online))
-            .OnFailure(_ => Stop(request));
+        Action<bool> answer = request.Route == InstallRoute.Open
+            ? ConnectionHandlers.InternetConnectionHandlerRewarded
+            : ConnectionHandlers.InternetConnectionHandlerRewardedManual;
+        InternetHelper.Instance.CheckInternetConnection(answer).OnFailure(_ => Stop(request));
     }
 
     /// <summary>
-    /// The check's answer. Online: the watch-ad popup, with <c>IsAuto</c> true for Install; the
-    /// request waits for its Yes. Offline: the hand-over at once.
+    /// The answer of the check an install button started, through its handler in
+    /// <see cref="ConnectionHandlers"/>: the last tap's request goes on. An answer no tap asked for
+    /// (a handler called on its own) installs the core's add-on the way the handler names.
+    /// </summary>
+    public void OnConnectionChecked(InstallRoute route, bool online)
+    {
+        var core = Core.Instance;
+        var request = LastRequest is { } last && last.Route == route ? last
+            : route == InstallRoute.Open ? InstallRequest.Open(core.GetModName())
+            : InstallRequest.Save(core.GetModName(), core.GetModSaveName());
+        OnConnectionChecked(request, online);
+    }
+
+    /// <summary>
+    /// The check's answer for <paramref name="request"/>. Online: the watch-ad popup, with
+    /// <c>IsAuto</c> true for Install; the request waits for its Yes. Offline: the hand-over at once.
     /// </summary>
     public void OnConnectionChecked(InstallRequest request, bool online)
     {

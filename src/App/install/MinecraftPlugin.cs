@@ -125,6 +125,16 @@ public sealed class MinecraftPlugin : Component
         RunInstall(modName, () => CallAddModNative(modName, saveFileName), ReportSaveFailure, null);
     }
 
+    /// <summary>Whether the installer plugin in use saves into a folder the app can set (the desktop's does; the phone's has none).</summary>
+    internal bool TakesExportFolder => minecraftPlugin is PluginMinecraft;
+
+    /// <summary>Later saves go into <paramref name="folder"/>; a plugin without a folder of its own (see <see cref="TakesExportFolder"/>) is left as it is.</summary>
+    internal void UseExportFolder(string folder)
+    {
+        if (minecraftPlugin is PluginMinecraft desktop)
+            desktop.ExportFolder = folder;
+    }
+
     public bool CheckAppInstalled(string packageName) => AskPlugin(p => p.IsAppInstalled(packageName), nameof(CheckAppInstalled));
 
     public bool CheckMcpeInstalled() => AskPlugin(p => p.IsMcpeInstalled(), nameof(CheckMcpeInstalled));

@@ -38,14 +38,18 @@ internal static class PluginClasses
 
     /// <summary>Back to the desktop stand-ins.</summary>
     public static void RegisterDesktopStandIns() => replaced.Value = null;
+
     private static PluginMinecraft CreateInstaller(Player player)
     {
         var plugin = new PluginMinecraft(PluginMinecraft.AuthorityFor(player.PackageIdentifier))
         {
             DesktopDownloadsFolder = () => player.Desktop?.DownloadsFolder,
         };
+        // The settings file's folder first; then the one the user picked in the result popup at an earlier save.
         if (player.Settings.TryGet<string>(PluginSettings.ExportFolder, out var folder) && !string.IsNullOrWhiteSpace(folder))
             plugin.ExportFolder = folder;
+        else if (ExportFolderChoice.Stored(player) is { } chosen)
+            plugin.ExportFolder = chosen;
         if (player.Settings.TryGet<string>(PluginSettings.GameDataFolder, out var gameFolder) && !string.IsNullOrWhiteSpace(gameFolder))
             plugin.GameDataFolder = gameFolder;
         return plugin;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Localization;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Sdk.ContentOpener;
@@ -42,6 +44,9 @@ public sealed class SaveResultPopup : BasePopup
 
     /// <summary>Offered when the game did not take the file but its folder is known: puts the packs there directly.</summary>
     public Button? gameFolderButton;
+
+    /// <summary>Offered when Install manually failed because of its folder: opens the desktop's folder picker, and later saves go where the user points.</summary>
+    public Button? chooseFolderButton;
     public Image? badgeDisc;
     public Image? badgeIcon;
     public Texture? successIcon;
@@ -62,6 +67,9 @@ public sealed class SaveResultPopup : BasePopup
 
     private string? savedPath;
     private string? directTarget;
+    // The folder a save failed in, where the picker starts; null while none is offered.
+    private string? failedFolder;
+    private bool pickerOpen;
     private Color titleColor = Color.White;
 
     protected override void OnCreate()
@@ -70,6 +78,7 @@ public sealed class SaveResultPopup : BasePopup
         if (resultText is not null) titleColor = resultText.Color;
         showInFolderButton?.OnTap.AddListener(OnShowInFolderButtonClick);
         gameFolderButton?.OnTap.AddListener(OnGameFolderButtonClick);
+        chooseFolderButton?.OnTap.AddListener(OnChooseFolderButtonClick);
     }
 
     protected override void OnDestroy()
@@ -77,6 +86,7 @@ public sealed class SaveResultPopup : BasePopup
         base.OnDestroy();
         showInFolderButton?.OnTap.RemoveAllListeners();
         gameFolderButton?.OnTap.RemoveAllListeners();
+        chooseFolderButton?.OnTap.RemoveAllListeners();
     }
 
     public override void OnCloseEvent()
@@ -106,6 +116,10 @@ public sealed class SaveResultPopup : BasePopup
         ShowAs(outcome.Succeeded);
         directTarget = outcome.Problem == InstallProblem.GameDidNotTake ? StateLine()?.Shown?.GameFolder : null;
         gameFolderButton?.SceneObject.SetActive(directTarget is not null);
+        var folderProblem = !outcome.Succeeded && outcome.Route == InstallRoute.Save && IsAboutTheFolder(outcome.Problem);
+        var offerPicker = folderProblem && ExportFolderChoice.CanChoose(Player);
+        failedFolder = offerPicker ? outcome.Folder ?? "" : null;
+        chooseFolderButton?.SceneObject.SetActive(offerPicker);
         if (outcome.Route == InstallRoute.GameFolder)
         {
             SetText(resultText, Phrase(outcome.Succeeded ? "direct_done" : "direct_fail"));
@@ -140,7 +154,12 @@ public sealed class SaveResultPopup : BasePopup
             _ => outcome.Route == InstallRoute.Open ? ("open_why", "open_do") : ("save_why_other", "save_do_other"),
         };
         SetText(reasonText, Phrase(reason, folder));
-        SetText(adviceText, Phrase(advice));
+        // A folder's trouble can also be left behind: with the picker below, or where the settings file fixes the folder, by saying so.
+        var elsewhere = !folderProblem ? null
+            : offerPicker ? Phrase("save_do_choose")
+            : ExportFolderChoice.FixedBySettings(Player) ? Phrase("save_do_fixed")
+            : null;
+        SetText(adviceText, elsewhere is null ? Phrase(advice) : Phrase(advice) + " " + elsewhere);
         SetText(detailText, outcome.Detail ?? "");
         StackLines();
     }
@@ -175,6 +194,68 @@ public sealed class SaveResultPopup : BasePopup
         Core.Instance.Install.Start(InstallRequest.IntoGameFolder(Core.Instance.GetModName(), folder));
     }
 
+    /// <summary>
+    /// Opens the desktop's folder picker where the failed folder (or the nearest folder above it)
+    /// is. A picked folder is where Install manually saves from now on, and the popup says so; a
+    /// cancel changes nothing; a picker that could not open is told in the detail line.
+    /// </summary>
+    public void OnChooseFolderButtonClick()
+    {
+        if (failedFolder is not { } failed || pickerOpen) return;
+        var player = Player;
+        if (player.Desktop is not { } desktop) return;
+        Core.Instance.SoundsManager.PlayClick();
+        pickerOpen = true;
+        try
+        {
+            desktop.ChooseFolder(NearestExistingFolder(failed), choice => OnFolderChosen(player, choice));
+        }
+        catch (Exception e)
+        {
+            OnFolderChosen(player, new FolderChoice(null, e.Message));
+        }
+    }
+
+    private void OnFolderChosen(Player player, FolderChoice choice)
+    {
+        pickerOpen = false;
+        if (choice.Cancelled) return;
+        if (choice.Folder is not { } folder)
+        {
+            Log.Warning("The folder picker could not open: " + choice.Problem);
+            if (!IsLive) return;
+            SetText(detailText, Phrase("save_pick_failed", choice.Problem ?? ""));
+            StackLines();
+            return;
+        }
+        // The choice holds even if the popup has gone meanwhile: it is the user's answer.
+        ExportFolderChoice.Use(player, folder);
+        if (!IsLive) return;
+        failedFolder = folder;
+        SetText(adviceText, Phrase("save_folder_chosen", folder));
+        SetText(detailText, "");
+        StackLines();
+    }
+
+    /// <summary>The causes a save can leave behind by saving into another folder.</summary>
+    private static bool IsAboutTheFolder(InstallProblem problem) => problem is InstallProblem.FolderMissing
+        or InstallProblem.NotAFolder or InstallProblem.NotWritable or InstallProblem.DiskFull or InstallProblem.FileInTheWay;
+
+    /// <summary>The folder itself when it exists, else the closest one above it that does; null when none does.</summary>
+    private static string? NearestExistingFolder(string path)
+    {
+        try
+        {
+            for (var folder = path; !string.IsNullOrEmpty(folder); folder = Path.GetDirectoryName(folder))
+                if (Directory.Exists(folder)) return folder;
+        }
+        catch (Exception e) when (e is ArgumentException or PathTooLongException)
+        {
+            // A path the system cannot take: the picker starts where it likes.
+        }
+        return null;
+    }
+
     private static AddonStateLine? StateLine() => Core.Instance.WindowsManager.mainMenuScreen?.GetComponent<AddonStateLine>();
 
     /// <summary>Badge, colour and the show-in-folder button of a success or a failure.</summary>
@@ -190,6 +271,11 @@ public sealed class SaveResultPopup : BasePopup
         if (resultText is not null) resultText.Color = succeeded ? titleColor : color;
         if (!succeeded) savedPath = null;
         showInFolderButton?.SceneObject.SetActive(succeeded && savedPath is not null);
+        if (succeeded)
+        {
+            failedFolder = null;
+            chooseFolderButton?.SceneObject.SetActive(false);
+        }
     }
 
     /// <summary>Each line as tall as its wrapped words, one under the other, so a long one never runs into the next.</summary>

@@ -114,10 +114,14 @@ internal sealed class AppRun : IDisposable
     }
 
     /// <param name="arguments">More of the program's arguments, such as "--brand DIR".</param>
-    public WindowProcess.Result Run(string settingsJson, string script, params string[] arguments)
+    public WindowProcess.Result Run(string settingsJson, string script, params string[] arguments) =>
+        RunWith(null, settingsJson, script, arguments);
+
+    /// <summary>As <see cref="Run"/>, with environment variables of the program set (a null value removes one).</summary>
+    public WindowProcess.Result RunWith(IReadOnlyDictionary<string, string?>? environment, string settingsJson, string script, params string[] arguments)
     {
         var (settingsPath, scriptPath) = WriteInputs(settingsJson, script);
-        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppDll, Timeout,
+        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppDll, Timeout, environment,
             ["--data-dir", DataFolder, "--settings", settingsPath, "--script", scriptPath, .. arguments]);
         Report(result);
         return result;

@@ -150,6 +150,57 @@ public sealed class InstallFlowTests : IDisposable
     }
 
     /// <summary>
+    /// The connectivity handlers of the two buttons, called on their own with no tap before: each
+    /// takes its answer to the flow with its own way of installing the core's add-on.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void Each_buttons_handler_installs_its_own_way_online_through_the_advert(bool manual, bool online)
+    {
+        StartOnTheMenu(online: false);
+        Action<bool> handler = manual ? ConnectionHandlers.InternetConnectionHandlerRewardedManual : ConnectionHandlers.InternetConnectionHandlerRewarded;
+
+        handler(online);
+        if (online)
+        {
+            Kit.Step(3);
+            Assert.True(Windows.watchAdPopup.BlocksInput);
+            Assert.Equal(!manual, Windows.watchAdPopup.GetComponent<WatchAdPopup>()!.IsAuto);
+            Assert.Empty(installer.ApplyCalls);
+            Assert.Empty(opener.Opened);
+            return;
+        }
+        if (manual)
+        {
+            // The saving popup comes up before the copy starts.
+            Assert.Equal(1, Windows.savingScreen.Alpha);
+            Kit.Host.StepUntil(() => installer.ApplyCalls.Count > 0, maxSeconds: 30);
+            Assert.Equal(Kit.Host.DataPath + "/addons/" + ModName, installer.ApplyCalls[0].Path);
+            Assert.Equal(SaveName, installer.ApplyCalls[0].SaveName);
+        }
+        else
+        {
+            Kit.Host.StepUntil(() => opener.Opened.Count > 0, maxSeconds: 30);
+            Assert.Equal(Kit.Host.DataPath + "/addons/" + ModName, Assert.Single(opener.Opened).Path);
+        }
+        Assert.Equal(0, Windows.watchAdPopup.Alpha);
+    }
+
+    [Fact]
+    public void The_checks_answer_goes_on_with_the_request_of_the_tap()
+    {
+        StartOnTheMenu(online: false);
+
+        Kit.Core.Install.Start(InstallRequest.Save(ModName, "Named at the tap.mcaddon"));
+        Kit.Host.StepUntil(() => installer.ApplyCalls.Count > 0, maxSeconds: 30);
+
+        Assert.Equal("Named at the tap.mcaddon", Assert.Single(installer.ApplyCalls).SaveName);
+    }
+
+    /// <summary>
     /// Each install ends in one outcome, the one the result popup shows: a save's carries the
     /// plugin's word, a failed copy the bridge's own reason; an opened add-on shows no popup.
     /// </summary>

@@ -94,7 +94,8 @@ public sealed class InstallOutcomeTests : IDisposable
         // The lines below say why, so the title does not guess.
         Assert.Equal(Phrase("save_not_saved"), Shown("resultText"));
         Assert.Equal(Phrase(reason, folder), Shown("reasonText"));
-        Assert.Equal(Phrase("save_do_folder"), Shown("adviceText"));
+        // The folder comes from the settings file here, so the popup offers no other.
+        Assert.Equal(Phrase("save_do_folder") + " " + Phrase("save_do_fixed"), Shown("adviceText"));
         Assert.StartsWith($"Cannot install the add-on: the folder '{folder}' cannot be created", Shown("detailText"), StringComparison.Ordinal);
         Assert.Same(Ravelin.Art.ArtLibrary.Close, Kit.Get<Image>("savingResult/badge/icon").Texture);
         // Nothing was saved, so there is nothing to show.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using App.Tests.Content;
 using Engine.Localization;
+using Engine.Platform;
 using Engine.UI;
 using Ravelin;
 using Ravelin.Scenes;
@@ -68,11 +69,22 @@ public sealed class PhraseFitTests
         Assert.True(problems.Count == 0, $"{language} at {width} × {height}:\n" + string.Join("\n", problems));
     }
 
-    /// <summary>Every outcome the result popup can tell, laid out by the popup itself: each line in its box, all of them above the buttons.</summary>
+    /// <summary>
+    /// Every outcome the result popup can tell, laid out by the popup itself: each line in its box,
+    /// all of them above the buttons. With a window's desktop, so that a folder's failure offers the
+    /// folder picker, and what the popup says after each answer the picker can give.
+    /// </summary>
     private static IEnumerable<string> SaveResultOverflows(AppTestKit kit)
     {
         var popup = kit.Find("savingResult").GetComponent<SaveResultPopup>()!;
         const string folder = "/home/someone/Downloads/Minecraft add-ons";
+        var desktop = new AnsweringDesktop();
+        kit.Player.Desktop = desktop;
+        FolderChoice[] answers =
+        [
+            new("/home/someone/Documents/Games/Minecraft add-ons saved by hand"),
+            new(null, "Failed to open the folder dialog: no portal and no zenity or kdialog program was found."),
+        ];
         var outcomes = Enum.GetValues<InstallProblem>().Where(p => p != InstallProblem.None)
             .SelectMany(p => new[] { new InstallOutcome(p, null, folder, "PluginMinecraft: the folder '" + folder + "' cannot be created (Read-only file system). Choose a folder you can write to."), new InstallOutcome(p, Detail: "exit code 1") { Route = InstallRoute.Open } })
             .Prepend(InstallOutcome.Saved(folder + "/Lumen Lanterns (12).mcaddon"));
@@ -80,19 +92,48 @@ public sealed class PhraseFitTests
         {
             popup.SetSavingResultText(outcome.Succeeded ? SaveResultPopup.SaveStatus.Successful : SaveResultPopup.SaveStatus.Unsuccessful);
             popup.SetOutcome(outcome);
-            var lines = new[] { popup.resultText, popup.reasonText, popup.adviceText, popup.detailText };
-            foreach (var line in lines)
+            var told = $"{outcome.Problem}{(outcome.Route == InstallRoute.Open ? " (Install)" : "")}";
+            foreach (var problem in PopupOverflows(popup, told)) yield return problem;
+            if (!popup.chooseFolderButton!.SceneObject.ActiveInHierarchy) continue;
+            foreach (var answer in answers)
             {
-                foreach (var problem in Overflows(line!, $"{outcome.Problem}{(outcome.Route == InstallRoute.Open ? " (Install)" : "")}").Take(1))
-                    yield return problem;
+                desktop.Answer = answer;
+                popup.OnChooseFolderButtonClick();
+                foreach (var problem in PopupOverflows(popup, $"{told} after the picker's answer {answer}")) yield return problem;
             }
-            // Screen rects run downwards: the text's lowest pixel must stay above the highest button.
-            var textBottom = lines.Where(l => l!.Content.Length > 0).Max(l => l!.RectTransform!.ScreenRect.YMax);
-            var buttonsTop = new[] { popup.showInFolderButton, popup.gameFolderButton, popup.closeButton }
-                .Where(b => b is not null && b.SceneObject.ActiveInHierarchy).Min(b => b!.SceneObject.Rect().ScreenRect.YMin);
-            if (textBottom > buttonsTop)
-                yield return $"the result popup's text for {outcome.Problem}{(outcome.Route == InstallRoute.Open ? " (Install)" : "")} runs into its buttons";
         }
+    }
+
+    private static IEnumerable<string> PopupOverflows(SaveResultPopup popup, string told)
+    {
+        var lines = new[] { popup.resultText, popup.reasonText, popup.adviceText, popup.detailText };
+        foreach (var line in lines)
+        {
+            foreach (var problem in Overflows(line!, told).Take(1))
+                yield return problem;
+        }
+        // Screen rects run downwards: the text's lowest pixel must stay above the highest button.
+        var textBottom = lines.Where(l => l!.Content.Length > 0).Max(l => l!.RectTransform!.ScreenRect.YMax);
+        var buttons = new[] { popup.showInFolderButton, popup.gameFolderButton, popup.chooseFolderButton, popup.closeButton }
+            .Where(b => b is not null && b.SceneObject.ActiveInHierarchy).ToList();
+        var buttonsTop = buttons.Min(b => b!.SceneObject.Rect().ScreenRect.YMin);
+        if (textBottom > buttonsTop)
+            yield return $"the result popup's text for {told} runs into its buttons";
+        // The buttons share one place, where one of them at most belongs.
+        if (buttons.Count > 2)
+            yield return $"the result popup for {told} shows {string.Join(", ", buttons.Select(b => b!.SceneObject.Name))} at once";
+    }
+
+    /// <summary>A window's desktop whose folder picker answers at once with what the test put in.</summary>
+    private sealed class AnsweringDesktop : IDesktop
+    {
+        public FolderChoice Answer { get; set; }
+
+        public string? DownloadsFolder => null;
+
+        public bool OpenUrl(Uri address) => false;
+
+        public void ChooseFolder(string? startIn, Action<FolderChoice> chosen) => chosen(Answer);
     }
 
     [Fact]

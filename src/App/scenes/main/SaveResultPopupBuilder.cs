@@ -8,7 +8,8 @@ namespace Ravelin.Scenes.Main;
 
 /// <summary>
 /// The save result popup: a badge and the outcome, then two lines (the file and its folder, or why
-/// it failed and what to do), the failing step's own message, "Show in folder" and OK.
+/// it failed and what to do), the failing step's own message, "Show in folder" (or, after a
+/// failure, a way on: into the game's folder, or another folder to save in) and OK.
 /// </summary>
 internal static class SaveResultPopupBuilder
 {
@@ -42,6 +43,11 @@ internal static class SaveResultPopupBuilder
         popup.gameFolderButton = Widgets.Button(obj, "gameFolderButton", "direct_install", ButtonStyle.Outlined);
         popup.gameFolderButton.SceneObject.Centered(new Vector2(760, 130), new Vector2(0, -320));
         popup.gameFolderButton.SceneObject.SetActive(false);
+
+        // There too: it belongs to a save that failed because of its folder, where neither of the others shows.
+        popup.chooseFolderButton = Widgets.Button(obj, "chooseFolderButton", "save_choose_folder", ButtonStyle.Outlined);
+        popup.chooseFolderButton.SceneObject.Centered(new Vector2(760, 130), new Vector2(0, -320));
+        popup.chooseFolderButton.SceneObject.SetActive(false);
 
         popup.closeButton = Widgets.Button(obj, "closeButton", "result_ok", ButtonStyle.Primary);
         popup.closeButton.SceneObject.Centered(new Vector2(760, 130), new Vector2(0, -470));
