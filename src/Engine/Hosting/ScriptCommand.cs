@@ -9,6 +9,9 @@ public sealed record WaitCommand(int Line, double Seconds) : ScriptCommand(Line)
 
 public sealed record WaitLogCommand(int Line, string Text, double TimeoutSeconds) : ScriptCommand(Line);
 
+/// <summary>Waits until the object is settled and would take a tap: nothing moves and a tap at its middle reaches it.</summary>
+public sealed record WaitForCommand(int Line, string ObjectPath, double TimeoutSeconds) : ScriptCommand(Line);
+
 public sealed record TapCommand(int Line, string ObjectPath) : ScriptCommand(Line);
 
 public sealed record ScreenshotCommand(int Line, string FilePath) : ScriptCommand(Line);

@@ -45,6 +45,7 @@ public sealed class ScriptRunner : IDisposable
             {
                 WaitCommand wait => Math.Max(0, wait.Seconds - waited),
                 WaitLogCommand waitLog => Math.Max(0, waitLog.TimeoutSeconds - waited),
+                WaitForCommand waitFor => Math.Max(0, waitFor.TimeoutSeconds - waited),
                 _ => 0,
             };
         }
@@ -99,6 +100,11 @@ public sealed class ScriptRunner : IDisposable
                 if (waited >= waitLog.TimeoutSeconds)
                     throw new ScriptFailure($"no log line contained \"{waitLog.Text}\" within {waitLog.TimeoutSeconds:0.###} s.");
                 return false;
+            case WaitForCommand waitFor:
+                if (WhyNotSettled(waitFor.ObjectPath) is not { } why) return true;
+                if (waited >= waitFor.TimeoutSeconds)
+                    throw new ScriptFailure($"wait-for {waitFor.ObjectPath}: not ready within {waitFor.TimeoutSeconds:0.###} s: {why}.");
+                return false;
             case TapCommand tap:
                 Tap(tap.ObjectPath);
                 return true;
@@ -137,6 +143,17 @@ public sealed class ScriptRunner : IDisposable
         ui.Tap(point);
         if (!UiObjectFinder.IsSelfOrDescendant(hit, target))
             throw new ScriptFailure($"tap {path}: tap landed on {hit?.Path ?? "nothing"} (at {point.X:0}, {point.Y:0}), not on {target.Path}.");
+    }
+
+    /// <summary>Null when a tap on the object would land on it and nothing on screen moves; else why not.</summary>
+    private string? WhyNotSettled(string path)
+    {
+        var matches = UiObjectFinder.FindActive(player, path);
+        if (matches.Count != 1) return matches.Count == 0 ? $"no active object has a path ending in \"{path}\"" : $"{matches.Count} active objects match";
+        if (matches[0].GetComponent<RectTransform>() is not { } rect) return $"{matches[0].Path} is not a UI object";
+        if (Engine.Tweens.Tween.RunningCount(player) > 0) return "something is still moving";
+        var hit = UiSystem.Of(player).HitTest(rect.ScreenRect.Normalized().Center);
+        return UiObjectFinder.IsSelfOrDescendant(hit, matches[0]) ? null : $"a tap would land on {hit?.Path ?? "nothing"}";
     }
 
     private static string PrepareOutput(string path)

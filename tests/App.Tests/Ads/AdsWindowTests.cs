@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 namespace App.Tests.Ads;
 
 /// <summary>The ads in the real window, with the connectivity probe and the ad keys answered by a local server and both networks in test mode.</summary>
-[Collection(RealWindows.LineA)]
 public sealed class AdsWindowTests(ITestOutputHelper output)
 {
     [Fact]

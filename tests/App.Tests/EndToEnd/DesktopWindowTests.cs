@@ -9,7 +9,6 @@ namespace App.Tests.EndToEnd;
 /// The window as a person at a desktop meets it, on Xvfb displays of laptop and wide sizes, with real
 /// X input: bare clicks and key presses, Esc over an advert, the window's fit and place, the side bars.
 /// </summary>
-[Collection(RealWindows.LineB)]
 public sealed class DesktopWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace App.Tests.EndToEnd;
 
 /// <summary>The keyboard in the real window, with real key presses from the X server.</summary>
-[Collection(RealWindows.LineB)]
 public sealed class KeyboardWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

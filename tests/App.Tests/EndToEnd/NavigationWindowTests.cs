@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace App.Tests.EndToEnd;
 
 /// <summary>Every screen opened from the start menu and closed again in the real window, and a declined policy.</summary>
-[Collection(RealWindows.LineA)]
 public sealed class NavigationWindowTests(ITestOutputHelper output)
 {
     [Fact]

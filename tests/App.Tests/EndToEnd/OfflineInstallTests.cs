@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 namespace App.Tests.EndToEnd;
 
 /// <summary>The road of one install without a network, in the real window: no ad popup, the add-on saved at once.</summary>
-[Collection(RealWindows.LineB)]
 public sealed class OfflineInstallTests(ITestOutputHelper output)
 {
     [Fact]

@@ -9,7 +9,6 @@ namespace App.Tests.EndToEnd;
 /// The road of one install online, in the real window, with a local server standing in for the
 /// internet: the probe, the ad keys configuration and the ad server.
 /// </summary>
-[Collection(RealWindows.LineB)]
 public sealed class OnlineInstallTests(ITestOutputHelper output) : IDisposable
 {
     private const string Keys = """{ "Version": "7", "AppId": "ca-app-pub-1111111111111111~1111111111", "InterstitialAdId": "ca-app-pub-1111111111111111/2222222222" }""";

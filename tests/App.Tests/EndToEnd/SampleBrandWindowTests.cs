@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 namespace App.Tests.EndToEnd;
 
 /// <summary>The real program in a window with the sample brand: both installs carry its names and its own add-on, and the menu shows its pictures and colours.</summary>
-[Collection(RealWindows.LineA)]
 public sealed class SampleBrandWindowTests(ITestOutputHelper output)
 {
     [Fact]

@@ -10,7 +10,6 @@ namespace App.Tests.Text;
 /// of the start menu and the description; a second start of the program, on the same data folder,
 /// comes up in Russian. Where no display can be had the test returns early and says so.
 /// </summary>
-[Collection(RealWindows.LineA)]
 public sealed class LanguageWindowTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
