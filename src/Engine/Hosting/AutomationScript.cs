@@ -62,13 +62,16 @@ public sealed class AutomationScript
             "wait-for" => args.Length is 1 or 2
                 ? new WaitForCommand(n, NotEmpty(args[0], n, "wait-for PATH [TIMEOUT]").Trim('/'), args.Length == 2 ? Seconds(args[1], n) : DefaultWaitLogTimeoutSeconds)
                 : throw Usage(n, "wait-for PATH [TIMEOUT]"),
+            "wait-file" => args.Length is 1 or 2
+                ? new WaitFileCommand(n, NotEmpty(args[0], n, "wait-file FILE [TIMEOUT]"), args.Length == 2 ? Seconds(args[1], n) : DefaultWaitLogTimeoutSeconds)
+                : throw Usage(n, "wait-file FILE [TIMEOUT]"),
             "tap" => new TapCommand(n, NotEmpty(One(args, n, "tap PATH"), n, "tap PATH").Trim('/')),
             "screenshot" => new ScreenshotCommand(n, NotEmpty(One(args, n, "screenshot FILE"), n, "screenshot FILE")),
             "dump-ui" => new DumpUiCommand(n, NotEmpty(One(args, n, "dump-ui FILE"), n, "dump-ui FILE")),
             "key" => KeyPress(One(args, n, "key NAME"), n),
             "quit" => args.Length == 0 ? new QuitCommand(n) : throw Usage(n, "quit"),
             _ => throw new ScriptSyntaxException(
-                $"script line {n}: unknown command \"{LogText.Bounded(words[0], 100)}\" (known: wait, wait-log, wait-for, tap, screenshot, dump-ui, key, quit)."),
+                $"script line {n}: unknown command \"{LogText.Bounded(words[0], 100)}\" (known: wait, wait-log, wait-for, wait-file, tap, screenshot, dump-ui, key, quit)."),
         };
     }
 

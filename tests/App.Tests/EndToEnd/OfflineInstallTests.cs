@@ -14,19 +14,19 @@ public sealed class OfflineInstallTests(ITestOutputHelper output)
         using var run = new AppRun(output);
         var settings = run.OfflineSettings();
         var result = run.Run(settings, $"""
-            wait-log "Show policy screen" 30
-            wait 0.5
+            wait-log "Show policy screen" 60
+            wait-for privacyPolicyScreen/okBtn 30
             tap privacyPolicyScreen/okBtn
-            wait 1
+            wait-for installBtnManual 30
             tap installBtnManual
             wait-log "MinecraftCallback onSuccess" 30
-            wait 1
+            wait-for savingResult/closeButton 30
             screenshot "{run.Shot("saved")}"
             dump-ui "{run.Dump("saved")}"
             tap savingResult/closeButton
-            wait 0.5
+            wait-for installBtn 30
             tap installBtn
-            wait 2
+            wait-file "{run.OpenerRecord}" 30
             quit
             """);
 

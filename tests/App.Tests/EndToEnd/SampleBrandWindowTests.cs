@@ -15,18 +15,18 @@ public sealed class SampleBrandWindowTests(ITestOutputHelper output)
         using var run = new AppRun(output);
         var settings = run.OfflineSettings();
         var result = run.Run(settings, $"""
-            wait-log "Show policy screen" 30
-            wait 0.5
+            wait-log "Show policy screen" 60
+            wait-for privacyPolicyScreen/okBtn 30
             tap privacyPolicyScreen/okBtn
-            wait 1.5
+            wait-for installBtnManual 30
             screenshot "{run.Shot("menu")}"
             tap installBtnManual
             wait-log "MinecraftCallback onSuccess" 30
-            wait 1
+            wait-for savingResult/closeButton 30
             tap savingResult/closeButton
-            wait 0.5
+            wait-for installBtn 30
             tap installBtn
-            wait 2
+            wait-file "{run.OpenerRecord}" 30
             quit
             """, "--brand", SampleBrandCopy.Source);
 

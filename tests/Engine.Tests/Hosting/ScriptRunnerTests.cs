@@ -229,6 +229,32 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Wait_file_holds_the_script_until_the_file_appears_and_fails_at_its_timeout_without_it()
+    {
+        using var world = new DemoWorld();
+        var go = Path.Combine(world.Test.Root, "go");
+        using var runner = new ScriptRunner(AutomationScript.Parse($"wait-file \"{go}\" 5\ntap TapButton\nwait-file \"{go}-never\" 0.5"), world.Player, null);
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                world.Player.Step(TestPlayer.Frame);
+                runner.Advance();
+            }
+        }
+
+        Frames(60);
+        Assert.Equal(0, world.Taps);
+        File.WriteAllText(go, "");
+        Frames(3);
+        Assert.Equal(1, world.Taps);
+        Frames(40);
+
+        Assert.True(runner.Failed);
+        Assert.Contains($"the file \"{go}-never\" did not appear within 0.5 s", world.SingleError());
+    }
+
+    [Fact]
     public void Wait_counts_player_seconds()
     {
         using var world = new DemoWorld();
