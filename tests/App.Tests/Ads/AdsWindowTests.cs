@@ -7,9 +7,11 @@ namespace App.Tests.Ads;
 /// <summary>The ads in the real window, with the connectivity probe and the ad keys answered by a local server and both networks in test mode.</summary>
 public sealed class AdsWindowTests(ITestOutputHelper output)
 {
-    // The first gate, at the policy's accept, shows AdMob's interstitial only if it has loaded by then:
-    // the accept waits for it. The one after the description is loaded again while the description is
-    // read: its load starts when the first closes, before the description's native ad starts its own.
+    // The loader's gate takes AdMob's interstitial ("SHOW INTERSTITITAL ADMOB") only if it loads within
+    // the popup delay, which on a busy machine a start may need most of: the delay here is long, and
+    // the gate goes on as soon as the ad has loaded. The interstitial after the description is loaded
+    // again while the description is read: its load starts when the first closes, before the
+    // description's native ad starts its own.
     [Fact]
     public void Closing_the_description_shows_an_interstitial_and_an_install_waits_out_a_rewarded_countdown()
     {
@@ -25,6 +27,7 @@ public sealed class AdsWindowTests(ITestOutputHelper output)
               "AdmobKeysLoader.configUrl": "{{server.Url("/admob.json")}}",
               "AdMobSettings.testMode": true,
               "AdMobSettings.rewardSeconds": 3,
+              "AdsManager.popupDelay": 30,
               "VantageAdsManager.isTestMode": true,
               "ContentOpener.command": "{{run.OpenerScript}}"
             }

@@ -54,6 +54,11 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
         display.Xdotool("mousemove", ((int)(w.X + at.X)).ToString(CultureInfo.InvariantCulture), ((int)(w.Y + at.Y)).ToString(CultureInfo.InvariantCulture), "click", "1");
     }
 
+    /// <summary>
+    /// Answers for the probe and the ad keys, both networks in test mode. The loader's gate waits for
+    /// AdMob's interstitial up to a long popup delay (a start on a busy machine may need it), so that
+    /// the second network's never comes in its place; it goes on as soon as the ad has loaded.
+    /// </summary>
     private static string Online(LocalHttpServer server)
     {
         server.Map("/probe", 204, "");
@@ -64,7 +69,8 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
               "InternetHelper.probeAddress": "{{server.Url("/probe")}}",
               "AdmobKeysLoader.configUrl": "{{server.Url("/admob.json")}}",
               "AdMobSettings.testMode": true,
-              "VantageAdsManager.isTestMode": true
+              "VantageAdsManager.isTestMode": true,
+              "AdsManager.popupDelay": 30
             }
             """;
     }
