@@ -13,10 +13,11 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class ScriptRunner : IDisposable
 {
+    private const double FileLookSeconds = 0.05;
+
     private readonly AutomationScript script;
     private readonly Player player;
     private readonly IScreenshotTaker? screenshots;
-    private const double FileLookSeconds = 0.05;
     private readonly ScriptLogWatch logWatch = new();
     private int index;
     private double commandStartedAt = double.NaN;
