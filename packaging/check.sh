@@ -80,10 +80,10 @@ if command -v wine >/dev/null; then
   winpath() { echo "Z:${1//\//\\}"; }
   cat >"$work/wine.txt" <<SCRIPT
 wait-log "Show policy screen" 120
-wait 1
+wait-for privacyPolicyScreen/okBtn 60
 dump-ui $(winpath "$work/policy.json")
 wait-log "SSM ->>>" 120
-wait 2
+wait-for installBtnManual 60
 dump-ui $(winpath "$work/menu.json")
 tap installBtnManual
 wait-log "MinecraftCallback onSuccess" 60
@@ -122,9 +122,9 @@ JSON
   mkdir -p "$work/wine/drive_c/users/Public/Moved Downloads"
   cat >"$work/wine.txt" <<SCRIPT
 wait-log "Show policy screen" 120
-wait 1
+wait-for privacyPolicyScreen/okBtn 60
 tap privacyPolicyScreen/okBtn
-wait 2
+wait-for installBtnManual 60
 tap installBtnManual
 wait-log "MinecraftCallback onSuccess" 60
 quit

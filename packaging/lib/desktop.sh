@@ -25,10 +25,10 @@ stop_desktop() {
   unset DISPLAY
 }
 
-# Waits up to $2 seconds for the file $1 to exist.
+# Waits up to $2 seconds for the file $1 to exist (the program writes its dumps whole, by a rename).
 wait_for_file() {
   local i
-  for ((i = 0; i < $2 * 10; i++)); do [[ -f "$1" ]] && { sleep 0.3; return 0; }; sleep 0.1; done
+  for ((i = 0; i < $2 * 10; i++)); do [[ -f "$1" ]] && return 0; sleep 0.1; done
   return 1
 }
 

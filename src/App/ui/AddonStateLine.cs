@@ -58,8 +58,8 @@ public sealed class AddonStateLine : Component
         var packaged = MinecraftPlugin.PackagedPathFor(Player, Core.Instance.GetModName());
         Player.Settings.TryGet<string>(PluginSettings.GameDataFolder, out var configured);
         var queue = Player.MainThread;
-        Task.Run(() => AddonStateReader.Read(packaged, configured))
-            .ContinueWith(done => queue.Enqueue(() => Finish(done)), TaskScheduler.Default);
+        Player.Outside.Track(Task.Run(() => AddonStateReader.Read(packaged, configured))
+            .ContinueWith(done => queue.Enqueue(() => Finish(done)), TaskScheduler.Default));
     }
 
     private void Finish(Task<AddonStateReader.Reading> done)

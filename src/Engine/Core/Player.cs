@@ -56,6 +56,9 @@ public sealed class Player : IDisposable
     public string PackageIdentifier { get; }
     public Time Time { get; } = new();
     public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Work under way outside the frames whose results the frames wait for; see <see cref="OutsideWork"/>.</summary>
+    public OutsideWork Outside { get; } = new();
     public SceneManager Scenes { get; }
     public Folders Folders { get; }
     public KeyValueStore Store { get; }

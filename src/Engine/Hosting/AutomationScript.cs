@@ -10,7 +10,8 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class AutomationScript
 {
-    public const double DefaultWaitLogTimeoutSeconds = 10;
+    /// <summary>How long wait-log, wait-for and wait-file wait when the line gives no time.</summary>
+    public const double DefaultWaitTimeoutSeconds = 10;
 
     private AutomationScript(string source, IReadOnlyList<ScriptCommand> commands)
     {
@@ -57,15 +58,21 @@ public sealed class AutomationScript
         {
             "wait" => new WaitCommand(n, Seconds(One(args, n, "wait SECONDS"), n)),
             "wait-log" => args.Length is 1 or 2
-                ? new WaitLogCommand(n, NotEmpty(args[0], n, "wait-log TEXT [TIMEOUT]"), args.Length == 2 ? Seconds(args[1], n) : DefaultWaitLogTimeoutSeconds)
+                ? new WaitLogCommand(n, NotEmpty(args[0], n, "wait-log TEXT [TIMEOUT]"), args.Length == 2 ? Seconds(args[1], n) : DefaultWaitTimeoutSeconds)
                 : throw Usage(n, "wait-log TEXT [TIMEOUT]"),
+            "wait-for" => args.Length is 1 or 2
+                ? new WaitForCommand(n, NotEmpty(args[0], n, "wait-for PATH [TIMEOUT]").Trim('/'), args.Length == 2 ? Seconds(args[1], n) : DefaultWaitTimeoutSeconds)
+                : throw Usage(n, "wait-for PATH [TIMEOUT]"),
+            "wait-file" => args.Length is 1 or 2
+                ? new WaitFileCommand(n, NotEmpty(args[0], n, "wait-file FILE [TIMEOUT]"), args.Length == 2 ? Seconds(args[1], n) : DefaultWaitTimeoutSeconds)
+                : throw Usage(n, "wait-file FILE [TIMEOUT]"),
             "tap" => new TapCommand(n, NotEmpty(One(args, n, "tap PATH"), n, "tap PATH").Trim('/')),
             "screenshot" => new ScreenshotCommand(n, NotEmpty(One(args, n, "screenshot FILE"), n, "screenshot FILE")),
             "dump-ui" => new DumpUiCommand(n, NotEmpty(One(args, n, "dump-ui FILE"), n, "dump-ui FILE")),
             "key" => KeyPress(One(args, n, "key NAME"), n),
             "quit" => args.Length == 0 ? new QuitCommand(n) : throw Usage(n, "quit"),
             _ => throw new ScriptSyntaxException(
-                $"script line {n}: unknown command \"{LogText.Bounded(words[0], 100)}\" (known: wait, wait-log, tap, screenshot, dump-ui, key, quit)."),
+                $"script line {n}: unknown command \"{LogText.Bounded(words[0], 100)}\" (known: wait, wait-log, wait-for, wait-file, tap, screenshot, dump-ui, key, quit)."),
         };
     }
 

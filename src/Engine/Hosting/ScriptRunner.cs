@@ -13,6 +13,8 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class ScriptRunner : IDisposable
 {
+    private const double FileLookSeconds = 0.05;
+
     private readonly AutomationScript script;
     private readonly Player player;
     private readonly IScreenshotTaker? screenshots;
@@ -45,6 +47,9 @@ public sealed class ScriptRunner : IDisposable
             {
                 WaitCommand wait => Math.Max(0, wait.Seconds - waited),
                 WaitLogCommand waitLog => Math.Max(0, waitLog.TimeoutSeconds - waited),
+                WaitForCommand waitFor => Math.Max(0, waitFor.TimeoutSeconds - waited),
+                // Nothing in the program says when a file appears: look again a few times a second.
+                WaitFileCommand waitFile => Math.Clamp(waitFile.TimeoutSeconds - waited, 0, FileLookSeconds),
                 _ => 0,
             };
         }
@@ -99,6 +104,16 @@ public sealed class ScriptRunner : IDisposable
                 if (waited >= waitLog.TimeoutSeconds)
                     throw new ScriptFailure($"no log line contained \"{waitLog.Text}\" within {waitLog.TimeoutSeconds:0.###} s.");
                 return false;
+            case WaitForCommand waitFor:
+                if (WhyNotSettled(waitFor.ObjectPath) is not { } why) return true;
+                if (waited >= waitFor.TimeoutSeconds)
+                    throw new ScriptFailure($"wait-for {waitFor.ObjectPath}: not ready within {waitFor.TimeoutSeconds:0.###} s: {why}.");
+                return false;
+            case WaitFileCommand waitFile:
+                if (File.Exists(waitFile.FilePath)) return true;
+                if (waited >= waitFile.TimeoutSeconds)
+                    throw new ScriptFailure($"the file \"{waitFile.FilePath}\" did not appear within {waitFile.TimeoutSeconds:0.###} s.");
+                return false;
             case TapCommand tap:
                 Tap(tap.ObjectPath);
                 return true;
@@ -110,7 +125,10 @@ public sealed class ScriptRunner : IDisposable
                 return true;
             case DumpUiCommand dump:
                 var dumpPath = PrepareOutput(dump.FilePath);
-                File.WriteAllText(dumpPath, UiDumpJson.Write(UiSystem.Of(player).Dump()));
+                // Written whole under another name first: a program that waits for the file never reads half of it.
+                var partPath = dumpPath + ".part";
+                File.WriteAllText(partPath, UiDumpJson.Write(UiSystem.Of(player).Dump()));
+                File.Move(partPath, dumpPath, overwrite: true);
                 return true;
             case KeyCommand key:
                 player.Input.Enqueue(new KeyEvent(key.Key, Pressed: true, key.Shift));
@@ -137,6 +155,20 @@ public sealed class ScriptRunner : IDisposable
         ui.Tap(point);
         if (!UiObjectFinder.IsSelfOrDescendant(hit, target))
             throw new ScriptFailure($"tap {path}: tap landed on {hit?.Path ?? "nothing"} (at {point.X:0}, {point.Y:0}), not on {target.Path}.");
+    }
+
+    /// <summary>Null when the object is there, nothing on screen moves and, for a button, a tap on it would land on it; else why not.</summary>
+    private string? WhyNotSettled(string path)
+    {
+        var matches = UiObjectFinder.FindActive(player, path);
+        if (matches.Count != 1) return matches.Count == 0 ? $"no active object has a path ending in \"{path}\"" : $"{matches.Count} active objects match";
+        var target = matches[0];
+        if (target.GetComponent<RectTransform>() is not { } rect) return $"{target.Path} is not a UI object";
+        if (Engine.Tweens.Tween.RunningCount(player) > 0) return "something is still moving";
+        // A button that is not interactable yet is not ready either: the hit test passes it by.
+        if (target.GetComponent<Button>() is null) return null;
+        var hit = UiSystem.Of(player).HitTest(rect.ScreenRect.Normalized().Center);
+        return UiObjectFinder.IsSelfOrDescendant(hit, target) ? null : $"a tap would land on {hit?.Path ?? "nothing"}";
     }
 
     private static string PrepareOutput(string path)

@@ -115,7 +115,8 @@ public sealed class WebRequest : IOperation, IDisposable
             Finish(RequestOutcome.Connection(problem));
             return this;
         }
-        _ = Task.Run(RunAsync);
+        var running = Task.Run(RunAsync);
+        Player.Current?.Outside.Track(running);
         return this;
     }
 

@@ -82,13 +82,13 @@ public sealed class Image : Graphic
     {
         var scene = Player.MainThread;
         var name = SceneObject.Name;
-        Task.Run(() =>
+        Player.Outside.Track(Task.Run(() =>
         {
             try { _ = painting.Value; }
             catch (Exception e) { Log.Error($"The picture of \"{name}\" could not be painted: {e.Message}"); }
             // Wakes an idle window, whose next frame draws the picture.
             scene.Enqueue(static () => { });
-        });
+        }));
     }
 
     private static UiRect FitAspect(UiRect rect, float aspect)

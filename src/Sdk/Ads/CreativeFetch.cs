@@ -114,6 +114,7 @@ internal sealed class CreativeFetch(AdFormat format, AdSourceSettings source, bo
         var bytes = downloaded!;
         // Decoding a big picture takes a while: off the scene thread, waited for frame by frame.
         var decoding = Task.Run(() => ImageDecoder.TryDecode(bytes, url.AbsoluteUri, out var texture, out var error) ? (texture, (string?)null) : (null, error));
+        Player.Current?.Outside.Track(decoding);
         yield return new WaitUntil(() => decoding.IsCompleted);
         (decoded, downloadError) = decoding.Result;
     }

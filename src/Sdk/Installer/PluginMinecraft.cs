@@ -133,7 +133,9 @@ public sealed class PluginMinecraft : IInstallerPlugin
         if (!wasInitialised)
             Log.Warning(LogPrefix + "ApplyMod called before Init; continuing.");
         // Finding the Downloads folder may start a helper program, so that waits for the worker too.
-        return Task.Run(() => Report(Install(path, saveName, authority, chosenFolder ?? ExportFolder)));
+        var installing = Task.Run(() => Report(Install(path, saveName, authority, chosenFolder ?? ExportFolder)));
+        Engine.Core.Player.Current?.Outside.Track(installing);
+        return installing;
     }
 
     public bool IsAppInstalled(string packageName) => programs.Find(packageName) is not null;

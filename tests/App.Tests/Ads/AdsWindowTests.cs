@@ -5,9 +5,13 @@ using Xunit.Abstractions;
 namespace App.Tests.Ads;
 
 /// <summary>The ads in the real window, with the connectivity probe and the ad keys answered by a local server and both networks in test mode.</summary>
-[Collection(RealWindows.LineA)]
 public sealed class AdsWindowTests(ITestOutputHelper output)
 {
+    // The loader's gate takes AdMob's interstitial ("SHOW INTERSTITITAL ADMOB") only if it loads within
+    // the popup delay, which on a busy machine a start may need most of: the delay here is long, and
+    // the gate goes on as soon as the ad has loaded. The interstitial after the description is loaded
+    // again while the description is read: its load starts when the first closes, before the
+    // description's native ad starts its own.
     [Fact]
     public void Closing_the_description_shows_an_interstitial_and_an_install_waits_out_a_rewarded_countdown()
     {
@@ -23,37 +27,40 @@ public sealed class AdsWindowTests(ITestOutputHelper output)
               "AdmobKeysLoader.configUrl": "{{server.Url("/admob.json")}}",
               "AdMobSettings.testMode": true,
               "AdMobSettings.rewardSeconds": 3,
+              "AdsManager.popupDelay": 30,
               "VantageAdsManager.isTestMode": true,
               "ContentOpener.command": "{{run.OpenerScript}}"
             }
             """;
         var result = run.Run(settings, $"""
-            wait-log "Show policy screen" 30
-            wait 1
+            wait-log "Show policy screen" 60
+            wait-log "AdMob: interstitial" 30
+            wait-for privacyPolicyScreen/okBtn 30
             tap privacyPolicyScreen/okBtn
-            wait 1.5
+            wait-for adCloseButton 30
             tap adCloseButton
-            wait 1.5
+            wait-for descriptionBtn 30
             tap descriptionBtn
-            wait 1.5
+            wait-for descriptionScroll/content/nativeAdSlot/nativeAdPanel/headlines 30
             dump-ui "{run.Dump("description")}"
             tap descriptionScreen/closeButton
-            wait 1.5
+            wait-for adCloseButton 30
             screenshot "{run.Shot("interstitial")}"
             dump-ui "{run.Dump("interstitial")}"
             tap adCloseButton
-            wait 2
+            wait-for adBanner 30
+            wait-for installBtn 30
             screenshot "{run.Shot("banner")}"
             tap installBtn
-            wait 1.5
+            wait-for yesButton 30
             tap yesButton
-            wait 1.5
+            wait-for AdOverlay/adCountdown 30
             screenshot "{run.Shot("rewarded")}"
             dump-ui "{run.Dump("rewarded")}"
-            wait-log "ON SUCCESS REV" 15
-            wait 1
+            wait-log "ON SUCCESS REV" 30
+            wait-for adCloseButton 30
             tap adCloseButton
-            wait 1
+            wait-file "{run.OpenerRecord}" 30
             quit
             """);
 

@@ -22,7 +22,8 @@ internal sealed class AppRun : IDisposable
         ExportFolder = Path.Combine(Folder, "export");
         OpenerRecord = Path.Combine(Folder, "opened.txt");
         OpenerScript = Path.Combine(Folder, "opener.sh");
-        File.WriteAllText(OpenerScript, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{OpenerRecord}'\n");
+        // The record is replaced whole with each file opened, so a script waiting for it never reads half a line.
+        File.WriteAllText(OpenerScript, $"#!/bin/sh\nprintf '%s\\n' \"$1\" >> '{OpenerRecord}.all' && cp '{OpenerRecord}.all' '{OpenerRecord}.new' && mv -f '{OpenerRecord}.new' '{OpenerRecord}'\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(OpenerScript, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
@@ -71,6 +72,9 @@ internal sealed class AppRun : IDisposable
     public string Shot(string name) => Path.Combine(Folder, name + ".png");
 
     public string Dump(string name) => Path.Combine(Folder, name + ".json");
+
+    /// <summary>A file the test writes for the script to wait for (wait-file): the real input it waits for has been sent.</summary>
+    public string Signal(string name) => Path.Combine(Folder, name + ".signal");
 
     /// <summary>The text an object showed in a dump-ui file; the object must have been on show.</summary>
     public string? TextShownAt(string dumpName, string pathSuffix)

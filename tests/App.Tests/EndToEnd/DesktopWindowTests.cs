@@ -9,7 +9,6 @@ namespace App.Tests.EndToEnd;
 /// The window as a person at a desktop meets it, on Xvfb displays of laptop and wide sizes, with real
 /// X input: bare clicks and key presses, Esc over an advert, the window's fit and place, the side bars.
 /// </summary>
-[Collection(RealWindows.LineB)]
 [Trait("Category", "RealInput")]
 public sealed class DesktopWindowTests(ITestOutputHelper output)
 {
@@ -23,14 +22,8 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
         return true;
     }
 
-    /// <summary>Waits for the app to write a file its script names, and a moment more for it to be whole.</summary>
-    private static bool Written(string path)
-    {
-        var until = DateTime.UtcNow + Patience;
-        while (DateTime.UtcNow < until && !File.Exists(path)) Thread.Sleep(50);
-        Thread.Sleep(300);
-        return File.Exists(path);
-    }
+    /// <summary>Tells the app's script (waiting with wait-file) that the real input it waits for has been sent.</summary>
+    private static void Signal(AppRun run, string name) => File.WriteAllText(run.Signal(name), "");
 
     /// <summary>
     /// The app's window, found by the class desktops group it by (the brand's package id, which the
@@ -45,6 +38,16 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
         return (id, values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
     }
 
+    /// <summary>
+    /// Waits until the X server reports the window so: it has then sent the app the events of the
+    /// change. What the app made of them the test checks afterwards.
+    /// </summary>
+    private static void WaitUntilTheServerShows(XvfbDisplay display, Func<(string Id, int X, int Y, int Width, int Height), bool> shown)
+    {
+        var until = DateTime.UtcNow + Patience;
+        while (!shown(WindowOn(display)) && DateTime.UtcNow < until) Thread.Sleep(50);
+    }
+
     /// <summary>A bare click, press and release at once, at a point of the window in its pixels.</summary>
     private static void ClickInWindow(XvfbDisplay display, (float X, float Y) at)
     {
@@ -52,6 +55,11 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
         display.Xdotool("mousemove", ((int)(w.X + at.X)).ToString(CultureInfo.InvariantCulture), ((int)(w.Y + at.Y)).ToString(CultureInfo.InvariantCulture), "click", "1");
     }
 
+    /// <summary>
+    /// Answers for the probe and the ad keys, both networks in test mode. The loader's gate waits for
+    /// AdMob's interstitial up to a long popup delay (a start on a busy machine may need it), so that
+    /// the second network's never comes in its place; it goes on as soon as the ad has loaded.
+    /// </summary>
     private static string Online(LocalHttpServer server)
     {
         server.Map("/probe", 204, "");
@@ -62,7 +70,8 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
               "InternetHelper.probeAddress": "{{server.Url("/probe")}}",
               "AdmobKeysLoader.configUrl": "{{server.Url("/admob.json")}}",
               "AdMobSettings.testMode": true,
-              "VantageAdsManager.isTestMode": true
+              "VantageAdsManager.isTestMode": true,
+              "AdsManager.popupDelay": 30
             }
             """;
     }
@@ -75,40 +84,47 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
         using var run = new AppRun(output);
         using var server = new LocalHttpServer();
         var settings = Online(server);
+        // Each dump is written once its screen has settled; the script goes on past a wait-file once
+        // the test has sent the real input that comes next. Closing the description may bring an
+        // interstitial over the menu: the last waits are only for nothing to move.
         using var app = run.Start(display, settings, $"""
-            wait-log "Show policy screen" 30
-            wait 1
+            wait-log "Show policy screen" 60
+            wait-for privacyPolicyScreen/okBtn 30
             dump-ui "{run.Dump("policy")}"
-            wait 3
+            wait-for adCloseButton 60
             dump-ui "{run.Dump("advert")}"
-            wait 2
+            wait-file "{run.Signal("escaped")}" 60
             dump-ui "{run.Dump("after-esc")}"
             tap adCloseButton
-            wait 1.5
+            wait-for mainMenuScreen/installBtn 30
             dump-ui "{run.Dump("menu")}"
             tap descriptionBtn
-            wait 1.5
+            wait-for descriptionScreen/closeButton 30
             dump-ui "{run.Dump("description")}"
-            wait-log "HIDE WITH ANIM" 20
-            wait 2
+            wait-log "HIDE WITH ANIM" 30
+            wait-for mainMenuScreen 30
             dump-ui "{run.Dump("moved")}"
-            wait 1
+            wait-file "{run.Signal("placed")}" 60
+            wait-for mainMenuScreen 30
             quit
             """);
 
-        Assert.True(Written(run.Dump("policy")), "The policy never showed.");
+        Assert.True(app.WaitForFile(run.Dump("policy"), Patience), "The policy never showed.\n" + app.Printed);
         var first = WindowOn(display);
         var accept = run.CentreAt("policy", "privacyPolicyScreen/okBtn");
         ClickInWindow(display, accept);
-        Assert.True(Written(run.Dump("advert")), "No dump while the advert is up.");
+        Assert.True(app.WaitForFile(run.Dump("advert"), Patience), "No dump while the advert is up.\n" + app.Printed);
         display.Xdotool("key", "Escape");
         Thread.Sleep(200);
         display.Xdotool("key", "Escape");
-        Assert.True(Written(run.Dump("description")), "The description never opened.");
+        Signal(run, "escaped");
+        Assert.True(app.WaitForFile(run.Dump("description"), Patience), "The description never opened.\n" + app.Printed);
         display.Xdotool("key", "Escape");
-        Assert.True(Written(run.Dump("moved")), "Esc did not close the description.");
+        Assert.True(app.WaitForFile(run.Dump("moved"), Patience), "Esc did not close the description.\n" + app.Printed);
         display.Xdotool("windowsize", first.Id, "420", "747");
         display.Xdotool("windowmove", first.Id, "50", "10");
+        WaitUntilTheServerShows(display, w => (w.X, w.Y, w.Width, w.Height) == (50, 10, 420, 747));
+        Signal(run, "placed");
         var result = app.WaitForExit(Patience);
         run.Report(result);
 
@@ -125,14 +141,15 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
 
         // The next start puts the window where it was left.
         using var again = run.Start(display, settings, $"""
-            wait-log "Show policy screen" 30
-            wait 0.5
+            wait-log "Show policy screen" 60
+            wait-for privacyPolicyScreen/okBtn 30
             dump-ui "{run.Dump("restart")}"
-            wait 1
+            wait-file "{run.Signal("measured")}" 60
             quit
             """);
-        Assert.True(Written(run.Dump("restart")), "The second start never showed the policy.");
+        Assert.True(again.WaitForFile(run.Dump("restart"), Patience), "The second start never showed the policy.\n" + again.Printed);
         var second = WindowOn(display);
+        Signal(run, "measured");
         var secondResult = again.WaitForExit(Patience);
         run.Report(secondResult);
         Assert.Equal(0, secondResult.ExitCode);
@@ -146,19 +163,23 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
         using var display = XvfbDisplay.Start(1600, 900);
         using var run = new AppRun(output);
         using var app = run.Start(display, AppRun.Offline(), $"""
-            wait-log "Show policy screen" 30
-            wait 0.3
+            wait-log "Show policy screen" 60
+            wait-for privacyPolicyScreen/okBtn 30
             tap privacyPolicyScreen/okBtn
-            wait 1
+            wait-for manualBtn 30
             tap manualBtn
-            wait 1.5
+            wait-for helpScreen/closeButton 30
             dump-ui "{run.Dump("manual")}"
-            wait 2
+            wait-file "{run.Signal("resized")}" 60
+            wait-for helpScreen/closeButton 30
             screenshot "{run.Shot("wide")}"
             quit
             """);
-        Assert.True(Written(run.Dump("manual")), "The manual never opened.");
-        display.Xdotool("windowsize", WindowOn(display).Id, "1400", "700");
+        Assert.True(app.WaitForFile(run.Dump("manual"), Patience), "The manual never opened.\n" + app.Printed);
+        var window = WindowOn(display).Id;
+        display.Xdotool("windowsize", window, "1400", "700");
+        WaitUntilTheServerShows(display, w => (w.Width, w.Height) == (1400, 700));
+        Signal(run, "resized");
         var result = app.WaitForExit(Patience);
         run.Report(result);
 

@@ -9,7 +9,6 @@ namespace App.Tests.EndToEnd;
 /// save fails because its folder is a plain file, the picked folder is kept, and the next Install
 /// manually saves there.
 /// </summary>
-[Collection(RealWindows.LineA)]
 public sealed class FolderPickerWindowTests(ITestOutputHelper output)
 {
     [Fact]
@@ -50,22 +49,22 @@ public sealed class FolderPickerWindowTests(ITestOutputHelper output)
         settings["AdMobSettings.testMode"] = false;
         var result = run.RunWith(environment, settings.ToJsonString(), $"""
             wait-log "Show policy screen" 30
-            wait 0.5
+            wait-for privacyPolicyScreen/okBtn
             tap privacyPolicyScreen/okBtn
-            wait 1
+            wait-for installBtnManual
             tap installBtnManual
             wait-log "MinecraftCallback onError" 30
-            wait 1
+            wait-for savingResult/chooseFolderButton
             dump-ui "{run.Dump("failed")}"
             tap savingResult/chooseFolderButton
             wait-log "from now on" 30
-            wait 0.5
+            wait-for savingResult/closeButton
             dump-ui "{run.Dump("chosen")}"
             tap savingResult/closeButton
-            wait 0.5
+            wait-for installBtnManual
             tap installBtnManual
             wait-log "MinecraftCallback onSuccess" 30
-            wait 1
+            wait-for savingResult/closeButton
             dump-ui "{run.Dump("saved")}"
             quit
             """);

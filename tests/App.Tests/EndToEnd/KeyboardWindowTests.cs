@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace App.Tests.EndToEnd;
 
 /// <summary>The keyboard in the real window, with real key presses from the X server.</summary>
-[Collection(RealWindows.LineB)]
 [Trait("Category", "RealInput")]
 public sealed class KeyboardWindowTests(ITestOutputHelper output)
 {
@@ -33,18 +32,22 @@ public sealed class KeyboardWindowTests(ITestOutputHelper output)
             }
             """, $"""
             wait-log "Show policy screen" 60
+            wait-for privacyPolicyScreen/okBtn 30
+            dump-ui "{run.Dump("policy")}"
+            wait-for mainMenuScreen/installBtnManual 60
+            dump-ui "{run.Dump("menu")}"
             wait-log "MinecraftCallback onSuccess" 60
-            wait 0.5
+            wait-for savingResult/closeButton 30
             screenshot "{run.Shot("saved")}"
             dump-ui "{run.Dump("saved")}"
             quit
             """);
 
-        Assert.True(app.WaitForLine("Show policy screen", Patience), "The privacy policy did not come up.");
-        Thread.Sleep(500);
+        // The script writes each dump once its screen has come on top and taken input.
+        Assert.True(app.WaitForFile(run.Dump("policy"), Patience), "The privacy policy did not come up.\n" + app.Printed);
         display.Key("Escape"); // accepts the first policy, as its close control does
-        Assert.True(app.WaitForLine("SSM ->>> ", Patience), "Escape did not bring up the start menu.");
-        Thread.Sleep(1000); // the menu slides in and then takes input
+        Assert.True(app.WaitForLine("SSM ->>> ", Patience), "Escape did not bring up the start menu.\n" + app.Printed);
+        Assert.True(app.WaitForFile(run.Dump("menu"), Patience), "The start menu did not take input.\n" + app.Printed);
         display.Key("Tab");
         display.Key("Tab");
         display.Key("Return");

@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace App.Tests.EndToEnd;
 
 /// <summary>Every screen opened from the start menu and closed again in the real window, and a declined policy.</summary>
-[Collection(RealWindows.LineA)]
 public sealed class NavigationWindowTests(ITestOutputHelper output)
 {
     [Fact]
@@ -13,38 +12,38 @@ public sealed class NavigationWindowTests(ITestOutputHelper output)
         if (AppRun.CannotRunHere(output)) return;
         using var run = new AppRun(output);
         var result = run.Run(AppRun.Offline(), $"""
-            wait-log "Show policy screen" 30
-            wait 0.3
+            wait-log "Show policy screen" 60
+            wait-for privacyPolicyScreen/okBtn 30
             tap privacyPolicyScreen/okBtn
-            wait 1
+            wait-for descriptionBtn 30
             tap descriptionBtn
-            wait 1.2
+            wait-for descriptionScreen/closeButton 30
             tap descriptionScreen/closeButton
-            wait 1.5
+            wait-for screenshotsBtn 30
             tap screenshotsBtn
-            wait 1.2
+            wait-for screenshotsScreen/closeButton 30
             tap screenshotsScreen/closeButton
-            wait 1.5
+            wait-for manualBtn 30
             tap manualBtn
-            wait 1.2
+            wait-for disclaimerBtn 30
             tap disclaimerBtn
-            wait 0.5
+            wait-for disclaimerScreen/closeButton 30
             tap disclaimerScreen/closeButton
-            wait 0.5
+            wait-for policyBtn 30
             tap policyBtn
-            wait 0.5
+            wait-for privacyPolicyScreen/closeButton 30
             tap privacyPolicyScreen/closeButton
-            wait 0.5
+            wait-for helpScreen/closeButton 30
             tap helpScreen/closeButton
-            wait 1.5
+            wait-for languageBtn 30
             tap languageBtn
-            wait 1.2
+            wait-for languageSelectScreen/closeButton 30
             tap languageSelectScreen/closeButton
-            wait 1.5
+            wait-for privacyBtn 30
             tap privacyBtn
-            wait 0.5
+            wait-for privacyPolicyScreen/closeButton 30
             tap privacyPolicyScreen/closeButton
-            wait 1.2
+            wait-for mainMenuScreen/installBtn 30
             screenshot "{run.Shot("menu")}"
             dump-ui "{run.Dump("menu")}"
             quit
@@ -65,10 +64,10 @@ public sealed class NavigationWindowTests(ITestOutputHelper output)
         if (AppRun.CannotRunHere(output)) return;
         using var run = new AppRun(output);
         var result = run.Run(AppRun.Offline(), """
-            wait-log "Show policy screen" 30
-            wait 0.3
+            wait-log "Show policy screen" 60
+            wait-for privacyPolicyScreen/cancelBtn 30
             tap privacyPolicyScreen/cancelBtn
-            wait 5
+            wait 120
             tap privacyPolicyScreen/okBtn
             """);
 

@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 namespace App.Tests.EndToEnd;
 
 /// <summary>The road of one install without a network, in the real window: no ad popup, the add-on saved at once.</summary>
-[Collection(RealWindows.LineB)]
 public sealed class OfflineInstallTests(ITestOutputHelper output)
 {
     [Fact]
@@ -15,19 +14,19 @@ public sealed class OfflineInstallTests(ITestOutputHelper output)
         using var run = new AppRun(output);
         var settings = run.OfflineSettings();
         var result = run.Run(settings, $"""
-            wait-log "Show policy screen" 30
-            wait 0.5
+            wait-log "Show policy screen" 60
+            wait-for privacyPolicyScreen/okBtn 30
             tap privacyPolicyScreen/okBtn
-            wait 1
+            wait-for installBtnManual 30
             tap installBtnManual
             wait-log "MinecraftCallback onSuccess" 30
-            wait 1
+            wait-for savingResult/closeButton 30
             screenshot "{run.Shot("saved")}"
             dump-ui "{run.Dump("saved")}"
             tap savingResult/closeButton
-            wait 0.5
+            wait-for installBtn 30
             tap installBtn
-            wait 2
+            wait-file "{run.OpenerRecord}" 30
             quit
             """);
 

@@ -9,7 +9,6 @@ namespace App.Tests.EndToEnd;
 /// The road of one install online, in the real window, with a local server standing in for the
 /// internet: the probe, the ad keys configuration and the ad server.
 /// </summary>
-[Collection(RealWindows.LineB)]
 public sealed class OnlineInstallTests(ITestOutputHelper output) : IDisposable
 {
     private const string Keys = """{ "Version": "7", "AppId": "ca-app-pub-1111111111111111~1111111111", "InterstitialAdId": "ca-app-pub-1111111111111111/2222222222" }""";
@@ -58,24 +57,25 @@ public sealed class OnlineInstallTests(ITestOutputHelper output) : IDisposable
         // The ads load a second after the main scene starts: the accept waits for them, so that the
         // interstitial is the first network's, closed at once, rather than the second's video.
         var result = run.Run(settings, $"""
-            wait-log "Show policy screen" 30
-            wait-log "AdMob: interstitial" 15
-            wait 0.5
+            wait-log "Show policy screen" 60
+            wait-log "AdMob: interstitial" 30
+            wait-for privacyPolicyScreen/okBtn 30
             tap privacyPolicyScreen/okBtn
-            wait 1
+            wait-for adCloseButton 30
             screenshot "{run.Shot("interstitial")}"
             tap adCloseButton
-            wait 1
+            wait-for installBtnManual 30
             tap installBtnManual
-            wait 2
+            wait-for yesButton 30
             screenshot "{run.Shot("watch-ad")}"
             tap yesButton
-            wait 0.5
+            wait-for AdOverlay/adCountdown 30
             screenshot "{run.Shot("rewarded")}"
-            wait-log "ON SUCCESS REV" 15
+            wait-log "ON SUCCESS REV" 30
+            wait-for adCloseButton 30
             tap adCloseButton
             wait-log "MinecraftCallback onSuccess" 30
-            wait 1
+            wait-for savingResult/closeButton 30
             screenshot "{run.Shot("saved")}"
             dump-ui "{run.Dump("saved")}"
             quit

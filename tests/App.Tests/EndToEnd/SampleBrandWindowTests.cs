@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 namespace App.Tests.EndToEnd;
 
 /// <summary>The real program in a window with the sample brand: both installs carry its names and its own add-on, and the menu shows its pictures and colours.</summary>
-[Collection(RealWindows.LineA)]
 public sealed class SampleBrandWindowTests(ITestOutputHelper output)
 {
     [Fact]
@@ -16,18 +15,18 @@ public sealed class SampleBrandWindowTests(ITestOutputHelper output)
         using var run = new AppRun(output);
         var settings = run.OfflineSettings();
         var result = run.Run(settings, $"""
-            wait-log "Show policy screen" 30
-            wait 0.5
+            wait-log "Show policy screen" 60
+            wait-for privacyPolicyScreen/okBtn 30
             tap privacyPolicyScreen/okBtn
-            wait 1.5
+            wait-for installBtnManual 30
             screenshot "{run.Shot("menu")}"
             tap installBtnManual
             wait-log "MinecraftCallback onSuccess" 30
-            wait 1
+            wait-for savingResult/closeButton 30
             tap savingResult/closeButton
-            wait 0.5
+            wait-for installBtn 30
             tap installBtn
-            wait 2
+            wait-file "{run.OpenerRecord}" 30
             quit
             """, "--brand", SampleBrandCopy.Source);
 

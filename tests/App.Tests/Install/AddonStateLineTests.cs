@@ -86,12 +86,7 @@ public sealed class AddonStateLineTests : IDisposable
     private static void WaitForReading(AppTestKit kit, AddonInstallKind? kind)
     {
         var line = kit.Find("mainMenuScreen").GetComponent<AddonStateLine>()!;
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (DateTime.UtcNow < deadline && (line.Shown is not { Kind: not AddonInstallKind.Unknown } shown || (kind is not null && shown.Kind != kind)))
-        {
-            Thread.Sleep(5);
-            kit.Step();
-        }
+        kit.Host.StepUntil(() => line.Shown is { Kind: not AddonInstallKind.Unknown } shown && (kind is null || shown.Kind == kind), maxSeconds: 20);
         Assert.NotNull(line.Shown);
         if (kind is not null) Assert.Equal(kind, line.Shown!.Kind);
     }

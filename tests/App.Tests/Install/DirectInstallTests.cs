@@ -104,16 +104,7 @@ public sealed class DirectInstallTests : IDisposable
     }
 
     /// <summary>Steps the player until work done off the scene thread has come back.</summary>
-    private void WaitFor(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(5);
-            kit!.Step();
-        }
-        Assert.True(condition());
-    }
+    private void WaitFor(Func<bool> condition) => kit!.Host.StepUntil(condition, maxSeconds: 20);
 
     private string Shown(string line) => kit!.Get<Engine.UI.Text>("savingResult/" + line).Content;
 

@@ -97,13 +97,10 @@ public class LoaderScriptTests
         kit.Host.StepUntil(() => LoaderKit.LoaderUnloaded(kit));
         Assert.Equal(1, server.RequestCount("/probe"));
 
-        // The server answers later, but the helper that asked went with the loader scene.
-        var until = DateTime.UtcNow.AddSeconds(4);
-        while (DateTime.UtcNow < until)
-        {
-            kit.Step();
-            Thread.Sleep(5);
-        }
+        // The server answers later, but the helper that asked went with the loader scene: once the
+        // request has ended and a few frames have looked for its answer, nothing has taken it.
+        kit.Host.StepUntil(() => kit.Player.Outside.InFlight == 0, maxSeconds: 20);
+        kit.Step(10);
         Assert.False(AppStates.IsInternetConnected);
         Assert.DoesNotContain(kit.LogLines, l => l.StartsWith("CheckConnection:"));
     }

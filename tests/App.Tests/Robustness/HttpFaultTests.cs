@@ -129,9 +129,9 @@ public sealed class HttpFaultTests(ITestOutputHelper output) : IDisposable
         Program.Start(kit.Player);
         kit.Host.StepUntil(() => server.RequestCount("/admob.json") > 0 && server.RequestCount("/probe") > 0, maxSeconds: 20);
         kit.Host.StepUntil(() => kit.Player.Scenes.LoadedScenes.Any(s => s.Name == MainScene.Name) && kit.Player.Scenes.LoadedScenes.All(s => s.Name != LoaderScene.Name), maxSeconds: 20);
-        // Past every time limit of the requests, so that each has ended one way or the other.
         kit.Host.StepUntil(() => AdmobKeysLoader.Instance?.ActualAppKeys.Version == "cached-5" && kit.Reaches("privacyPolicyScreen/okBtn"), maxSeconds: 20);
-        WaitWallClock(kit, TimeSpan.FromSeconds(1.5));
+        // Until every request has ended one way or the other, at its time limit at the latest.
+        kit.Host.StepUntil(() => kit.Player.Outside.InFlight == 0, maxSeconds: 20);
 
         // Still working: the policy is accepted and the start menu takes taps.
         kit.AcceptPolicy();
@@ -152,14 +152,4 @@ public sealed class HttpFaultTests(ITestOutputHelper output) : IDisposable
 
     private static Dictionary<string, string> Snapshot(KeyValueStore store) =>
         new[] { AdmobKeysLoader.StoreKey, LocalizationStoreKey, "unrelated" }.ToDictionary(k => k, k => store.GetString(k));
-
-    private static void WaitWallClock(AppTestKit kit, TimeSpan span)
-    {
-        var until = DateTime.UtcNow + span;
-        while (DateTime.UtcNow < until)
-        {
-            kit.Step();
-            Thread.Sleep(5);
-        }
-    }
 }

@@ -10,7 +10,6 @@ namespace App.Tests.Text;
 /// of the start menu and the description; a second start of the program, on the same data folder,
 /// comes up in Russian. Where no display can be had the test returns early and says so.
 /// </summary>
-[Collection(RealWindows.LineA)]
 public sealed class LanguageWindowTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
@@ -40,28 +39,28 @@ public sealed class LanguageWindowTests(ITestOutputHelper output) : IDisposable
 
         Run($"""
             wait-log "Show policy screen" 60
-            wait 1
+            wait-for privacyPolicyScreen/okBtn 30
             tap privacyPolicyScreen/okBtn
-            wait 2
+            wait-for mainMenuScreen/languageBtn 30
             dump-ui "{before}"
             tap mainMenuScreen/languageBtn
-            wait 1.5
+            wait-for languageSelectScreen/ruButton 30
             tap languageSelectScreen/ruButton
-            wait 0.5
+            wait-for languageSelectScreen/closeButton 30
             tap languageSelectScreen/closeButton
-            wait 2
+            wait-for mainMenuScreen/descriptionBtn 30
             screenshot "{menuShot}"
             tap mainMenuScreen/descriptionBtn
-            wait 2
+            wait-for descriptionScreen/closeButton 30
             screenshot "{descriptionShot}"
             dump-ui "{chosen}"
             quit
             """, data);
         Run($"""
             wait-log "Show policy screen" 60
-            wait 1
+            wait-for privacyPolicyScreen/okBtn 30
             tap privacyPolicyScreen/okBtn
-            wait 2
+            wait-for mainMenuScreen/installBtn 30
             dump-ui "{restarted}"
             quit
             """, data);

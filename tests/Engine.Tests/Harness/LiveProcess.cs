@@ -45,6 +45,28 @@ public sealed class LiveProcess : IDisposable
         return false;
     }
 
+    /// <summary>Waits until the file exists (the program writes it whole); false when the time ran out or the program ended first without it.</summary>
+    public bool WaitForFile(string path, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            if (File.Exists(path)) return true;
+            if (process.HasExited) return File.Exists(path);
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    /// <summary>What the program has written so far, both streams, for a failure's message.</summary>
+    public string Printed
+    {
+        get
+        {
+            lock (output) lock (error) return string.Join('\n', output) + "\n--- stderr\n" + string.Join('\n', error);
+        }
+    }
+
     /// <summary>Waits for the program to end (killing it when it does not) and returns what it wrote.</summary>
     public WindowProcess.Result WaitForExit(TimeSpan timeout)
     {

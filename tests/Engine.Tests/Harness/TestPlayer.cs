@@ -54,15 +54,26 @@ public sealed class TestPlayer : IDisposable
         Step(frames, dt);
     }
 
-    /// <summary>Steps until the condition holds; fails after <paramref name="maxSeconds"/> of wall time.</summary>
+    /// <summary>
+    /// Steps frames of <paramref name="dt"/> until the condition holds, for at most
+    /// <paramref name="maxSeconds"/> of the player's clock. The clock runs as fast as frames can be
+    /// stepped, except while work outside the frames is under way (<see cref="OutsideWork"/>: a
+    /// request, a picture decoded): then a frame waits up to its own length of real time for that work,
+    /// so the player's timers never run out before the world outside has had its real time. Work the
+    /// player does not count (a copy on a worker of the installer) gets as many seconds of real time:
+    /// the limit is never reached before they have passed.
+    /// </summary>
     public void StepUntil(Func<bool> condition, float maxSeconds = 10f, float dt = Frame)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(maxSeconds);
+        var until = Player.Time.UnscaledElapsed + maxSeconds;
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        var frame = TimeSpan.FromSeconds(dt);
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("The condition did not come true in time.");
+            if (Player.Time.UnscaledElapsed >= until && real.Elapsed.TotalSeconds >= maxSeconds)
+                throw new TimeoutException($"The condition did not come true within {maxSeconds} s of the player's clock.");
+            if (Player.Outside.WaitForAnyToEnd(frame)) Thread.Yield();
             Player.Step(dt);
-            Thread.Sleep(1);
         }
     }
 

@@ -3,50 +3,52 @@ using System.Diagnostics;
 namespace Engine.Tests.Harness;
 
 /// <summary>
-/// Starts a program of ours in a real window: under xvfb-run when it is installed, else on the
-/// display in DISPLAY. <see cref="WhyNoDisplay"/> says when neither exists.
+/// Starts a program of ours in a real window: on an Xvfb display of its own when Xvfb is installed
+/// (so that window runs side by side never share a screen or race for a display number), else on
+/// the display in DISPLAY. <see cref="WhyNoDisplay"/> says when neither exists.
 /// </summary>
 public static class WindowProcess
 {
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    public static string? WhyNoDisplay =>
-        XvfbRun is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            ? "no display: DISPLAY is not set and xvfb-run is not installed"
-            : null;
+    // A screen on which a first window opens at the base size of 540 × 960 (nine tenths of 1067 rows).
+    private const int ScreenWidth = 1280;
+    private const int ScreenHeight = 1067;
 
-    private static string? XvfbRun =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, "xvfb-run"))
-            .FirstOrDefault(File.Exists);
+    public static string? WhyNoDisplay =>
+        XvfbDisplay.WhyNotServer is not null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? "no display: DISPLAY is not set and Xvfb is not installed"
+            : null;
 
     /// <summary>Runs <c>dotnet <paramref name="dll"/> args…</c> (or a shipped program itself) and waits for it to end.</summary>
     public static Result Run(string dll, TimeSpan timeout, params string[] args) => Run(dll, timeout, null, args);
 
     /// <summary>As <see cref="Run(string, TimeSpan, string[])"/>, with environment variables set (a null value removes one).</summary>
-    public static Result Run(string dll, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
-        Run(dll, timeout, environment, XvfbRun, args);
+    public static Result Run(string dll, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        if (XvfbDisplay.WhyNotServer is not null) return RunWith(dll, timeout, environment, args);
+        using var display = XvfbDisplay.Start(ScreenWidth, ScreenHeight);
+        var onDisplay = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>())
+        {
+            ["DISPLAY"] = display.Name,
+            ["WAYLAND_DISPLAY"] = null,
+        };
+        return RunWith(dll, timeout, onDisplay, args);
+    }
 
-    /// <summary>Runs the program straight on <paramref name="display"/> (null: with no DISPLAY at all), never under Xvfb.</summary>
+    /// <summary>Runs the program straight on <paramref name="display"/> (null: with no DISPLAY at all), never on a display of its own.</summary>
     public static Result RunOnDisplay(string dll, TimeSpan timeout, string? display, params string[] args) =>
-        Run(dll, timeout, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, xvfbRun: null, args);
+        RunWith(dll, timeout, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, args);
 
-    private static Result Run(string dll, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string? xvfbRun, string[] args)
+    private static Result RunWith(string dll, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, string[] args)
     {
         var (program, leading) = ProgramCommand.For(dll);
-        var start = new ProcessStartInfo
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (xvfbRun is { } xvfb)
-        {
-            start.FileName = xvfb;
-            // A screen on which a first window opens at the base size of 540 × 960 (nine tenths of 1067 rows).
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1067x24", program }) start.ArgumentList.Add(a);
-        }
-        else start.FileName = program;
         foreach (var a in leading) start.ArgumentList.Add(a);
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())

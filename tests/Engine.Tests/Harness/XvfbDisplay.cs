@@ -20,11 +20,14 @@ public sealed class XvfbDisplay : IDisposable
     /// <summary>The DISPLAY value, such as ":3".</summary>
     public string Name { get; }
 
-    /// <summary>Why no such display can be had here, or null.</summary>
+    /// <summary>Why no such display with real X input can be had here, or null.</summary>
     public static string? WhyNot =>
+        WhyNotServer ?? (OnPath("xdotool") is null ? "xdotool is not installed" : null);
+
+    /// <summary>Why no such display can be had here (input aside), or null.</summary>
+    public static string? WhyNotServer =>
         !OperatingSystem.IsLinux() ? "Xvfb runs on Linux only" :
         OnPath("Xvfb") is null ? "Xvfb is not installed" :
-        OnPath("xdotool") is null ? "xdotool is not installed" :
         null;
 
     /// <summary>Why no window manager (openbox) and root screenshots (ImageMagick's import) can be had here, or null.</summary>

@@ -22,6 +22,8 @@ public class AutomationScriptTests
             key esc
             key shift+tab
             key PageDown
+            wait-for /Menu/Start/ 5
+            wait-file "signals/go now"
             quit
             """);
 
@@ -29,7 +31,7 @@ public class AutomationScriptTests
         [
             new WaitCommand(3, 1.5),
             new WaitLogCommand(4, "Loaded the menu", 3),
-            new WaitLogCommand(5, "Ready", AutomationScript.DefaultWaitLogTimeoutSeconds),
+            new WaitLogCommand(5, "Ready", AutomationScript.DefaultWaitTimeoutSeconds),
             new TapCommand(6, "Menu/Start"),
             new TapCommand(7, "Panel/Play now"),
             new ScreenshotCommand(8, "shots/after tap.png"),
@@ -38,7 +40,9 @@ public class AutomationScriptTests
             new KeyCommand(11, Key.Escape),
             new KeyCommand(12, Key.Tab, Shift: true),
             new KeyCommand(13, Key.PageDown),
-            new QuitCommand(14),
+            new WaitForCommand(14, "Menu/Start", 5),
+            new WaitFileCommand(15, "signals/go now", AutomationScript.DefaultWaitTimeoutSeconds),
+            new QuitCommand(16),
         ], script.Commands);
     }
 
@@ -58,6 +62,9 @@ public class AutomationScriptTests
     [InlineData("wait -1", "not a number of seconds")]
     [InlineData("wait soon", "not a number of seconds")]
     [InlineData("wait-log", "wait-log TEXT [TIMEOUT]")]
+    [InlineData("wait-for", "wait-for PATH [TIMEOUT]")]
+    [InlineData("wait-for Menu 1 2", "wait-for PATH [TIMEOUT]")]
+    [InlineData("wait-file a b c", "wait-file FILE [TIMEOUT]")]
     [InlineData("wait-log \"\"", "wait-log TEXT [TIMEOUT]")]
     [InlineData("wait-log Ready never", "not a number of seconds")]
     [InlineData("wait-log \"not closed", "quote is not closed")]

@@ -181,6 +181,79 @@ public class ScriptRunnerTests
         Assert.InRange(world.Player.Time.UnscaledElapsed, 0.5, 0.6);
     }
 
+    /// <summary>A cover over the demo's tap button that fades out over <paramref name="fadeSeconds"/> and then gives way; without a time it stays.</summary>
+    private static Action<Player> CoveredFor(float? fadeSeconds) => player =>
+    {
+        DemoScene.Start(player);
+        var canvas = player.Scenes.ActiveScene.RootObjects[0];
+        var cover = Ui.CreateObject("Cover", canvas);
+        var rect = cover.Rect();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        cover.AddComponent<Engine.UI.Image>().Color = Engine.Rendering.Color.Clear;
+        cover.AddComponent<Button>();
+        if (fadeSeconds is null) return;
+        var fade = cover.AddComponent<Engine.Tweens.FadeTween>();
+        (fade.From, fade.To, fade.Duration) = (1f, 0f, fadeSeconds.Value);
+        fade.Finished = new Engine.Tweens.TweenFinished(() => cover.SetActive(false));
+        fade.PlayForward();
+    };
+
+    [Fact]
+    public void Wait_for_holds_the_next_tap_until_nothing_moves_and_the_tap_would_land_on_its_object()
+    {
+        using var world = new DemoWorld(CoveredFor(1f));
+        var start = world.Player.Time.UnscaledElapsed;
+
+        var runner = world.Run("wait-for TapButton 5\ntap TapButton\nquit");
+
+        Assert.False(runner.Failed, string.Join("\n", world.Test.Errors));
+        Assert.Equal(1, world.Taps);
+        Assert.InRange(world.Player.Time.UnscaledElapsed - start, 1.0, 1.2);
+    }
+
+    [Theory]
+    [InlineData("wait-for TapButton 0.5", -1f, "a tap would land on Canvas/Cover")]
+    [InlineData("wait-for TapButton 0.5", 60f, "something is still moving")]
+    [InlineData("wait-for Nowhere 0.5", -1f, "no active object has a path ending in \"Nowhere\"")]
+    public void Wait_for_fails_after_its_timeout_of_player_time_saying_what_stood_in_the_way(string line, float fadeSeconds, string why)
+    {
+        using var world = new DemoWorld(CoveredFor(fadeSeconds < 0 ? null : fadeSeconds));
+
+        var runner = world.Run(line);
+
+        Assert.True(runner.Failed);
+        Assert.Contains(why, world.SingleError());
+        Assert.InRange(world.Player.Time.UnscaledElapsed, 0.5, 0.6);
+        Assert.Equal(0, world.Taps);
+    }
+
+    [Fact]
+    public void Wait_file_holds_the_script_until_the_file_appears_and_fails_at_its_timeout_without_it()
+    {
+        using var world = new DemoWorld();
+        var go = Path.Combine(world.Test.Root, "go");
+        using var runner = new ScriptRunner(AutomationScript.Parse($"wait-file \"{go}\" 5\ntap TapButton\nwait-file \"{go}-never\" 0.5"), world.Player, null);
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                world.Player.Step(TestPlayer.Frame);
+                runner.Advance();
+            }
+        }
+
+        Frames(60);
+        Assert.Equal(0, world.Taps);
+        File.WriteAllText(go, "");
+        Frames(3);
+        Assert.Equal(1, world.Taps);
+        Frames(40);
+
+        Assert.True(runner.Failed);
+        Assert.Contains($"the file \"{go}-never\" did not appear within 0.5 s", world.SingleError());
+    }
+
     [Fact]
     public void Wait_counts_player_seconds()
     {

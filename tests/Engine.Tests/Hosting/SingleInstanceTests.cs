@@ -56,14 +56,17 @@ public sealed class SingleInstanceTests(ITestOutputHelper output) : IDisposable
             return;
         }
         var script = Path.Combine(folder, "first.txt");
-        // The first keeps still for a while after the request, so that what its quitting saves comes after the look at the folder.
-        File.WriteAllText(script, $"wait-log \"{TurnedAway}\" 60\nwait 3\nquit\n");
+        var started = Path.Combine(folder, "started.json");
+        var looked = Path.Combine(folder, "looked");
+        // The script's first frame comes after all the first start logs on starting (its window, its
+        // sound): its dump says the first is done with that. It then keeps still until the test has
+        // looked at the folder, so that what its quitting saves comes after the look.
+        File.WriteAllText(script, $"dump-ui \"{started}\"\nwait-log \"{TurnedAway}\" 60\nwait-file \"{looked}\" 120\nquit\n");
         string[] firstArgs = [.. window ? [] : new[] { "--headless" }, "--data-dir", DataDir, "--script", script];
         var first = Task.Run(() => window
             ? DemoAppProcess.Run(Timeout, firstArgs)
             : WindowProcess.RunOnDisplay(DemoAppProcess.DemoAppDll, Timeout, null, firstArgs));
-        await WaitFor(() => File.Exists(Path.Combine(DataDir, InstanceClaim.SocketFileName)) && File.Exists(LogFile), first);
-        await Task.Delay(500); // lets the first finish what it logs on starting
+        await WaitFor(() => File.Exists(started), first);
         var before = Snapshot();
 
         // The second start needs no display: it never gets as far as opening a window.
@@ -74,6 +77,7 @@ public sealed class SingleInstanceTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("already running", second.Output);
         await WaitFor(() => File.ReadAllText(LogFile).Contains(TurnedAway), first);
         var after = Snapshot();
+        File.WriteAllText(looked, "");
         var firstResult = await first;
         output.WriteLine($"first: exit code {firstResult.ExitCode}\n{firstResult.Output}\n{firstResult.Error}");
         Assert.Equal(0, firstResult.ExitCode);

@@ -38,7 +38,7 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output) : IDisposable
         var shot = Path.Combine(folder, "shots", "after-tap.png");
 
         var result = RunWithScript($"""
-            wait 0.2
+            wait-for TapButton 30
             tap TapButton
             wait-log "{DemoScene.TapLogPrefix} 1"
             screenshot "{shot}"
@@ -68,7 +68,7 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output) : IDisposable
         AssertNear(new Color(0.93f, 0.94f, 0.96f), png[270, 950], "third row below the list, clipped away");
 
         // While the script only waits, nothing changes: the window sleeps rather than draws. Over the
-        // run's 1.7 s of waiting a window drawing every frame would draw over a hundred frames; the
+        // run's 1.5 s of waiting a window drawing every frame would draw over a hundred frames; the
         // start and the tap's own animations (the list's scroll indicator fading) take some.
         var frames = Regex.Match(result.Output, @"The window drew (\d+) frames in (\d+) steps");
         Assert.True(frames.Success, "The window did not report its frame count.");
@@ -110,7 +110,7 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output) : IDisposable
         using var display = XvfbDisplay.Start();
         var scriptPath = Path.Combine(folder, "script.txt");
         File.WriteAllText(scriptPath, $"""
-            wait 0.5
+            wait-for TapButton 30
             dump-ui "{Path.Combine(folder, "ready.json")}"
             wait-log "{DemoScene.TapLogPrefix} 1" 60
             quit
@@ -118,8 +118,8 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output) : IDisposable
         using var demo = LiveProcess.Start(DemoAppProcess.DemoAppDll, new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
             "--script", scriptPath, "--data-dir", Path.Combine(folder, "data"));
         var ready = Path.Combine(folder, "ready.json");
-        for (var i = 0; i < 600 && !File.Exists(ready); i++) Thread.Sleep(50);
-        Thread.Sleep(1500); // nothing moves: the window sleeps in its wait for events
+        Assert.True(demo.WaitForFile(ready, Timeout), "The demo never became ready.\n" + demo.Printed);
+        Thread.Sleep(1500); // nothing moves: the window falls asleep in its wait for events, which the click must end
 
         // A click held as briefly as a person's; the window must wake for the press and the release.
         display.Xdotool("search", "--sync", "--name", DemoScene.App.Title, "mousemove", "--window", "%1", "270", "655",
