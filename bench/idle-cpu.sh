@@ -64,19 +64,19 @@ policy="$(idle_app "$work/policy.script" settle_policy)"
 write_start_menu_script "$work/menu.script" "$((seconds + 4))"
 menu="$(idle_app "$work/menu.script" wait_for_start_menu)"
 
-"$minimal" --idle "$((seconds + 8))" >"$work/idle.log" 2>&1 &
-pids+=("$!")
-idle_pid="$!"
-sleep 3
-idle_cpu="$(measure "$idle_pid")"
-wait "$idle_pid" 2>/dev/null || true
-
-"$minimal" --busy "$((seconds + 8))" >"$work/minimal.log" 2>&1 &
-pids+=("$!")
-busy_pid="$!"
-sleep 3
-busy_cpu="$(measure "$busy_pid")"
-wait "$busy_pid" 2>/dev/null || true
+# The minimal window in the mode $1 (--idle: asleep in its event wait; --busy: 60 frames a second),
+# its output in the file $2: prints its CPU use once it has started.
+minimal_cpu() {
+  local pid cpu
+  "$minimal" "$1" "$((seconds + 8))" >"$2" 2>&1 &
+  pid="$!"
+  sleep 3
+  cpu="$(measure "$pid")"
+  wait "$pid" 2>/dev/null || true
+  echo "$cpu"
+}
+idle_cpu="$(minimal_cpu --idle "$work/idle.log")"
+busy_cpu="$(minimal_cpu --busy "$work/minimal.log")"
 
 echo "app on its policy screen, ${seconds} s: $policy"
 echo "app on its start menu, ${seconds} s:   $menu (target at most 0.2%)"

@@ -20,10 +20,10 @@ internal sealed unsafe class ClipVoices : IDisposable
         samples = new float[clip.Samples.Length];
         for (var i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(clip.Samples[i], -1f, 1f);
         // The clip is mono at its own rate; each stream converts it to what the device plays.
-        var spec = new SDL_AudioSpec { format = SDL3.SDL_AUDIO_F32, channels = 1, freq = clip.SampleRate };
+        var clipFormat = new SDL_AudioSpec { format = SDL3.SDL_AUDIO_F32, channels = 1, freq = clip.SampleRate };
         for (var i = 0; i < VoiceCount; i++)
         {
-            var stream = SDL3.SDL_CreateAudioStream(&spec, null);
+            var stream = SDL3.SDL_CreateAudioStream(&clipFormat, null);
             if (stream == null || !SDL3.SDL_BindAudioStream(device, stream))
             {
                 if (stream != null) SDL3.SDL_DestroyAudioStream(stream);

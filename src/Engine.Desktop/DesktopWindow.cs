@@ -125,8 +125,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         WindowFrameStore.Place(window, player.Store);
         frameInterval = FrameInterval();
         // Work handed over from another thread (a download, a plugin's callback) ends an idle wait.
-        var waking = wait!;
-        player.MainThread.Enqueued = waking.Wake;
+        player.MainThread.Enqueued = wait!.Wake;
         if (iconPainting is { IsCompleted: true } painted)
         {
             iconPainting = null;

@@ -22,12 +22,8 @@ internal static class Sdl
     }
 
     /// <summary>Gives the app's names to the window system: X11's window class and Wayland's app id come from the identifier.</summary>
-    public static void SetIdentity(string title, string version, string identifier)
-    {
+    public static void SetIdentity(string title, string version, string identifier) =>
         SDL3.SDL_SetAppMetadata(title, version, identifier);
-        SDL3.SDL_SetHint(SDL3.SDL_HINT_APP_ID, identifier);
-        SDL3.SDL_SetHint(SDL3.SDL_HINT_APP_NAME, title);
-    }
 
     public static void Stop() => SDL3.SDL_Quit();
 

@@ -13,6 +13,8 @@ public sealed class SdlAudioDevice : IAudioDevice, IDisposable
 {
     // Made once per clip object and kept until the device closes: an app has a handful of clips.
     private readonly Dictionary<AudioClip, ClipVoices> voices = new(ReferenceEqualityComparer.Instance);
+    private const string NoDevice = "The sound device could not be opened.";
+
     private readonly SDL_AudioDeviceID device;
     private bool disposed;
 
@@ -28,9 +30,9 @@ public sealed class SdlAudioDevice : IAudioDevice, IDisposable
     /// </summary>
     public static unsafe (IAudioDevice Device, string? Problem) Open(bool driverStarted)
     {
-        if (!driverStarted) return (new SilentAudioDevice(), "The sound device could not be opened.");
+        if (!driverStarted) return (new SilentAudioDevice(), NoDevice);
         var device = SDL3.SDL_OpenAudioDevice(SDL3.SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, null);
-        if (device == 0) return (new SilentAudioDevice(), "The sound device could not be opened.");
+        if (device == 0) return (new SilentAudioDevice(), NoDevice);
         SDL3.SDL_ResumeAudioDevice(device);
         return (new SdlAudioDevice(device), null);
     }

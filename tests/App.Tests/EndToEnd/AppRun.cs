@@ -125,7 +125,7 @@ internal sealed class AppRun : IDisposable
     public WindowProcess.Result RunWith(IReadOnlyDictionary<string, string?>? environment, string settingsJson, string script, params string[] arguments)
     {
         var (settingsPath, scriptPath) = WriteInputs(settingsJson, script);
-        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppDll, Timeout, environment,
+        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppProgram, Timeout, environment,
             ["--data-dir", DataFolder, "--settings", settingsPath, "--script", scriptPath, .. arguments]);
         Report(result);
         return result;
@@ -135,7 +135,7 @@ internal sealed class AppRun : IDisposable
     public LiveProcess Start(XvfbDisplay display, string settingsJson, string script)
     {
         var (settingsPath, scriptPath) = WriteInputs(settingsJson, script);
-        return LiveProcess.Start(App.Tests.Install.AppWindowProcess.AppDll,
+        return LiveProcess.Start(App.Tests.Install.AppWindowProcess.AppProgram,
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
             "--data-dir", DataFolder, "--settings", settingsPath, "--script", scriptPath);
     }

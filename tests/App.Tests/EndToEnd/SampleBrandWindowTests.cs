@@ -65,7 +65,7 @@ public sealed class SampleBrandWindowTests(ITestOutputHelper output)
         File.WriteAllText(settings, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["Brand.Folder"] = brand.Folder }));
         string[] args = onTheCommandLine ? ["--brand", brand.Folder] : ["--settings", settings, "--data-dir", run.DataFolder];
 
-        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppDll, TimeSpan.FromSeconds(60), args);
+        var result = WindowProcess.Run(App.Tests.Install.AppWindowProcess.AppProgram, TimeSpan.FromSeconds(60), args);
 
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("brand.json: \"appTitle\" is missing", result.Error);

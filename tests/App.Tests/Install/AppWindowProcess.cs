@@ -8,16 +8,16 @@ namespace App.Tests.Install;
 /// </summary>
 internal static class AppWindowProcess
 {
-    public static string AppDll =>
+    public static string AppProgram =>
         Environment.GetEnvironmentVariable("ADDON_INSTALLER_PROGRAM") is { Length: > 0 } shipped
             ? Path.GetFullPath(shipped)
             : Path.Combine(AppContext.BaseDirectory, "AddonInstaller.dll");
 
     public static string? WhyNot =>
         !OperatingSystem.IsLinux() ? "the window run is set up for Linux desktops only" :
-        !File.Exists(AppDll) ? $"the app was not built: {AppDll} is missing" :
+        !File.Exists(AppProgram) ? $"the app was not built: {AppProgram} is missing" :
         WindowProcess.WhyNoDisplay;
 
     public static WindowProcess.Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
-        WindowProcess.Run(AppDll, timeout, environment, args);
+        WindowProcess.Run(AppProgram, timeout, environment, args);
 }
