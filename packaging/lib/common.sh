@@ -6,6 +6,7 @@ APP_ID="com.ravelin.lumenlanterns"
 APP_MAKER="Ravelin"
 PACKAGE="lumen-lanterns"
 HOMEPAGE="https://lumenlanterns.example"
+DATA_FOLDER="LumenLanterns"
 EXECUTABLE="AddonInstaller"
 VERSION="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | head -n1)"
 [[ -n "$VERSION" ]] || { echo "No <Version> in Directory.Build.props." >&2; exit 1; }
@@ -16,15 +17,18 @@ SOURCE_DATE_EPOCH="${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null ||
 export SOURCE_DATE_EPOCH
 
 # Publishes the app for runtime $1 into the folder $2 (self-contained, no debug files); further
-# arguments go to dotnet publish. The checkout's path is mapped to one fixed name and the trimmer
-# keeps no symbols, so a build in another folder writes the same bytes.
+# arguments go to dotnet publish. Release builds map the checkout's path to one name
+# (Directory.Build.props) and the trimmer keeps no symbols, so a build in another folder writes
+# the same bytes. The debug files are left out afterwards rather than by DebugType=none: every
+# Release build of the libraries (the build's own tools build them too) is then the same.
 publish() {
   local rid="$1" folder="$2"
   shift 2
   echo "Publishing $rid..."
   rm -rf "$folder"
-  dotnet publish src/App/App.csproj -c Release -r "$rid" --self-contained -p:DebugType=none \
-    -p:PathMap="$PWD=/src/$PACKAGE" -p:TrimmerRemoveSymbols=true "$@" -o "$folder" -v quiet -nologo >/dev/null
+  dotnet publish src/App/App.csproj -c Release -r "$rid" --self-contained -p:TrimmerRemoveSymbols=true "$@" \
+    -o "$folder" -v quiet -nologo >/dev/null
+  find "$folder" -name '*.pdb' -delete
 }
 
 # The ELF files among the files under $1 (the program and its native libraries).
