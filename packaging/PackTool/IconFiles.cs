@@ -5,8 +5,10 @@ namespace Ravelin.Packaging;
 
 /// <summary>
 /// Writes the app icon in every form the packages use: app.ico (Windows, 16 to 256 px), app.icns
-/// (macOS) and one PNG per size in png/ (the Linux icon theme), from the brand's window icon. Each
-/// size is the 256 px picture scaled down, so all of them are the same picture.
+/// (macOS, 16 to 1024 px) and one PNG per size in png/ (the Linux icon theme), from the brand's
+/// window icon. Each size is that picture scaled, so all of them are the same picture; sizes above
+/// the picture's own (a 256 px icon for the 512 and 1024 px that Retina screens show) are smoothed
+/// up from it, and a brand that wants them sharp gives a window icon of 1024 px.
 /// </summary>
 internal static class IconFiles
 {
@@ -16,8 +18,8 @@ internal static class IconFiles
     // macOS reads PNG data under these type codes; the @2x kinds are the same pixels as the next size up.
     private static readonly (string Type, int Size)[] IcnsEntries =
     [
-        ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256),
-        ("ic11", 32), ("ic12", 64), ("ic13", 256),
+        ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024),
+        ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512),
     ];
 
     public static int WriteAll(string folder, string iconPath)
@@ -36,7 +38,7 @@ internal static class IconFiles
         var png = new Dictionary<int, byte[]>();
         foreach (var size in PngSizes.Union(IcoSizes).Union(IcnsEntries.Select(e => e.Size)))
         {
-            var scaled = Scale.Down(full, size);
+            var scaled = size <= full.Width ? Scale.Down(full, size) : Scale.Up(full, size);
             png[size] = Png.Encode(scaled.Width, scaled.Height, scaled.Pixels);
         }
 
