@@ -76,7 +76,7 @@ ok "the man page lists the $(wc -l <<<"$help_options") options of --help, under 
 # zip archive) is the game's type, not a zip file.
 mkdir -p "$work/xdg/mime/packages"
 cp "$work/root/usr/share/mime/packages/$PACKAGE.xml" "$work/xdg/mime/packages/"
-update-mime-database "$work/xdg/mime"
+XDG_DATA_HOME="$work/xdg" update-mime-database "$work/xdg/mime"
 for kind in mcaddon mcpack mcworld; do
   cp "$work/root/usr/lib/$PACKAGE/brand/addon/"*.mcaddon "$work/x.$kind"
   type="$(env -u XDG_CURRENT_DESKTOP XDG_DATA_HOME="$work/xdg" XDG_DATA_DIRS=/usr/share HOME="$work/home" xdg-mime query filetype "$work/x.$kind")"
@@ -269,6 +269,10 @@ SCRIPT
   on_top_in_dump "$work/menu.json" "mainMenuScreen/installBtn" "privacyPolicyScreen/okBtn" \
     || fail "under Wine the bare click on Accept did not bring the start menu to the top"
   ok "win-x64 under Wine and openbox takes a bare click on Accept and shows its start menu with text drawn"
+  # The portable program unpacks itself where the README says (the same folder the installed one must not use).
+  extracted="$(compgen -G "$work/wine/drive_c/users/*/AppData/Local/Temp/.net/$EXECUTABLE/*" | head -n1 || true)"
+  [[ -n "$extracted" ]] || fail "the portable program did not unpack itself into %TEMP%\\.net\\$EXECUTABLE"
+  ok "win-x64's portable program unpacked itself into %TEMP%\\.net\\$EXECUTABLE\\$(basename "$extracted") ($(du -sh "$extracted" | cut -f1))"
   # Wine links the user's Downloads to a folder of the host, so the link is followed.
   saved="$(compgen -G "$work/wine/drive_c/users/*/Downloads/Lumen Lanterns.mcaddon" | head -n1 || true)"
   [[ -n "$saved" ]] || fail "under Wine, Install manually saved nothing into the user's Downloads folder"
