@@ -58,7 +58,10 @@ public sealed class KeyboardLinks : Component
         var control = controls[slot];
         control.SetActive(true);
         var rect = control.Rect();
-        rect.SetSize(box.Width, box.Height);
+        // The focus ring stands out of its control on every side; a little lower than the link's
+        // line, the control keeps the ring clear of most of the lines above and below.
+        var inset = Math.Min(UiSystem.Of(Player).Focus.Ring.Outset / 2, box.Height / 4);
+        rect.SetSize(box.Width, box.Height - 2 * inset);
         var centre = box.Center;
         rect.LocalPosition = new Vector3(centre.X, centre.Y, 0);
     }
