@@ -37,7 +37,7 @@ public sealed class Folders
                 {
                     try
                     {
-                        Directory.CreateDirectory(persistentDataPath);
+                        Storage.PrivateFiles.CreateFolder(persistentDataPath);
                         persistentFolderReady = true;
                     }
                     catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
