@@ -48,7 +48,8 @@ public static class BrandPictures
         var bytes = Engine.Storage.RegularFile.ReadAllBytes(path, Engine.Storage.FileSizeLimits.Picture, Brand.Current.Folder);
         using (var header = new MemoryStream(bytes, writable: false))
         {
-            if (ImageInfo.FromStream(header) is { } size && (long)size.Width * size.Height > ImageCheck.MaxPixels)
+            var size = PngCheck.HeaderSize(header) ?? (ImageInfo.FromStream(new MemoryStream(bytes, writable: false)) is { } info ? (info.Width, info.Height) : (0, 0));
+            if (size.Width * size.Height > ImageCheck.MaxPixels)
                 throw new InvalidOperationException($"it is {size.Width} x {size.Height} pixels, more than the {ImageCheck.MaxPixels} a brand picture may have");
         }
         return ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);

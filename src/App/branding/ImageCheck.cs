@@ -34,8 +34,10 @@ internal static class ImageCheck
             {
                 using var stream = Engine.Storage.RegularFile.Open(path, Engine.Storage.FileSizeLimits.Picture, brand.Folder);
                 // The size comes from the header; a picture far too large is reported without making its pixels.
+                if (PngCheck.HeaderSize(stream) is { } pngSize && TooLarge(image, pngSize, shown, problems)) continue;
+                stream.Position = 0;
                 info = ImageInfo.FromStream(stream);
-                if (info is { Width: > 0, Height: > 0 } header && !TooLarge(image, header, shown, problems) && (decodeAll || !IsWholePng(stream)))
+                if (info is { Width: > 0, Height: > 0 } header && !TooLarge(image, (header.Width, header.Height), shown, problems) && (decodeAll || !IsWholePng(stream)))
                 {
                     stream.Position = 0;
                     ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
@@ -56,9 +58,9 @@ internal static class ImageCheck
     }
 
     // Pictures past either limit are never decoded, in the check or in the app.
-    private static bool TooLarge(BrandImage image, ImageInfo size, (int Width, int Height) shown, List<BrandProblem> problems)
+    private static bool TooLarge(BrandImage image, (long Width, long Height) size, (int Width, int Height) shown, List<BrandProblem> problems)
     {
-        if ((long)size.Width * size.Height > MaxPixels)
+        if (size.Width * size.Height > MaxPixels)
         {
             problems.Add(new(image.File, $"is {size.Width} x {size.Height} pixels, more than the {MaxPixels} pixels the app decodes: scale it down to about {shown.Width} x {shown.Height}."));
             return true;
