@@ -37,6 +37,7 @@ internal sealed class AppendOnlyFile : IDisposable
         {
             var errno = Marshal.GetLastPInvokeError();
             if (errno == Unix.LinkRefused) throw new IOException($"'{path}' is a link; the log is not written through links");
+            if (errno == Unix.NoReader) throw new IOException($"'{path}' is a named pipe, not a regular file; the log is not written there");
             throw Unix.Failure(errno, path);
         }
         var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: false);
@@ -89,6 +90,8 @@ internal sealed class AppendOnlyFile : IDisposable
         public static int NoDelay => Mac ? 0x4 : 0x800;
         /// <summary>ELOOP: what open answers for a link when links are not followed.</summary>
         public static int LinkRefused => Mac ? 62 : 40;
+        /// <summary>ENXIO: what open answers for a named pipe with no reader when it does not wait.</summary>
+        public static int NoReader => 6;
 
         [DllImport("libc", SetLastError = true)]
         public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);

@@ -14,9 +14,9 @@ internal static class DownloadLimits
 
     /// <summary>
     /// The most decoded pixels the ads hold at once, pictures being decoded included: two pictures
-    /// of the largest size, 128 MiB of RGBA. A picture past it is skipped.
+    /// and four icons of the largest sizes, 144 MiB of RGBA. A picture past it is skipped.
     /// </summary>
-    public const long DecodedPixels = 2L * ImageSide * ImageSide;
+    public const long DecodedPixels = 2L * ImageSide * ImageSide + 4L * IconSide * IconSide;
 
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(20);
 }
