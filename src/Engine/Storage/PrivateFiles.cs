@@ -13,6 +13,17 @@ public static class PrivateFiles
     public static DirectoryInfo CreateFolder(string path) =>
         OperatingSystem.IsWindows() ? Directory.CreateDirectory(path) : Directory.CreateDirectory(path, FolderMode);
 
+    /// <summary>Makes an existing folder the user's alone; where that cannot be done it stays as it is.</summary>
+    public static void RestrictFolder(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            if (File.GetUnixFileMode(path) != FolderMode) File.SetUnixFileMode(path, FolderMode);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* it still works as it is */ }
+    }
+
     /// <summary>Options that create a new file for the user alone.</summary>
     public static FileStreamOptions NewFile(System.IO.FileMode mode, FileAccess access, FileShare share)
     {
