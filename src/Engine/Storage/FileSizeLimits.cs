@@ -13,8 +13,8 @@ public static class FileSizeLimits
     /// <summary>A settings file given with --settings: a few dozen members.</summary>
     public const long Settings = 1L << 20;
 
-    /// <summary>An automation script given with --script: a few hundred commands.</summary>
-    public const long Script = 1L << 20;
+    /// <summary>An automation script given with --script: a few hundred commands, or a test's texts of some MiB.</summary>
+    public const long Script = 64L << 20;
 
     /// <summary>A brand's brand.json: names, colours, addresses and a list of pictures.</summary>
     public const long BrandFile = 1L << 20;
