@@ -243,7 +243,7 @@ SCRIPT
   winrun "$(winpath "$installed/$EXECUTABLE.exe")" --data-dir "$(winpath "$work/windata3")" --settings "$(winpath "$work/offline.json")" \
     --script "$(winpath "$work/installed.txt")" >"$work/installed.log" 2>&1 || { tail -n 30 "$work/installed.log"; fail "the installed program did not run its script under Wine"; }
   grep -q '"Install manually"' "$work/installed-menu.json" || fail "the installed program did not reach its start menu"
-  if compgen -G "$work/wine/drive_c/users/*/AppData/Local/Temp/.net/*" >/dev/null; then fail "the installed program unpacked itself into %TEMP%"; fi
+  if [[ -n "$(find "$work/wine/drive_c/users" -type d -name .net)" ]]; then fail "the installed program unpacked itself into %TEMP%"; fi
   ok "win-x64 setup /S under Wine: ${installed#"$work/wine/"}, its Start-menu shortcut and uninstall entry (name, version, publisher, icon, size); the installed program reaches its start menu without unpacking into %TEMP%"
   winrun "$(winpath "$installed/uninstall.exe")" /S >"$work/uninstall.log" 2>&1 || { cat "$work/uninstall.log"; fail "the uninstaller failed under Wine"; }
   # The uninstaller finishes from a copy of itself in the background: wait for its work to be done.
@@ -269,10 +269,12 @@ SCRIPT
   on_top_in_dump "$work/menu.json" "mainMenuScreen/installBtn" "privacyPolicyScreen/okBtn" \
     || fail "under Wine the bare click on Accept did not bring the start menu to the top"
   ok "win-x64 under Wine and openbox takes a bare click on Accept and shows its start menu with text drawn"
-  # The portable program unpacks itself where the README says (the same folder the installed one must not use).
-  extracted="$(compgen -G "$work/wine/drive_c/users/*/AppData/Local/Temp/.net/$EXECUTABLE/*" | head -n1 || true)"
-  [[ -n "$extracted" ]] || fail "the portable program did not unpack itself into %TEMP%\\.net\\$EXECUTABLE"
-  ok "win-x64's portable program unpacked itself into %TEMP%\\.net\\$EXECUTABLE\\$(basename "$extracted") ($(du -sh "$extracted" | cut -f1))"
+  # The portable program unpacks itself where the README says: %TEMP%\.net\<its file name>\<id> (the
+  # .net folder the installed program must not make).
+  portable="$(basename "$exe" .exe)"
+  extracted="$(find "$work/wine/drive_c/users" -type d -path "*/.net/$portable/*" -prune | head -n1)"
+  [[ -n "$extracted" ]] || fail "the portable program did not unpack itself into %TEMP%\\.net\\$portable"
+  ok "win-x64's portable program unpacked itself into %TEMP%\\.net\\$portable\\$(basename "$extracted") ($(du -sh "$extracted" | cut -f1))"
   # Wine links the user's Downloads to a folder of the host, so the link is followed.
   saved="$(compgen -G "$work/wine/drive_c/users/*/Downloads/Lumen Lanterns.mcaddon" | head -n1 || true)"
   [[ -n "$saved" ]] || fail "under Wine, Install manually saved nothing into the user's Downloads folder"
