@@ -1,7 +1,7 @@
 ; The Windows installer: a per-user install (no administrator rights) into
 ; %LOCALAPPDATA%\Programs\<product>, a Start-menu shortcut, an entry under installed programs and an
 ; uninstaller. packaging/windows/package.sh defines the names, the folders and the file lists:
-;   PRODUCT MAKER VERSION VERSION4 APP_ID DATA_FOLDER EXECUTABLE HOMEPAGE ICON OUTFILE SIZE_KB
+;   PRODUCT MAKER VERSION VERSION4 APP_ID DATA_FOLDER EXECUTABLE HOMEPAGE ICON PICTURE OUTFILE SIZE_KB
 ;   FILES (an include of File lines) REMOVE (an include of Delete/RMDir lines) SIGN (a command or "")
 Unicode true
 Target amd64-unicode
@@ -32,6 +32,7 @@ VIAddVersionKey /LANG=0 "ProductVersion" "${VERSION}"
 !define UNINSTALL_KEY "Software\Microsoft\Windows\CurrentVersion\Uninstall\${APP_ID}"
 !define MUI_ICON "${ICON}"
 !define MUI_UNICON "${ICON}"
+!define MUI_WELCOMEFINISHPAGE_BITMAP "${PICTURE}"
 !define MUI_FINISHPAGE_RUN "$INSTDIR\${EXECUTABLE}.exe"
 !insertmacro MUI_PAGE_DIRECTORY
 !insertmacro MUI_PAGE_INSTFILES

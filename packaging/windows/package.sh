@@ -41,7 +41,7 @@ package_windows() {
   [[ -n "${WINDOWS_SIGNING_PFX:-}" ]] && sign="bash $(realpath "$here/sign.sh")"
   makensis -V2 -NOCD \
     -DPRODUCT="$APP_NAME" -DMAKER="$APP_MAKER" -DVERSION="$VERSION" -DVERSION4="$VERSION.0" -DAPP_ID="$APP_ID" \
-    -DDATA_FOLDER="$DATA_FOLDER" -DEXECUTABLE="$EXECUTABLE" -DHOMEPAGE="$HOMEPAGE" -DICON="$work/icons/app.ico" \
+    -DDATA_FOLDER="$DATA_FOLDER" -DEXECUTABLE="$EXECUTABLE" -DHOMEPAGE="$HOMEPAGE" -DICON="$work/icons/app.ico" -DPICTURE="$work/icons/installer.bmp" \
     -DOUTFILE="$(realpath "$out")/$(basename "$setup")" -DSIZE_KB="$size_kb" -DFILES="$work/files.nsh" \
     -DREMOVE="$work/remove.nsh" -DSIGN="$sign" "$here/installer.nsi" >"$work/makensis.log" \
     || { cat "$work/makensis.log" >&2; return 1; }
