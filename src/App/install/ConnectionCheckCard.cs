@@ -16,7 +16,7 @@ internal static class ConnectionCheckCard
     {
         if (windows.openingScreen is not { } card) return;
         Say(card, CheckingPhrase);
-        card.BlocksInput = true;
+        // Only shown: every screen has lost its input with the click, and the card has nothing to click.
         card.Alpha = 1;
     }
 
@@ -24,7 +24,6 @@ internal static class ConnectionCheckCard
     public static void Hide(WindowsManager windows)
     {
         if (windows.openingScreen is not { } card || Label(card)?.PhraseName != CheckingPhrase) return;
-        card.BlocksInput = false;
         card.Alpha = 0;
         Say(card, OpeningPhrase);
     }

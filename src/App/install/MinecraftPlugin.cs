@@ -236,7 +236,7 @@ public sealed class MinecraftPlugin : Component
         Task<string?>? copy = null;
         try
         {
-            if (problem is null && Attempt(() => (request, copy) = StartPackagedRead(modName), out _, out var startFailure) is { } notStarted)
+            if (problem is null && AttemptStep(() => (request, copy) = StartPackagedRead(modName), out var startFailure) is { } notStarted)
                 (problem, kind, folder) = InDataFolder(notStarted, startFailure!);
             if (copy is not null)
             {
@@ -249,8 +249,8 @@ public sealed class MinecraftPlugin : Component
             else if (request is not null)
             {
                 yield return request;
-                if (Attempt(() => { MoveModToPersistFolder(modName, request); return true; }, out _, out var writeFailure) is { } notWritten)
-                    (problem, kind, folder) = writeFailure is IOException { InnerException: { } cause } ? InDataFolder(notWritten, cause) : (notWritten, InstallProblem.Other, null);
+                if (AttemptStep(() => MoveModToPersistFolder(modName, request), out var writeFailure) is { } notWritten)
+                    (problem, kind, folder) = InDataFolder(notWritten, writeFailure!);
                 else if (CheckCopy(modName) is { } damage)
                     (problem, kind) = (damage, InstallProblem.DamagedAddon);
             }
@@ -477,7 +477,9 @@ public sealed class MinecraftPlugin : Component
     }
 
     /// <summary>Runs a step; returns why it failed, or null. Failures become messages, never crashes.</summary>
-    private static string? Attempt(Action step) => Attempt(() => { step(); return true; }, out _, out _);
+    private static string? Attempt(Action step) => AttemptStep(step, out _);
+
+    private static string? AttemptStep(Action step, out Exception? failure) => Attempt(() => { step(); return true; }, out _, out failure);
 
     private static string? Attempt<T>(Func<T> step, out T result) => Attempt(step, out result, out _);
 

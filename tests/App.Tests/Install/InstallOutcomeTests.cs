@@ -120,7 +120,7 @@ public sealed class InstallOutcomeTests : IDisposable
         // A second later the check still runs, and the window says what it waits for.
         Assert.Equal(1, Kit.Windows.openingScreen.Alpha);
         Assert.Equal(Phrase("install_checking"), Kit.Get<Engine.UI.Text>("openingScreen/openingText").Content);
-        Assert.Equal(["openingScreen"], Kit.ScreensTakingInput());
+        Assert.Empty(Kit.ScreensTakingInput());
 
         answer.SetResult();
         Kit.Host.StepUntil(() => Kit.Windows.watchAdPopup.Alpha == 1, maxSeconds: 30);
