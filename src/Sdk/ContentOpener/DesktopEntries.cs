@@ -47,7 +47,8 @@ internal static class DesktopEntries
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists || info.Length > MaxBytes)
+            // Empty is no entry, and also what a pipe or a device reports, which reading would wait on forever.
+            if (!info.Exists || info.Length == 0 || info.Length > MaxBytes)
                 return null;
             string? name = null;
             IReadOnlyList<string> types = [];

@@ -59,10 +59,21 @@ public sealed class SystemProcessLauncher : IProcessLauncher
         if (!ProgramExists(startInfo.FileName))
             throw new System.ComponentModel.Win32Exception(2, $"No such file or directory: '{startInfo.FileName}'");
         var output = Path.Combine(Path.GetTempPath(), $"opener-{Guid.NewGuid():N}.txt");
+        // Made first, readable by the user alone: the shell's redirection keeps the mode of a file that exists.
+        using (File.Create(output)) { }
+        File.SetUnixFileMode(output, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         var wrapped = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
         foreach (var argument in new[] { "-c", WritingToFile, "sh", output, startInfo.FileName }.Concat(startInfo.ArgumentList))
             wrapped.ArgumentList.Add(argument);
-        Start(wrapped, code => onExit(code, OutputLine.FirstOf(output)));
+        try
+        {
+            Start(wrapped, code => onExit(code, OutputLine.FirstOf(output)));
+        }
+        catch
+        {
+            File.Delete(output);
+            throw;
+        }
     }
 
     private static bool ProgramExists(string program)
