@@ -24,13 +24,13 @@ public sealed class AddonStateLineTests : IDisposable
         { "English", "both", "current", "Installed in Minecraft, version 1.0.0", "Reinstall" },
         { "English", "both", "newer", "Installed in Minecraft, version 1.1.0", "Install" },
         { "English", "both", "older", "Update ready: version 1.0.0 (Minecraft has 0.9.0)", "Update" },
-        { "English", "behavior", "current", "Only part of the add-on is in Minecraft: its resource pack is missing", "Install" },
-        { "English", "resource", "current", "Only part of the add-on is in Minecraft: its behavior pack is missing", "Install" },
+        { "English", "behavior", "current", "Only part of the add-on is in Minecraft: no resource pack", "Install" },
+        { "English", "resource", "current", "Only part of the add-on is in Minecraft: no behavior pack", "Install" },
         { "English", "none", "current", null, "Install" },
         { "Russian", "both", "current", "Установлен в Minecraft, версия 1.0.0", "Переустановить" },
         { "Russian", "both", "older", "Есть обновление: версия 1.0.0 (в Minecraft — 0.9.0)", "Обновить" },
-        { "Russian", "behavior", "current", "В Minecraft есть только часть аддона: нет набора ресурсов", "Установить" },
-        { "Russian", "resource", "current", "В Minecraft есть только часть аддона: нет набора поведения", "Установить" },
+        { "Russian", "behavior", "current", "В Minecraft только часть аддона: нет набора ресурсов", "Установить" },
+        { "Russian", "resource", "current", "В Minecraft только часть аддона: нет набора поведения", "Установить" },
     };
 
     [Theory]
