@@ -21,14 +21,14 @@ public sealed class AddonStateLineTests : IDisposable
 
     public static TheoryData<string, string, string, string?, string> States => new()
     {
-        { "English", "both", "current", "Installed in Minecraft, version 1.0.0", "Reinstall" },
-        { "English", "both", "newer", "Installed in Minecraft, version 1.1.0", "Install" },
-        { "English", "both", "older", "Update ready: version 1.0.0 (Minecraft has 0.9.0)", "Update" },
+        { "English", "both", "current", "Installed in Minecraft, version 1.1.0", "Reinstall" },
+        { "English", "both", "newer", "Installed in Minecraft, version 1.2.0", "Install" },
+        { "English", "both", "older", "Update ready: version 1.1.0 (Minecraft has 0.9.0)", "Update" },
         { "English", "behavior", "current", "Only part of the add-on is in Minecraft: no resource pack", "Install" },
         { "English", "resource", "current", "Only part of the add-on is in Minecraft: no behavior pack", "Install" },
         { "English", "none", "current", null, "Install" },
-        { "Russian", "both", "current", "Установлен в Minecraft, версия 1.0.0", "Переустановить" },
-        { "Russian", "both", "older", "Есть обновление: версия 1.0.0 (в Minecraft — 0.9.0)", "Обновить" },
+        { "Russian", "both", "current", "Установлен в Minecraft, версия 1.1.0", "Переустановить" },
+        { "Russian", "both", "older", "Есть обновление: версия 1.1.0 (в Minecraft — 0.9.0)", "Обновить" },
         { "Russian", "behavior", "current", "В Minecraft только часть аддона: нет набора ресурсов", "Установить" },
         { "Russian", "resource", "current", "В Minecraft только часть аддона: нет набора поведения", "Установить" },
     };
@@ -39,7 +39,7 @@ public sealed class AddonStateLineTests : IDisposable
     {
         if (packs != "none")
             Put(Ours.Where(p => packs == "both" || p.Manifest.Kind == (packs == "behavior" ? PackKind.Behavior : PackKind.Resource)),
-                version switch { "older" => "[0, 9, 0]", "newer" => "[1, 1, 0]", _ => null });
+                version switch { "older" => "[0, 9, 0]", "newer" => "[1, 2, 0]", _ => null });
         using var kit = Start();
         kit.Player.Scenes.AllScenes().SelectMany(s => s.FindAll<LocalizationPackage>()).Single().SetCurrentLanguage(language);
         kit.Step();
@@ -59,8 +59,8 @@ public sealed class AddonStateLineTests : IDisposable
         kit.Player.Screen.SetFocused(true);
         WaitForReading(kit, AddonInstallKind.Installed);
 
-        Assert.Equal("Installed in Minecraft, version 1.0.0", ShownLine(kit));
-        Assert.Contains(kit.LogLines, l => l.Contains("GAME PACKS STATE: Installed 1.0.0"));
+        Assert.Equal("Installed in Minecraft, version 1.1.0", ShownLine(kit));
+        Assert.Contains(kit.LogLines, l => l.Contains("GAME PACKS STATE: Installed 1.1.0"));
     }
 
     [Theory]
@@ -117,7 +117,7 @@ public sealed class AddonStateLineTests : IDisposable
                 Pick.AnotherFolder => "That folder is not Minecraft's com.mojang folder",
                 Pick.PickerFails => "The folder picker could not be opened",
                 Pick.Cancel => null,
-                _ => "Installed in Minecraft, version 1.0.0",
+                _ => "Installed in Minecraft, version 1.1.0",
             }, ShownLine(kit));
             Assert.Equal(pick == Pick.Cancel, state.chooseFolderButton!.SceneObject.ActiveInHierarchy);
         }
@@ -189,7 +189,8 @@ public sealed class AddonStateLineTests : IDisposable
             Directory.CreateDirectory(folder);
             using var reader = new StreamReader(archive.GetEntry(pack.Folder + "/manifest.json")!.Open());
             var manifest = reader.ReadToEnd();
-            if (version is not null) manifest = manifest.Replace("\"version\": [1, 0, 0],\n    \"min_engine_version\"", $"\"version\": {version},\n    \"min_engine_version\"");
+            // The header's version, whatever the add-on's own is; the modules' stay.
+            if (version is not null) manifest = System.Text.RegularExpressions.Regex.Replace(manifest, @"""version"": \[[^\]]*\],(\s*""min_engine_version"")", $"\"version\": {version},$1");
             File.WriteAllText(Path.Combine(folder, "manifest.json"), manifest);
         }
     }
