@@ -157,6 +157,12 @@ public sealed class ContentOpener : IContentOpener
                 launcher.StartWatchingOutput(start, (code, line) => ReportExit(program, fullPath, code, line, onResult));
             Log.Info($"{LogPrefix}opening {fullPath} with {program}");
         }
+        catch (Exception e) when (start.UseShellExecute)
+        {
+            // The shell opens the file itself: what fails there is finding a program for it.
+            Fail(onResult, OpenResult.Failed(OpenFailure.NoProgram, $"the system could not open '{fullPath}': {e.Message}"));
+            return;
+        }
         catch (Exception e)
         {
             Fail(onResult, OpenResult.Failed(OpenFailure.NotStarted, $"could not start '{program}' to open '{fullPath}': {e.Message}") with { Program = program });

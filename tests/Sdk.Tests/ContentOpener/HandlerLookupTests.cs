@@ -67,6 +67,17 @@ public sealed class HandlerLookupTests : IDisposable
         Assert.Single(launcher.Started);
     }
 
+    [Fact]
+    public void A_shell_that_finds_no_program_for_the_file_is_told_as_no_program_not_as_one_that_did_not_start()
+    {
+        var launcher = new RecordingLauncher { Failure = new System.ComponentModel.Win32Exception(1155, "No application is associated with the specified file") };
+
+        var result = Open(new ContentOpener(launcher, DesktopPlatform.Windows));
+
+        Assert.Equal(OpenFailure.NoProgram, result.Failure);
+        Assert.Null(result.Program);
+    }
+
     public enum Writes { ToOutput, ToErrors, Nothing }
 
     [UnixTheory]
