@@ -177,6 +177,15 @@ public sealed class InstallFlow : Component
     private void Opened(InstallOutcome outcome)
     {
         var windows = Core.Instance.WindowsManager;
+        if (outcome.Problem is InstallProblem.NoGameProgram or InstallProblem.NoProgram && windows.openingScreen is { } card)
+        {
+            // Nothing was handed over, so the card saying it is being opened goes at once.
+            card.BlocksInput = false;
+            card.Alpha = 0;
+            windows.ShowSaveResultPopup(SaveResultPopup.SaveStatus.Unsuccessful, outcome);
+            Finished?.Invoke(outcome);
+            return;
+        }
         windows.HideOpeningPopup(() =>
         {
             if (!outcome.Succeeded)
