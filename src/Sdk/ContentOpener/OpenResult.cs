@@ -45,6 +45,7 @@ public readonly record struct OpenResult(string? Error)
 
     public static OpenResult Opened => new(null);
 
+    /// <summary>An opener that ran and did not take the file, where nothing more is known.</summary>
     public static OpenResult Failed(string error) => new(error) { Failure = OpenFailure.EndedWithError };
 
     public static OpenResult Failed(OpenFailure failure, string error) => new(error) { Failure = failure };
