@@ -17,6 +17,9 @@ internal static class ChildProgram
             case ["install", var addon, var root, var stopAt, var swap]:
                 Install(addon, root, int.Parse(stopAt), swap == "swap");
                 return 0;
+            case ["world-writes", var world, var backups]:
+                WorldWrites.Loop(world, backups);
+                return 0;
             default:
                 return 2;
         }

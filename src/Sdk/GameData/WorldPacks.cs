@@ -1,0 +1,119 @@
+using Engine.Storage;
+
+namespace Sdk.GameData;
+
+/// <summary>Whether the add-on is on in a world.</summary>
+public enum WorldPackState
+{
+    Off,
+    On,
+    /// <summary>Some of the add-on's packs are on, not all.</summary>
+    Partly,
+    /// <summary>A pack list of the world cannot be read; it is never written.</summary>
+    Unreadable,
+}
+
+/// <summary>What a world's pack lists say about the add-on; <see cref="Problem"/> says why when they cannot be read.</summary>
+public sealed record WorldReading(GameWorld World, WorldPackState State, string? Problem = null);
+
+/// <summary>
+/// Turns the add-on's packs on or off in a world, in its world_behavior_packs.json and
+/// world_resource_packs.json. Before a file changes, a copy of it goes to the app's data folder
+/// (the last three per file and world); the new file is written beside the old and moved into
+/// place, so a cut-off write leaves the old file or the new one. A file that does not parse is
+/// never written, and nothing is written while the game runs.
+/// </summary>
+public sealed class WorldPacks(string backupsFolder, GameProcess game)
+{
+    public const int BackupsKept = 3;
+
+    private static readonly (PackKind Kind, string File)[] Lists =
+    [
+        (PackKind.Behavior, "world_behavior_packs.json"),
+        (PackKind.Resource, "world_resource_packs.json"),
+    ];
+
+    /// <summary>Where the copies of one world's files are kept.</summary>
+    public string BackupsOf(GameWorld world) => Path.Combine(backupsFolder, Path.GetFileName(world.Folder));
+
+    public WorldReading Read(GameWorld world, IReadOnlyList<AddonPack> ours)
+    {
+        var lists = ReadLists(world, out var problem);
+        if (lists is null) return new WorldReading(world, WorldPackState.Unreadable, problem);
+        var relevant = Lists.Where(list => ours.Any(pack => pack.Manifest.Kind == list.Kind)).ToList();
+        var on = ours.Count(pack => lists[pack.Manifest.Kind].List.Holds(pack.Manifest.Uuid));
+        var state = on == 0 ? WorldPackState.Off : on == ours.Count ? WorldPackState.On : WorldPackState.Partly;
+        return new WorldReading(world, relevant.Count == 0 ? WorldPackState.Off : state);
+    }
+
+    /// <summary>Turns every pack of <paramref name="ours"/> on or off in <paramref name="world"/>; returns the files written.</summary>
+    /// <exception cref="GameRunningException">The game runs; nothing was written.</exception>
+    /// <exception cref="WorldWriteException">A list cannot be read or written; the world's files are as they were, or each is old or new.</exception>
+    public IReadOnlyList<string> Set(GameWorld world, IReadOnlyList<AddonPack> ours, bool on)
+    {
+        game.EnsureClosed();
+        var lists = ReadLists(world, out var problem)
+            ?? throw new WorldWriteException($"the world '{world.Name}' is left as it is: {problem}");
+        var written = new List<string>();
+        foreach (var (kind, file) in Lists)
+        {
+            var packs = ours.Where(pack => pack.Manifest.Kind == kind).ToList();
+            if (packs.Count == 0) continue;
+            var (list, existed) = lists[kind];
+            var updated = on
+                ? list.With(packs.Select(pack => (pack.Manifest.Uuid, pack.Manifest.Version)).ToList())
+                : list.Without(packs.Select(pack => pack.Manifest.Uuid).ToHashSet());
+            var path = Path.Combine(world.Folder, file);
+            var before = existed ? File.ReadAllBytes(path) : null;
+            if (before is not null && before.AsSpan().SequenceEqual(updated)) continue;
+            if (!existed && !on) continue;
+            try
+            {
+                if (before is not null) Backup(world, file, before);
+                AtomicFile.Write(path, updated);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new WorldWriteException($"'{path}' cannot be written ({e.Message})", e);
+            }
+            written.Add(path);
+        }
+        return written;
+    }
+
+    private Dictionary<PackKind, (WorldPackList List, bool Existed)>? ReadLists(GameWorld world, out string? problem)
+    {
+        var lists = new Dictionary<PackKind, (WorldPackList, bool)>();
+        foreach (var (kind, file) in Lists)
+        {
+            var path = Path.Combine(world.Folder, file);
+            var bytes = SmallFile.Read(path, WorldPackList.MaxBytes, out problem);
+            if (bytes is null && problem is not null)
+            {
+                problem = $"{file}: {problem}";
+                return null;
+            }
+            var list = bytes is null ? WorldPackList.Empty() : WorldPackList.Parse(bytes, out problem);
+            if (list is null)
+            {
+                problem = $"{file}: {problem}";
+                return null;
+            }
+            lists[kind] = (list, bytes is not null);
+        }
+        problem = null;
+        return lists;
+    }
+
+    /// <summary>Keeps the file's present bytes, each copy written whole, and drops all but the newest few.</summary>
+    private void Backup(GameWorld world, string file, byte[] bytes)
+    {
+        var folder = BackupsOf(world);
+        AtomicFile.Write(Path.Combine(folder, $"{file}.{DateTime.UtcNow:yyyyMMdd-HHmmss-fffffff}"), bytes);
+        var copies = Directory.GetFiles(folder, file + ".*").Where(path => !Path.GetFileName(path).StartsWith('.')).Order(StringComparer.Ordinal).ToList();
+        foreach (var old in copies.SkipLast(BackupsKept)) File.Delete(old);
+    }
+}
+
+/// <summary>A world's pack list that was not changed, with the reason.</summary>
+public sealed class WorldWriteException(string message, Exception? inner = null) : Exception(message, inner);
