@@ -14,7 +14,8 @@ internal static class GameFolderInstall
     public static void Start(Player player, string addonCopy, string gameFolder, Action<InstallOutcome> onDone)
     {
         var queue = player.MainThread;
-        Task.Run(() => Install(addonCopy, new GamePackFolder(gameFolder)))
+        var shelf = GameDataPlaces.Shelf(player);
+        Task.Run(() => Install(addonCopy, new GamePackFolder(gameFolder), aside => shelf.Keep(PackShelf.Previous, aside)))
             .ContinueWith(done => queue.Enqueue(() => onDone(Outcome(gameFolder, done.Result))), TaskScheduler.Default);
     }
 
@@ -23,11 +24,12 @@ internal static class GameFolderInstall
         : new InstallOutcome(InstallProblem.Other, Folder: gameFolder, Detail: problem) { Route = InstallRoute.GameFolder };
 
     /// <summary>Null on success, else the reason.</summary>
-    private static string? Install(string addonCopy, GamePackFolder game)
+    private static string? Install(string addonCopy, GamePackFolder game, Action<string> keepReplaced)
     {
         try
         {
-            var installed = DirectPackInstaller.Install(addonCopy, game);
+            // What the copy replaces is kept in the data folder, for Restore version on the manage screen.
+            var installed = DirectPackInstaller.Install(addonCopy, game, keepReplaced);
             Log.Info($"DIRECT INSTALL DONE: {string.Join(", ", installed.Select(pack => $"'{pack.Folder}' {pack.Manifest.Version}"))}");
             return null;
         }

@@ -12,6 +12,7 @@ public sealed class StartMenu : BasePopup
     public Button? manualBtn;
     public Button? languageBtn;
     public Button? privacyBtn;
+    public Button? manageBtn;
 
     protected override void OnCreate()
     {
@@ -23,12 +24,13 @@ public sealed class StartMenu : BasePopup
         manualBtn?.OnTap.AddListener(ShowManual);
         languageBtn?.OnTap.AddListener(ShowLanguageScreen);
         privacyBtn?.OnTap.AddListener(ShowPrivacyScreen);
+        manageBtn?.OnTap.AddListener(ShowManageScreen);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        foreach (var button in new[] { installBtn, installBtnManual, descriptionBtn, screenshotsBtn, manualBtn, languageBtn, privacyBtn })
+        foreach (var button in new[] { installBtn, installBtnManual, descriptionBtn, screenshotsBtn, manualBtn, languageBtn, privacyBtn, manageBtn })
             button?.OnTap.RemoveAllListeners();
     }
 
@@ -70,6 +72,12 @@ public sealed class StartMenu : BasePopup
     {
         Core.Instance.SoundsManager.PlayClick();
         Core.Instance.WindowsManager.ShowLanguagePopup();
+    }
+
+    private void ShowManageScreen()
+    {
+        Core.Instance.SoundsManager.PlayClick();
+        Core.Instance.WindowsManager.manageScreen.GetComponent<ManageScreen>()?.Show();
     }
 
     private void ShowPrivacyScreen()

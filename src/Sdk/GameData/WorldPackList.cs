@@ -65,7 +65,8 @@ internal sealed class WorldPackList
         }
         catch (JsonException e)
         {
-            problem = $"it is not valid JSON ({e.Message})";
+            // The parser's own message is long and technical; the line is what helps find the fault.
+            problem = $"it is not valid JSON (line {(e.LineNumber ?? 0) + 1})";
             return null;
         }
     }
