@@ -32,6 +32,7 @@ public sealed class ManageScreen : BasePopup
     private AddonManagement.View? view;
     private AddonInGame.Removal? lastRemoval;
     private bool busy;
+    private bool readAgain;
 
     /// <summary>Raised on the scene thread each time the screen has read the game's folder and shows it (tests wait on it).</summary>
     internal event Action<AddonManagement.View>? Shown;
@@ -83,7 +84,12 @@ public sealed class ManageScreen : BasePopup
     }
 
     /// <summary>Reads the game's folder again and shows what it holds.</summary>
-    public void Refresh() => Run(_ => { }, null);
+    public void Refresh()
+    {
+        // Asked while a change or a reading runs: read once more when it ends.
+        if (busy) readAgain = true;
+        else Run(_ => { }, null);
+    }
 
     private void OpenGameFolder()
     {
@@ -154,15 +160,22 @@ public sealed class ManageScreen : BasePopup
         {
             Log.Error($"MANAGE FAILED: {failure.GetType().Name}: {failure.Message}");
             ShowMessage(new(AddonManagement.FailedPhrase, failure.Message));
-            return;
         }
-        var (outcome, read) = done.Result;
-        if (outcome is not null)
+        else
         {
-            then?.Invoke(outcome);
-            ShowMessage(outcome);
+            var (outcome, read) = done.Result;
+            if (outcome is not null)
+            {
+                then?.Invoke(outcome);
+                ShowMessage(outcome);
+            }
+            Apply(read);
         }
-        Apply(read);
+        if (readAgain)
+        {
+            readAgain = false;
+            Refresh();
+        }
     }
 
     private void Apply(AddonManagement.View read)
