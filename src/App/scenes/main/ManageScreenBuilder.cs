@@ -28,24 +28,33 @@ internal static class ManageScreenBuilder
         screen.contentLayout = layout;
         var content = layout.SceneObject;
         screen.stateText = Widgets.Paragraph(content, "stateText", "manage_state_none", Widgets.BodySize, Palette.Text, bold: true);
-        var folder = Ui.CreateObject("folderText", content).Height(Widgets.CaptionSize * 1.4f);
+        var folder = Hideable(Ui.CreateObject("folderText", content), Widgets.CaptionSize, 3);
         screen.folderText = Widgets.PlainText(folder, Widgets.CaptionSize, Palette.TextMuted, TextAlignment.UpperLeft);
         screen.folderText.Fit = false;
         screen.folderText.Wrap = true;
         screen.folderText.AutoHeight = true;
         screen.messageText = Widgets.Paragraph(content, "messageText", "manage_removed", Widgets.BodySize, Palette.Teal);
-        screen.messageText.SceneObject.SetActive(false);
+        Hideable(screen.messageText.SceneObject, Widgets.BodySize, 6).SetActive(false);
 
-        screen.openFolderBtn = Control(content, "openFolderBtn", "manage_open_folder", ButtonStyle.Secondary, ArtLibrary.Arrow);
-        screen.removeBtn = Control(content, "removeBtn", ManageScreen.RemovePhrase, ButtonStyle.Outlined, null);
-        screen.restoreBtn = Control(content, "restoreBtn", "manage_restore", ButtonStyle.Secondary, null);
+        screen.openFolderBtn = Control(content, "openFolderBtn", "manage_open_folder", ButtonStyle.Secondary);
+        screen.removeBtn = Control(content, "removeBtn", ManageScreen.RemovePhrase, ButtonStyle.Outlined);
+        screen.restoreBtn = Control(content, "restoreBtn", "manage_restore", ButtonStyle.Secondary);
         foreach (var control in new[] { screen.openFolderBtn, screen.removeBtn, screen.restoreBtn }) control.SceneObject.SetActive(false);
 
         Widgets.Paragraph(content, "worldsHeading", "manage_worlds", Widgets.HeadingSize, Palette.Amber, bold: true);
         screen.installFirstText = Widgets.Paragraph(content, "installFirstText", "manage_install_first", Widgets.CaptionSize, Palette.TextMuted);
+        Hideable(screen.installFirstText.SceneObject, Widgets.CaptionSize, 3);
         screen.noWorldsText = Widgets.Paragraph(content, "noWorldsText", "manage_no_worlds", Widgets.BodySize, Palette.TextMuted);
+        Hideable(screen.noWorldsText.SceneObject, Widgets.BodySize, 4);
         return group;
     }
+
+    /// <summary>
+    /// A child of the list that the screen hides at times: while hidden the layout does not place
+    /// it, so it keeps a box of the list's width and of <paramref name="lines"/> lines of its text.
+    /// </summary>
+    private static SceneObject Hideable(SceneObject obj, float textSize, int lines) =>
+        obj.TopBand(0, textSize * 1.4f * lines, ScreenFrame.SideMargin);
 
     /// <summary>
     /// One world's row at the end of the list: its name, the add-on's state in it and, where the
@@ -81,10 +90,11 @@ internal static class ManageScreenBuilder
         return (row, toggle);
     }
 
-    private static Button Control(SceneObject content, string name, string phrase, ButtonStyle style, Engine.Rendering.Texture? icon)
+    /// <summary>A control as wide as the list; without an icon, as its label changes with what it does.</summary>
+    private static Button Control(SceneObject content, string name, string phrase, ButtonStyle style)
     {
-        var button = Widgets.Button(content, name, phrase, style, icon);
-        button.SceneObject.Height(ControlHeight);
+        var button = Widgets.Button(content, name, phrase, style);
+        button.SceneObject.TopBand(0, ControlHeight, ScreenFrame.SideMargin);
         return button;
     }
 }
