@@ -34,7 +34,8 @@ public sealed class StartMenu : BasePopup
             button?.OnTap.RemoveAllListeners();
     }
 
-    private void InstallApp()
+    /// <summary>Install: also started from the description page's Install control.</summary>
+    internal void InstallApp()
     {
         var core = Core.Instance;
         core.SoundsManager.PlayClick();
