@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Net;
 
 namespace Ravelin;
@@ -49,6 +50,30 @@ public class TextDownloader : Component
         });
     }
 
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    // The text of a successful answer; otherwise null, with a line saying why, so that keys that stay
+    // as they were can be traced to the download that did not bring new ones.
+    private static string? TextOf(WebRequest request, string url)
+    {
+        var where = LogText.Bounded(url);
+        if (request.Result != WebRequestResult.Success)
+        {
+            var why = request.ResponseCode > 0 ? $"HTTP {request.ResponseCode}: {request.Error}" : request.Error ?? "the request failed";
+            Log.Warning($"TextDownloader: '{where}' was not downloaded ({request.Result}, {LogText.Bounded(why)}).");
+            return null;
+        }
+        ReadOnlySpan<byte> bytes = request.Data;
+        if (bytes.StartsWith(StrictUtf8.Preamble)) bytes = bytes[StrictUtf8.Preamble.Length..];
+        try { return StrictUtf8.GetString(bytes); }
+        catch (System.Text.DecoderFallbackException)
+        {
+            // Replacement characters would become part of an ad id and be cached with it.
+            Log.Warning($"TextDownloader: the answer from '{where}' is not valid UTF-8 text; it is not used.");
+            return null;
+        }
+    }
+
     protected static void Init()
     {
         if (instance.Value is { IsLive: true })
@@ -65,8 +90,7 @@ public class TextDownloader : Component
             request.MaxBytes = DownloadSizeLimits.KeysConfiguration;
             request.Send();
             yield return request;
-            var text = request.Result == WebRequestResult.Success ? request.Text : null;
-            callback?.Invoke(text);
+            callback?.Invoke(TextOf(request, url));
         }
         finally
         {
