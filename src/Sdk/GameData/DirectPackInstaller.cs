@@ -46,7 +46,7 @@ public static class DirectPackInstaller
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new DirectInstallException($"nothing can be written into '{game.Root}' ({e.Message})", e);
+                throw new DirectInstallException($"the packs cannot be written into '{game.Root}' ({e.Message})", e);
             }
             for (var i = 0; i < packs.Count; i++)
                 Stage(copy, i, packs[i], entries[packs[i].Folder]);
