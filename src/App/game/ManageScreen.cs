@@ -31,8 +31,9 @@ public sealed class ManageScreen : BasePopup
     private readonly List<SceneObject> rows = [];
     private AddonManagement.View? view;
     private AddonInGame.Removal? lastRemoval;
+    // Changes asked for while one runs wait their turn, in order; one at a time touches the game's folder.
+    private readonly Queue<(Func<AddonManagement, (AddonManagement.Outcome?, AddonManagement.View)> Work, Action<AddonManagement.Outcome>? Then)> waiting = new();
     private bool busy;
-    private bool readAgain;
 
     /// <summary>Raised on the scene thread each time the screen has read the game's folder and shows it (tests wait on it).</summary>
     internal event Action<AddonManagement.View>? Shown;
@@ -86,9 +87,8 @@ public sealed class ManageScreen : BasePopup
     /// <summary>Reads the game's folder again and shows what it holds.</summary>
     public void Refresh()
     {
-        // Asked while a change or a reading runs: read once more when it ends.
-        if (busy) readAgain = true;
-        else Run(_ => { }, null);
+        // Every change ends with a reading, so one waiting already brings the folder in afresh.
+        if (waiting.Count == 0) Run(_ => { }, null);
     }
 
     private void OpenGameFolder()
@@ -142,7 +142,12 @@ public sealed class ManageScreen : BasePopup
 
     private void Run(Func<AddonManagement, (AddonManagement.Outcome? Outcome, AddonManagement.View View)> work, Action<AddonManagement.Outcome>? then)
     {
-        if (busy || !IsLive) return;
+        if (!IsLive) return;
+        if (busy)
+        {
+            waiting.Enqueue((work, then));
+            return;
+        }
         busy = true;
         var packaged = MinecraftPlugin.PackagedPathFor(Player, Core.Instance.GetModName());
         Player.Settings.TryGet<string>(PluginSettings.GameDataFolder, out var configured);
@@ -171,11 +176,7 @@ public sealed class ManageScreen : BasePopup
             }
             Apply(read);
         }
-        if (readAgain)
-        {
-            readAgain = false;
-            Refresh();
-        }
+        if (waiting.TryDequeue(out var next)) Run(next.Work, next.Then);
     }
 
     private void Apply(AddonManagement.View read)

@@ -116,6 +116,35 @@ public sealed class ManageScreenTests : IDisposable
         Assert.Equal(WorldPackState.On, screen.Current!.Worlds[0].State);
     }
 
+    [Fact]
+    public void Restore_version_puts_the_replaced_version_back_and_offers_the_newer_one_in_turn()
+    {
+        var screen = Open("English", installed: true, openByTap: false, configure: player =>
+        {
+            // What a direct copy over version 0.9.0 would have kept.
+            var older = Path.Combine(root, "older");
+            DirectPackInstaller.Install(MinecraftPlugin.PackagedPathFor(player, Ravelin.Core.Instance.GetModName()), new GamePackFolder(older));
+            foreach (var pack in new GamePackFolder(older).ReadPacks())
+            {
+                var manifest = Path.Combine(pack.Folder, "manifest.json");
+                File.WriteAllText(manifest, File.ReadAllText(manifest).Replace($"\"version\": [{pack.Manifest.Version.Major}, {pack.Manifest.Version.Minor}, {pack.Manifest.Version.Patch}]", "\"version\": [0, 9, 0]"));
+                GameDataPlaces.Shelf(player).Keep(PackShelf.Previous, pack.Folder);
+            }
+        });
+        kit!.Host.StepUntil(() => kit.Reaches("mainMenuScreen/manageBtn"), maxSeconds: 20);
+        kit.Tap("mainMenuScreen/manageBtn");
+        WaitFor(() => kit.Find("manageScreen").GetComponent<ManageScreen>()!.restoreBtn!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(Phrase("manage_restore", "0.9.0"), Shown("restoreBtn/label"));
+
+        kit.Tap("restoreBtn");
+        WaitFor(() => screen.Current?.State.Kind == AddonInstallKind.UpdateAvailable);
+
+        Assert.Equal(Phrase("manage_restored", "0.9.0"), Shown("messageText"));
+        Assert.Equal(["0.9.0", "0.9.0"], new GamePackFolder(Game).ReadPacks().Select(pack => pack.Manifest.Version.ToString()));
+        Assert.Equal(Phrase("manage_restore", screen.Current!.State.OurVersion.ToString()), Shown("restoreBtn/label"));
+        Assert.Contains(kit.LogLines, line => line.StartsWith("MANAGE RESTORE DONE", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("English")]
     [InlineData("Russian")]
