@@ -46,6 +46,18 @@ internal sealed class CopyRecord : IDisposable
     /// <summary>A fresh id for a copy; it names the record, the staging and set-aside folders and the marker.</summary>
     public static string NewId() => Guid.NewGuid().ToString("N");
 
+    /// <summary>The moves of one pack going to <paramref name="destination"/>: its staging and set-aside folders are hidden ones beside it, named for the copy.</summary>
+    public static Pack Plan(string root, string destination, bool replaces, string id)
+    {
+        var parent = Path.GetDirectoryName(destination)!;
+        var name = Path.GetFileName(destination);
+        return new Pack(
+            Path.GetRelativePath(root, destination),
+            Path.GetRelativePath(root, Path.Combine(parent, $".{name}.installing-{id}")),
+            Path.GetRelativePath(root, Path.Combine(parent, $".{name}.replaced-{id}")),
+            replaces);
+    }
+
     /// <summary>Writes and locks the record before the first change to the game's folder.</summary>
     public static CopyRecord Begin(string root, string id, IReadOnlyList<Pack> packs)
     {
@@ -82,7 +94,7 @@ internal sealed class CopyRecord : IDisposable
                 running++;
                 continue;
             }
-            var packs = stream.Length <= MaxBytes ? Deserialize(ReadAll(stream)) : null;
+            var packs = stream.Length <= MaxBytes ? Deserialize(ReadAll(stream), id) : null;
             // A record cut short was being written when its copy died, before anything moved.
             found.Add(new CopyRecord(root, id, packs ?? [], stream));
         }
@@ -139,7 +151,7 @@ internal sealed class CopyRecord : IDisposable
         return buffer.ToArray();
     }
 
-    private static List<Pack>? Deserialize(byte[] bytes)
+    private static List<Pack>? Deserialize(byte[] bytes, string id)
     {
         try
         {
@@ -149,8 +161,8 @@ internal sealed class CopyRecord : IDisposable
             {
                 var entry = new Pack(pack.GetProperty("destination").GetString()!, pack.GetProperty("staging").GetString()!,
                     pack.GetProperty("aside").GetString()!, pack.GetProperty("replaces").GetBoolean());
-                // A record names folders inside the game's folder only; anything else is not ours to move.
-                if (new[] { entry.Destination, entry.Staging, entry.Aside }.Any(path => !IsInside(path))) return null;
+                // A record names folders inside the game's folder only, and only hidden folders of its own beside each pack: anything else is not ours to move.
+                if (new[] { entry.Destination, entry.Staging, entry.Aside }.Any(path => !IsInside(path)) || !IsOwnPlan(entry, id)) return null;
                 packs.Add(entry);
             }
             return packs;
@@ -159,6 +171,12 @@ internal sealed class CopyRecord : IDisposable
         {
             return null;
         }
+    }
+
+    private static bool IsOwnPlan(Pack pack, string id)
+    {
+        var root = Path.GetPathRoot(Path.GetTempPath())!;
+        return Plan(root, Path.Combine(root, pack.Destination), pack.Replaces, id) == pack;
     }
 
     private static bool IsInside(string relative) =>

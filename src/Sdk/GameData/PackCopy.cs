@@ -27,16 +27,7 @@ internal sealed class PackCopy
     public static PackCopy Begin(GamePackFolder game, IReadOnlyList<Target> targets)
     {
         var id = CopyRecord.NewId();
-        var packs = targets.Select(target =>
-        {
-            var parent = Path.GetDirectoryName(target.Destination)!;
-            var name = Path.GetFileName(target.Destination);
-            return new CopyRecord.Pack(
-                Path.GetRelativePath(game.Root, target.Destination),
-                Path.GetRelativePath(game.Root, Path.Combine(parent, $".{name}.installing-{id}")),
-                Path.GetRelativePath(game.Root, Path.Combine(parent, $".{name}.replaced-{id}")),
-                target.Replaces);
-        }).ToList();
+        var packs = targets.Select(target => CopyRecord.Plan(game.Root, target.Destination, target.Replaces, id)).ToList();
         var record = CopyRecord.Begin(game.Root, id, packs);
         Step("record written");
         return new PackCopy(record);

@@ -59,14 +59,13 @@ public sealed class WorldPacks(string backupsFolder, GameProcess game)
         {
             var packs = ours.Where(pack => pack.Manifest.Kind == kind).ToList();
             if (packs.Count == 0) continue;
-            var (list, existed) = lists[kind];
+            var (list, before) = lists[kind];
             var updated = on
                 ? list.With(packs.Select(pack => (pack.Manifest.Uuid, pack.Manifest.Version)).ToList())
                 : list.Without(packs.Select(pack => pack.Manifest.Uuid).ToHashSet());
             var path = Path.Combine(world.Folder, file);
-            var before = existed ? File.ReadAllBytes(path) : null;
             if (before is not null && before.AsSpan().SequenceEqual(updated)) continue;
-            if (!existed && !on) continue;
+            if (before is null && !on) continue;
             try
             {
                 if (before is not null) Backup(world, file, before);
@@ -81,9 +80,10 @@ public sealed class WorldPacks(string backupsFolder, GameProcess game)
         return written;
     }
 
-    private Dictionary<PackKind, (WorldPackList List, bool Existed)>? ReadLists(GameWorld world, out string? problem)
+    /// <summary>Each list of the world with the bytes it was read from (null: no such file yet).</summary>
+    private Dictionary<PackKind, (WorldPackList List, byte[]? Bytes)>? ReadLists(GameWorld world, out string? problem)
     {
-        var lists = new Dictionary<PackKind, (WorldPackList, bool)>();
+        var lists = new Dictionary<PackKind, (WorldPackList, byte[]?)>();
         foreach (var (kind, file) in Lists)
         {
             var path = Path.Combine(world.Folder, file);
@@ -99,7 +99,7 @@ public sealed class WorldPacks(string backupsFolder, GameProcess game)
                 problem = $"{file}: {problem}";
                 return null;
             }
-            lists[kind] = (list, bytes is not null);
+            lists[kind] = (list, bytes);
         }
         problem = null;
         return lists;

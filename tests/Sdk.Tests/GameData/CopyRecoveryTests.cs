@@ -50,8 +50,15 @@ public sealed class CopyRecoveryTests
         var kept = game.InstallPack("LumenLanterns_BP", Behavior, "[1, 0, 0]", false);
         var stale = game.InstallPack(".LumenLanterns_BP.replaced-77aa", Behavior, "[0, 9, 0]", false);
         var hidden = game.InstallPack(".LumenLanterns_RP.replaced-9d1e", Resource, "[1, 0, 0]", true);
+        // A record that would have a stranger's pack taken for a staging folder is not one of ours.
+        var stranger = game.InstallPack("Stranger", Guid.NewGuid(), "[1, 0, 0]", false);
+        File.WriteAllText(Path.Combine(game.Root, ".pack-copy-abc.json"),
+            """{ "packs": [ { "destination": "behavior_packs/Gone", "staging": "behavior_packs/Stranger", "aside": "behavior_packs/.Gone.replaced-abc", "replaces": false } ] }""");
 
         DirectPackInstaller.Recover(new GamePackFolder(game.Root));
+
+        Assert.True(File.Exists(Path.Combine(stranger, "manifest.json")));
+        Assert.Empty(Directory.GetFiles(game.Root, ".pack-copy-*"));
 
         Assert.False(Directory.Exists(staging));
         Assert.False(Directory.Exists(stale));
