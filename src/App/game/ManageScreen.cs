@@ -112,7 +112,8 @@ public sealed class ManageScreen : BasePopup
             return;
         }
         AddonInGame.Removal? done = null;
-        Run(management => management.Remove(out done), _ => lastRemoval = done ?? lastRemoval);
+        // A removal that found nothing (a second click, say) leaves the undo of the first in place.
+        Run(management => management.Remove(out done), _ => lastRemoval = done is { Packs.Count: > 0 } ? done : lastRemoval);
     }
 
     private void RestorePrevious()

@@ -28,6 +28,10 @@ public sealed class AddonInGame(GamePackFolder game, IReadOnlyList<AddonPack> ou
     {
         process.EnsureClosed();
         DirectPackInstaller.Recover(game, KeepReplaced);
+        var uuids = ours.Select(pack => pack.Manifest.Uuid).ToHashSet();
+        var installed = game.ReadPacks().Where(pack => uuids.Contains(pack.Manifest.Uuid)).ToList();
+        // Nothing to take out: what an earlier removal kept stays, for its undo.
+        if (installed.Count == 0) return new Removal([], [], []);
         var touched = new List<string>();
         var turnedOff = new List<GameWorld>();
         foreach (var reading in Worlds().Where(reading => reading.State is WorldPackState.On or WorldPackState.Partly))
@@ -39,12 +43,11 @@ public sealed class AddonInGame(GamePackFolder game, IReadOnlyList<AddonPack> ou
         var removedArea = Path.Combine(shelf.Folder, PackShelf.Removed);
         if (Directory.Exists(removedArea)) Directory.Delete(removedArea, recursive: true);
         var kept = new List<PackShelf.Kept>();
-        var uuids = ours.Select(pack => pack.Manifest.Uuid).ToHashSet();
-        foreach (var installed in game.ReadPacks().Where(pack => uuids.Contains(pack.Manifest.Uuid)))
+        foreach (var pack in installed)
         {
-            kept.Add(shelf.Keep(PackShelf.Removed, installed.Folder, keepOlder: true));
-            PackCopy.RemoveFolder(installed.Folder);
-            touched.Add(installed.Folder);
+            kept.Add(shelf.Keep(PackShelf.Removed, pack.Folder, keepOlder: true));
+            PackCopy.RemoveFolder(pack.Folder);
+            touched.Add(pack.Folder);
         }
         return new Removal(kept, turnedOff, touched);
     }

@@ -72,7 +72,11 @@ public sealed class PackShelf(string folder)
     }
 
     /// <summary>Forgets a kept copy once it is back in the game.</summary>
-    public static void Drop(Kept kept) => Directory.Delete(Path.GetDirectoryName(kept.Folder)!, recursive: true);
+    public static void Drop(Kept kept)
+    {
+        var stamp = Path.GetDirectoryName(kept.Folder)!;
+        if (Directory.Exists(stamp)) Directory.Delete(stamp, recursive: true);
+    }
 
     /// <summary>A folder set aside by a copy is named ".NAME.replaced-ID"; it is kept under NAME.</summary>
     private static string TrimmedName(string packFolder)

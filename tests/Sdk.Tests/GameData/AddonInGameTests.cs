@@ -34,6 +34,8 @@ public sealed class AddonInGameTests
         Assert.Contains(Path.Combine(on, "world_behavior_packs.json"), removal.Touched);
         Assert.True(Directory.Exists(stranger));
 
+        // A second removal finds nothing and leaves the first one's undo whole.
+        Assert.Empty(manage.Remove().Packs);
         manage.Undo(removal);
 
         Assert.Equal(before, Contents(game.Root));
