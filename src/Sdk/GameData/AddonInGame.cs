@@ -83,8 +83,7 @@ public sealed class AddonInGame(GamePackFolder game, IReadOnlyList<AddonPack> ou
         var restored = ours.Select(pack => previous.FirstOrDefault(kept => kept.Manifest.Uuid == pack.Manifest.Uuid) is { } kept
             ? pack with { Manifest = kept.Manifest }
             : pack).ToList();
-        foreach (var reading in Worlds().Where(reading => reading.State is WorldPackState.On or WorldPackState.Partly))
-            touched.AddRange(worlds.Set(reading.World, restored, on: true));
+        touched.AddRange(worlds.Repoint(game, restored));
         return touched;
     }
 

@@ -23,7 +23,7 @@ public sealed record WorldReading(GameWorld World, WorldPackState State, string?
 /// place, so a cut-off write leaves the old file or the new one. A file that does not parse is
 /// never written, and nothing is written while the game runs.
 /// </summary>
-public sealed class WorldPacks(string backupsFolder, GameProcess game)
+public sealed class WorldPacks(string backupsFolder, GameProcess process)
 {
     public const int BackupsKept = 3;
 
@@ -51,7 +51,7 @@ public sealed class WorldPacks(string backupsFolder, GameProcess game)
     /// <exception cref="WorldWriteException">A list cannot be read or written; the world's files are as they were, or each is old or new.</exception>
     public IReadOnlyList<string> Set(GameWorld world, IReadOnlyList<AddonPack> ours, bool on)
     {
-        game.EnsureClosed();
+        process.EnsureClosed();
         var lists = ReadLists(world, out var problem)
             ?? throw new WorldWriteException($"the world '{world.Name}' is left as it is: {problem}");
         var written = new List<string>();
@@ -81,6 +81,30 @@ public sealed class WorldPacks(string backupsFolder, GameProcess game)
     }
 
     /// <summary>Each list of the world with the bytes it was read from (null: no such file yet).</summary>
+    /// <summary>
+    /// After a copy changed the packs' versions, points every world of <paramref name="game"/> that
+    /// has them on at the versions now there; a world that cannot be read or written keeps its files.
+    /// Returns the files written.
+    /// </summary>
+    /// <exception cref="GameRunningException">The game runs; nothing was written.</exception>
+    public IReadOnlyList<string> Repoint(GamePackFolder game, IReadOnlyList<AddonPack> packs)
+    {
+        process.EnsureClosed();
+        var written = new List<string>();
+        foreach (var world in GameWorld.List(game).Where(world => Read(world, packs).State == WorldPackState.On))
+        {
+            try
+            {
+                written.AddRange(Set(world, packs, on: true));
+            }
+            catch (WorldWriteException e)
+            {
+                Engine.Diagnostics.Log.Warning($"GAME WORLDS: {e.Message}");
+            }
+        }
+        return written;
+    }
+
     private Dictionary<PackKind, (WorldPackList List, byte[]? Bytes)>? ReadLists(GameWorld world, out string? problem)
     {
         var lists = new Dictionary<PackKind, (WorldPackList, byte[]?)>();

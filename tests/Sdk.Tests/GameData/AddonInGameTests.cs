@@ -53,6 +53,9 @@ public sealed class AddonInGameTests
         var oldFiles = Contents(behavior);
 
         DirectPackInstaller.Install(game.Addon("[1, 2, 0]"), new GamePackFolder(game.Root), manage.KeepReplaced);
+        var worlds = new WorldPacks(Path.Combine(game.Path, "data", "world-backups"), new GameProcess([]));
+        worlds.Repoint(new GamePackFolder(game.Root), Ours());
+        Assert.Contains("[1, 2, 0]", File.ReadAllText(Path.Combine(world, "world_behavior_packs.json")));
 
         Assert.Equal(["1.0.0", "1.0.0"], manage.Previous().Select(kept => kept.Manifest.Version.ToString()));
         Assert.Equal("1.2.0", PackManifest.ReadFolder(behavior, out _)!.Version.ToString());
