@@ -33,10 +33,10 @@ internal sealed class WorldPackList
     }
 
     /// <summary>An empty list, for a world that has no such file yet.</summary>
-    public static WorldPackList Empty() => Parse("[]"u8.ToArray(), out _)!;
+    public static WorldPackList Empty() => Parse("[]"u8.ToArray(), out WorldListProblem? _)!;
 
     /// <summary>The file's list, or null with the reason it cannot be edited safely.</summary>
-    public static WorldPackList? Parse(byte[] bytes, out string? problem)
+    public static WorldPackList? Parse(byte[] bytes, out WorldListProblem? problem)
     {
         problem = null;
         var start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
@@ -45,7 +45,7 @@ internal sealed class WorldPackList
             var reader = new Utf8JsonReader(bytes.AsSpan(start), Options);
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray)
             {
-                problem = "it is not a list of packs";
+                problem = new WorldListProblem(WorldListFault.NotAList, "it is not a list of packs");
                 return null;
             }
             var open = start + (int)reader.TokenStartIndex;
@@ -66,7 +66,8 @@ internal sealed class WorldPackList
         catch (JsonException e)
         {
             // The parser's own message is long and technical; the line is what helps find the fault.
-            problem = $"it is not valid JSON (line {(e.LineNumber ?? 0) + 1})";
+            var line = (e.LineNumber ?? 0) + 1;
+            problem = new WorldListProblem(WorldListFault.NotJson, $"it is not valid JSON (line {line})") { Line = line };
             return null;
         }
     }

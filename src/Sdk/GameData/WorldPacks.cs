@@ -14,7 +14,28 @@ public enum WorldPackState
 }
 
 /// <summary>What a world's pack lists say about the add-on; <see cref="Problem"/> says why when they cannot be read.</summary>
-public sealed record WorldReading(GameWorld World, WorldPackState State, string? Problem = null);
+public sealed record WorldReading(GameWorld World, WorldPackState State, WorldListProblem? Problem = null);
+
+/// <summary>Why a world's pack list is left alone.</summary>
+public enum WorldListFault
+{
+    /// <summary>Missing permissions, a pipe or a device in its place, far too large.</summary>
+    CannotRead,
+    NotJson,
+    /// <summary>Valid JSON, but not the list of packs the game writes.</summary>
+    NotAList,
+}
+
+/// <summary>A world's pack list that cannot be edited safely: which file, why, and the reason in words for the log.</summary>
+public sealed record WorldListProblem(WorldListFault Fault, string Reason)
+{
+    public string File { get; init; } = "";
+
+    /// <summary>The line of a JSON fault, from 1.</summary>
+    public long? Line { get; init; }
+
+    public override string ToString() => $"{File}: {Reason}";
+}
 
 /// <summary>
 /// Turns the add-on's packs on or off in a world, in its world_behavior_packs.json and
@@ -105,22 +126,23 @@ public sealed class WorldPacks(string backupsFolder, GameProcess process)
         return written;
     }
 
-    private Dictionary<PackKind, (WorldPackList List, byte[]? Bytes)>? ReadLists(GameWorld world, out string? problem)
+    private Dictionary<PackKind, (WorldPackList List, byte[]? Bytes)>? ReadLists(GameWorld world, out WorldListProblem? problem)
     {
         var lists = new Dictionary<PackKind, (WorldPackList, byte[]?)>();
         foreach (var (kind, file) in Lists)
         {
             var path = Path.Combine(world.Folder, file);
-            var bytes = SmallFile.Read(path, WorldPackList.MaxBytes, out problem);
-            if (bytes is null && problem is not null)
+            var bytes = SmallFile.Read(path, WorldPackList.MaxBytes, out var unread);
+            if (bytes is null && unread is not null)
             {
-                problem = $"{file}: {problem}";
+                problem = new WorldListProblem(WorldListFault.CannotRead, unread) { File = file };
                 return null;
             }
-            var list = bytes is null ? WorldPackList.Empty() : WorldPackList.Parse(bytes, out problem);
+            WorldListProblem? fault = null;
+            var list = bytes is null ? WorldPackList.Empty() : WorldPackList.Parse(bytes, out fault);
             if (list is null)
             {
-                problem = $"{file}: {problem}";
+                problem = fault! with { File = file };
                 return null;
             }
             lists[kind] = (list, bytes);

@@ -162,7 +162,7 @@ public sealed class ManageScreenTests : IDisposable
                 "A world whose player gave it a long name"),
             ("stateText", ["manage_state_none", "manage_no_folder", AddonStateLine.InstalledPhrase, AddonStateLine.UpdatePhrase, AddonStateLine.PartialPhrase], "10.20.30"),
             ("removeBtn/label", [ManageScreen.RemovePhrase, ManageScreen.UndoPhrase], ""),
-            ("world1/state", ["manage_world_unreadable"], "world_resource_packs.json: it is not valid JSON (line 12)"),
+            ("world1/state", ["manage_world_unreadable", "manage_world_not_json", "manage_world_not_list"], "world_resource_packs.json"),
             ("world2/state", ["manage_world_on", "manage_world_off", "manage_world_partly"], ""),
             ("world2/toggle/label", ["manage_turn_on", "manage_turn_off"], ""),
             ("noWorldsText", ["manage_no_worlds", "manage_no_worlds_folder"], ""),
@@ -176,6 +176,7 @@ public sealed class ManageScreenTests : IDisposable
             foreach (var phrase in phrases)
             {
                 text.Content = string.Format(CultureInfo.InvariantCulture, table[phrase], arg, "10.20.31");
+                kit.Step();
                 kit.Step();
                 problems.AddRange(PhraseFitTests.Overflows(text, phrase).Take(1));
             }

@@ -74,10 +74,10 @@ public sealed class WorldPacksTests
     }
 
     [Theory]
-    [InlineData("[ { \"pack_id\": \"x\" ")]
-    [InlineData("{ \"packs\": [] }")]
-    [InlineData("")]
-    public void A_list_that_does_not_parse_is_never_written_and_the_world_says_why(string broken)
+    [InlineData("[ { \"pack_id\": \"x\" ", WorldListFault.NotJson)]
+    [InlineData("{ \"packs\": [] }", WorldListFault.NotAList)]
+    [InlineData("", WorldListFault.NotJson)]
+    public void A_list_that_does_not_parse_is_never_written_and_the_world_says_why(string broken, WorldListFault fault)
     {
         using var game = new GameFixture();
         var folder = game.World("w1", "World", DateTime.UtcNow, OthersBehavior, broken);
@@ -88,8 +88,9 @@ public sealed class WorldPacksTests
         var refused = Assert.Throws<WorldWriteException>(() => packs.Set(world, Ours(), on: true));
 
         Assert.Equal(WorldPackState.Unreadable, reading.State);
-        Assert.StartsWith("world_resource_packs.json: ", reading.Problem);
-        Assert.Contains(reading.Problem!, refused.Message);
+        Assert.Equal(fault, reading.Problem!.Fault);
+        Assert.Equal("world_resource_packs.json", reading.Problem.File);
+        Assert.Contains(reading.Problem.ToString(), refused.Message);
         Assert.Equal(broken, File.ReadAllText(Path.Combine(folder, "world_resource_packs.json")));
         Assert.Equal(OthersBehavior, File.ReadAllText(Path.Combine(folder, "world_behavior_packs.json")));
         Assert.False(Directory.Exists(packs.BackupsOf(world)));

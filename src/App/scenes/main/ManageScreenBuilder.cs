@@ -74,12 +74,18 @@ internal static class ManageScreenBuilder
         {
             WorldPackState.On => ("manage_world_on", Palette.Teal),
             WorldPackState.Partly => ("manage_world_partly", Palette.Amber),
-            WorldPackState.Unreadable => ("manage_world_unreadable", Palette.Coral),
+            WorldPackState.Unreadable => (reading.Problem?.Fault switch
+            {
+                WorldListFault.NotJson => "manage_world_not_json",
+                WorldListFault.NotAList => "manage_world_not_list",
+                _ => "manage_world_unreadable",
+            }, Palette.Coral),
             _ => ("manage_world_off", Palette.TextMuted),
         };
         var state = Widgets.Label(row, "state", phrase, Widgets.CaptionSize, colour, TextAlignment.UpperLeft);
         state.SceneObject.TopBand(96, height - 110, 32, textRight);
-        if (reading.Problem is { } problem) state.GetComponent<TarnLocalizedTextMesh>()!.Args = [problem];
+        if (reading.Problem is { } problem)
+            state.GetComponent<TarnLocalizedTextMesh>()!.Args = [problem.File, problem.Line?.ToString(System.Globalization.CultureInfo.CurrentCulture) ?? ""];
         state.GetComponent<TarnLocalizedTextMesh>()!.UpdateLocalization();
         if (!switchable) return (row, null);
         var on = reading.State == WorldPackState.On;
