@@ -164,7 +164,7 @@ public sealed class PhraseFitTests
     }
 
     /// <summary>What is wrong with the label's glyphs as laid out now: too small to read, or one line per glyph that is out of place.</summary>
-    private static IEnumerable<string> Overflows(Engine.UI.Text label, string phrase)
+    internal static IEnumerable<string> Overflows(Engine.UI.Text label, string phrase)
     {
         _ = label.PreferredWidth; // lays the text out now when it is out of date
         // Glyphs land on whole pixels: a size that rounds to the floor is on it.
