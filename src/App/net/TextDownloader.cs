@@ -40,6 +40,7 @@ public class TextDownloader : Component
     public void DownloadConfig(string url, Action<string?>? callback)
     {
         var reported = new StrongBox<bool>();
+        LastFailure = "the download ended before it reported";
         StartTask(DownloadConfigInternal(url, text =>
         {
             reported.Value = true;
@@ -52,15 +53,18 @@ public class TextDownloader : Component
 
     private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    // The text of a successful answer; otherwise null, with a line saying why, so that keys that stay
-    // as they were can be traced to the download that did not bring new ones.
-    private static string? TextOf(WebRequest request, string url)
+    /// <summary>Why the last download handed over no text ("HTTP 500: ..."); null after one that did.</summary>
+    public string? LastFailure { get; private set; }
+
+    // The text of a successful answer; otherwise null, with the reason kept for whoever asked, so that
+    // keys that stay as they were can be traced to the download that did not bring new ones.
+    private string? TextOf(WebRequest request)
     {
-        var where = LogText.Bounded(url);
+        LastFailure = null;
         if (request.Result != WebRequestResult.Success)
         {
             var why = request.ResponseCode > 0 ? $"HTTP {request.ResponseCode}: {request.Error}" : request.Error ?? "the request failed";
-            Log.Warning($"TextDownloader: '{where}' was not downloaded ({request.Result}, {LogText.Bounded(why)}).");
+            LastFailure = $"{request.Result}, {LogText.Bounded(why)}";
             return null;
         }
         ReadOnlySpan<byte> bytes = request.Data;
@@ -69,7 +73,7 @@ public class TextDownloader : Component
         catch (System.Text.DecoderFallbackException)
         {
             // Replacement characters would become part of an ad id and be cached with it.
-            Log.Warning($"TextDownloader: the answer from '{where}' is not valid UTF-8 text; it is not used.");
+            LastFailure = "the answer is not valid UTF-8 text";
             return null;
         }
     }
@@ -90,7 +94,7 @@ public class TextDownloader : Component
             request.MaxBytes = DownloadSizeLimits.KeysConfiguration;
             request.Send();
             yield return request;
-            callback?.Invoke(TextOf(request, url));
+            callback?.Invoke(TextOf(request));
         }
         finally
         {

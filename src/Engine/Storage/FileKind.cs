@@ -29,8 +29,8 @@ internal static class FileKind
         var handle = new SafeFileHandle(descriptor, ownsHandle: true);
         try
         {
-            // A regular file cannot block, and a stream with no delay flag left behaves like any other.
-            return new FileStream(handle, FileAccess.Read, bufferSize: 0);
+            // O_NONBLOCK does nothing to a regular file, so the stream reads one as any other.
+            return new FileStream(handle, FileAccess.Read, bufferSize: 4096);
         }
         catch
         {

@@ -48,22 +48,25 @@ public static class RegularFile
         var bytes = new byte[stream.Length];
         var total = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
         if (total < bytes.Length) return bytes[..total];
-        // A file that grew after it was measured is read on, up to its limit.
+        Span<byte> probe = stackalloc byte[1];
+        return stream.Read(probe) == 0 ? bytes : ReadOn(stream, bytes, probe[0], path, maxBytes);
+    }
+
+    // A file that grew after it was measured is read on, up to its limit.
+    private static byte[] ReadOn(FileStream stream, byte[] start, byte next, string path, long maxBytes)
+    {
+        using var grown = new MemoryStream();
+        grown.Write(start);
+        grown.WriteByte(next);
         var buffer = new byte[81920];
-        MemoryStream? grown = null;
         int read;
         while ((read = stream.Read(buffer)) > 0)
         {
-            total += read;
-            if (total > maxBytes) throw TooLarge(path, total, maxBytes);
-            if (grown is null)
-            {
-                grown = new MemoryStream();
-                grown.Write(bytes);
-            }
+            if (grown.Length + read > maxBytes) throw TooLarge(path, grown.Length + read, maxBytes);
             grown.Write(buffer, 0, read);
         }
-        return grown?.ToArray() ?? bytes;
+        if (grown.Length > maxBytes) throw TooLarge(path, grown.Length, maxBytes);
+        return grown.ToArray();
     }
 
     /// <summary>The file as text: UTF-8 unless a byte order mark says otherwise, the mark dropped.</summary>

@@ -41,7 +41,7 @@ public sealed class HostileFileTests(ITestOutputHelper output) : IDisposable
         { Place.BrandFile, Hostile.LinkOut, 2, "brand.json: is not used (it is a link to '" },
         { Place.PhraseTable, Hostile.Fifo, 2, "localization/English.json: cannot be read (it is a named pipe" },
         { Place.PhraseTable, Hostile.DevZeroLink, 2, "localization/English.json: is not used (it is a link to '/dev/zero'" },
-        { Place.PhraseTable, Hostile.Oversized, 2, $"localization/English.json: is larger than the app reads (it is {5 << 20} bytes, more than the {FileSizeLimits.PhraseTable}" },
+        { Place.PhraseTable, Hostile.Oversized, 2, $"localization/English.json: is larger than the app reads (it is 5" },
         { Place.PhraseTable, Hostile.LinkOut, 2, "localization/English.json: is not used (it is a link to '" },
         { Place.Picture, Hostile.Fifo, 2, "images/icon.png: cannot be read (it is a named pipe" },
         { Place.Picture, Hostile.DevZeroLink, 2, "images/icon.png: is not used (it is a link to '/dev/zero'" },
@@ -130,10 +130,19 @@ public sealed class HostileFileTests(ITestOutputHelper output) : IDisposable
                 };
                 var path = Path.Combine(brand, file);
                 if (place == Place.Picture && hostile == Hostile.Oversized) File.WriteAllBytes(path, PngFile.HeaderOnly(30000, 30000));
+                else if (place == Place.PhraseTable && hostile == Hostile.Oversized) WriteTableOf(path, oversized);
                 else HostileFile.Make(path, hostile, oversized);
                 break;
         }
         return new Run(StartArgs(data, settings, brand), data, brand);
+    }
+
+    // A table the app would refuse that is otherwise sound: the check once passed it, and the app then showed every text blank.
+    private static void WriteTableOf(string path, long bytes)
+    {
+        var table = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        table["padding"] = new string('x', (int)bytes - (int)new FileInfo(path).Length - 16);
+        File.WriteAllText(path, table.ToJsonString());
     }
 
     private string[] StartArgs(string data, string settings, string? brand)

@@ -62,7 +62,7 @@ public sealed class HttpFaultTests(ITestOutputHelper output) : IDisposable
     [InlineData(Unused.ServerError, "was not downloaded (ProtocolError, HTTP 500")]
     [InlineData(Unused.Timeout, "was not downloaded (ConnectionError, Request timeout")]
     [InlineData(Unused.UnfollowedRedirect, "too many redirects, or a redirect to an address that is not http or https")]
-    [InlineData(Unused.NotUtf8, "is not valid UTF-8 text; it is not used")]
+    [InlineData(Unused.NotUtf8, "was not downloaded (the answer is not valid UTF-8 text)")]
     public void A_keys_download_that_brings_nothing_usable_says_why_and_keeps_the_cached_keys(Unused unused, string why)
     {
         server.Map("/probe", 200, "ok");
@@ -78,7 +78,7 @@ public sealed class HttpFaultTests(ITestOutputHelper output) : IDisposable
 
         StartAndCheckEveryKeySurvives();
 
-        Assert.Contains(lastRun!.LogLines, l => l.Contains("TextDownloader: ", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
+        Assert.Contains(lastRun!.LogLines, l => l.Contains("AdmobKeys: the configuration from ", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
     }
 
     public enum Hostile { GzipBomb, HundredMegabyteBody, HundredMegabyteValidObject, RedirectLoop }
