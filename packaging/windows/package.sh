@@ -18,7 +18,9 @@ package_windows() {
   cp "$work/portable/$EXECUTABLE.exe" "$exe"
   sign_windows "$exe"
   sign_windows "$work/program/$EXECUTABLE.exe"
+  # The installer records each file's time, the picture of its pages included.
   settle_times "$work/program"
+  settle_times "$work/icons"
 
   # What the installer writes and what its uninstaller removes: the same list, folders last.
   local file dir
