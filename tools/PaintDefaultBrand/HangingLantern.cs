@@ -9,9 +9,6 @@ namespace Ravelin.Art;
 /// </summary>
 internal static class HangingLantern
 {
-    /// <summary>The cord, the two caps and the paper, in texture pixels.</summary>
-    public const int Height = LanternLook.CordLength + LanternLook.StandingHeight;
-
     /// <summary>Paints the lantern centred on <paramref name="cx"/> with its cord starting at <paramref name="top"/>.</summary>
     /// <param name="texel">Pixels per texture pixel.</param>
     public static void Paint(Canvas canvas, int cx, int top, int texel, LanternLook look)

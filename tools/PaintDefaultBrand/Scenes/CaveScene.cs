@@ -47,7 +47,7 @@ internal static class CaveScene
         return scene;
     }
 
-    /// <summary>An iron chain seen from the side: links turned alternately edge-on and face-on.</summary>
+    /// <summary>An iron chain seen from the side, one chain block a cell: links turned alternately edge-on and face-on.</summary>
     private static void Chain(PixelScene scene, int cx, int top, int length)
     {
         for (var y = top; y < top + length; y += S) scene.BlockAt(cx - S / 2, y);
