@@ -13,8 +13,9 @@ namespace Engine.Desktop;
 /// The app's window: resizable, high-density aware, vsync on. Each frame it drains the window
 /// system's events into the player, steps it and draws its draw list. While nothing changes (no
 /// input, nothing busy, and a draw list that shows what is already on screen) it stops drawing and
-/// sleeps in the event wait (<see cref="EventWait"/>) until the next thing due, still stepping the
-/// player with the real elapsed time when it wakes.
+/// sleeps in the event wait (<see cref="EventWait"/>) until an event or the next thing due, and no
+/// longer: what changes by itself says when (<see cref="Player.WakeWithin"/>, a task's wait). It
+/// still steps the player with the real elapsed time when it wakes.
 /// </summary>
 /// <remarks>
 /// The frame: events drained (input queued, size, focus, expose) → the player's step (taps, queued
@@ -23,13 +24,10 @@ namespace Engine.Desktop;
 public sealed unsafe class DesktopWindow : IHostWindow
 {
     /// <summary>
-    /// The longest idle wait: a change an update makes without saying when (see
-    /// <see cref="Player.WakeWithin"/>) is looked for at least this often. Tests make it long, so
-    /// that only a wake or the next thing due can end a wait.
+    /// Frames drawn after a change (a press, a key, a wake, a resize), so that work the change starts
+    /// a frame later is shown too. Pointer motion and the wheel are no change of themselves: they
+    /// are drawn only where the picture differs (a hover, a drag, a scroll).
     /// </summary>
-    internal TimeSpan LongestIdleWait { get; init; } = TimeSpan.FromSeconds(1);
-
-    /// <summary>Frames drawn after a change, so that work the change starts a frame later is shown too.</summary>
     private const int FramesAfterChange = 3;
 
     private const float MaxStepSeconds = 1f;
@@ -177,7 +175,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
                 // while the screen still holds it.
                 if (quiet && !redrawDue && building.ShowsTheSameAs(shown))
                 {
-                    wait!.Wait(TimeSpan.FromSeconds(Math.Min(session.SecondsUntilDue, LongestIdleWait.TotalSeconds)));
+                    wait!.Wait(session.SecondsUntilDue);
                     continue;
                 }
                 Render(screenshotPath: null);
