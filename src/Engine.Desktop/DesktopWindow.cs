@@ -30,7 +30,12 @@ public sealed unsafe class DesktopWindow : IHostWindow
     /// </summary>
     private const int FramesAfterChange = 3;
 
-    private const float MaxStepSeconds = 1f;
+    /// <summary>
+    /// The longest step after a frame that took long (a stall, a drag of the window's edge), so that
+    /// what moves does not jump ahead. A step after an idle wait takes all the time slept: nothing
+    /// moved meanwhile, and what comes due on the clock must find its time come.
+    /// </summary>
+    private const double MaxStepSeconds = 1;
 
     // What the last frame showed, and the list the next one is built in.
     private DrawList shown = new();
@@ -144,6 +149,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var framesToDraw = FramesAfterChange;
+        var slept = false;
         try
         {
             while (!session.IsOver(headless: false))
@@ -161,8 +167,10 @@ public sealed unsafe class DesktopWindow : IHostWindow
                 if ((changes & WindowChanges.Size) != 0) changed |= MeasureScreen();
                 if ((changes & WindowChanges.Focus) != 0) changed |= FocusChanged();
                 var now = clock.Elapsed;
-                changed |= session.Step((float)Math.Min(MaxStepSeconds, (now - last).TotalSeconds));
+                var stepSeconds = (now - last).TotalSeconds;
+                changed |= session.Step((float)(slept ? stepSeconds : Math.Min(MaxStepSeconds, stepSeconds)));
                 last = now;
+                slept = false;
                 Steps++;
                 cursor!.Show(p.Cursor);
                 // A task that only waits on the clock keeps no frames coming; its steps do, when they run.
@@ -176,6 +184,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
                 if (quiet && !redrawDue && building.ShowsTheSameAs(shown))
                 {
                     wait!.Wait(session.SecondsUntilDue);
+                    slept = true;
                     continue;
                 }
                 Render(screenshotPath: null);

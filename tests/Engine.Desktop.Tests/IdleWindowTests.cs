@@ -50,6 +50,20 @@ public sealed class IdleWindowTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_sleeping_window_wakes_once_for_a_task_due_seconds_later()
+    {
+        if (CannotRunHere()) return;
+        var due = new ManualResetEventSlim();
+        using var run = WindowRun.Start(scene => scene.CreateObject("Timer").AddComponent<DueLater>().Due = due.Set);
+        run.WaitUntilAsleep();
+        var steps = run.Window.Steps;
+
+        Assert.True(due.Wait(Deadline), "The task never came due in the sleeping window.");
+        // The wake takes all the time slept: the task finds its time come at once, not a second at a time.
+        Assert.InRange(run.Window.Steps - steps, 1, 2);
+    }
+
+    [Fact]
     public void Pointer_moves_draw_a_frame_only_when_the_hover_changes()
     {
         if (CannotRunHere()) return;
@@ -106,6 +120,20 @@ public sealed class IdleWindowTests(ITestOutputHelper output)
             fade.Duration = 0.3f;
             fade.Finished = new TweenFinished(() => Finished?.Invoke());
             fade.PlayForward();
+        }
+    }
+
+    /// <summary>Says when six seconds of the player's time have passed since it started.</summary>
+    private sealed class DueLater : Component
+    {
+        public Action? Due;
+
+        protected override void OnStart() => StartTask(Later());
+
+        private IEnumerator Later()
+        {
+            yield return new WaitForSeconds(6);
+            Due?.Invoke();
         }
     }
 

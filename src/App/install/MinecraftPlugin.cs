@@ -264,9 +264,8 @@ public sealed class MinecraftPlugin : Component
 
     /// <summary>
     /// Deletes the old copy, then starts copying the packaged add-on: a plain file (the desktop's
-    /// package is a folder) by the system's file copy on the thread pool, which is several times
-    /// faster than reading it into memory and writing it out, checked there too; anything else
-    /// through a web request.
+    /// package is a folder) on the thread pool in one pass that takes its SHA-256 too, checked
+    /// there; anything else through a web request.
     /// </summary>
     private (WebRequest? Read, Task<string?>? Copy) StartPackagedRead(string modName)
     {
@@ -275,11 +274,7 @@ public sealed class MinecraftPlugin : Component
             File.Delete(copy);
         var source = PackagedPath(modName);
         if (File.Exists(source))
-            return (null, Task.Run(() =>
-            {
-                Engine.Storage.AtomicFile.Copy(source, copy);
-                return CheckCopy(modName);
-            }));
+            return (null, Task.Run(() => CheckCopy(modName, AddonCopy.CopyHashing(source, copy))));
         var read = WebRequest.Get(source);
         read.MaxBytes = DownloadSizeLimits.Addon;
         return (read.Send(), null);
@@ -294,11 +289,14 @@ public sealed class MinecraftPlugin : Component
     private static string PackagedPath(Player player, string? folder, string modName) =>
         Path.Combine(string.IsNullOrEmpty(folder) ? Path.Combine(player.Folders.AssetsPath, "addons") : folder, modName);
 
-    /// <summary>Why the copy must not be handed over (it is then deleted), or null when it passed the check.</summary>
-    private string? CheckCopy(string modName)
+    /// <summary>
+    /// Why the copy must not be handed over (it is then deleted), or null when it passed the check;
+    /// <paramref name="copyHash"/> is the copy's SHA-256 when the copy took it as it was written.
+    /// </summary>
+    private string? CheckCopy(string modName, string? copyHash = null)
     {
         var copy = addonsPath + modName;
-        var problem = AddonCheck.Problem(copy, AddonCheck.HashFileOf(PackagedPath(modName)));
+        var problem = AddonCheck.Problem(copy, AddonCheck.HashFileOf(PackagedPath(modName)), copyHash);
         if (problem is not null)
             Attempt(() => File.Delete(copy));
         return problem;
