@@ -12,8 +12,9 @@ internal static class ImageCheck
     public const int MaxOversize = 3;
 
     /// <param name="decodeAll">
-    /// Decode every picture whole (a maker's check); otherwise a PNG is checked without making its
-    /// pixels, with the same verdict, and is decoded only where that check cannot tell.
+    /// Decode every picture whole (a maker's check); otherwise, at each start, only each picture's
+    /// header is read, for its kind and size: a picture is decoded when it is first seen, and one
+    /// that fails then shows as a plain tile with the reason in the log.
     /// </param>
     public static void Check(Brand brand, List<BrandProblem> problems, bool decodeAll = true)
     {
@@ -31,7 +32,7 @@ internal static class ImageCheck
             {
                 using var stream = File.OpenRead(path);
                 info = ImageInfo.FromStream(stream);
-                if (info is not null && (decodeAll || !IsWholePng(stream)))
+                if (info is not null && decodeAll)
                 {
                     stream.Position = 0;
                     ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
@@ -49,12 +50,6 @@ internal static class ImageCheck
             if (size.Width > shown.Width * MaxOversize || size.Height > shown.Height * MaxOversize)
                 problems.Add(new(image.File, $"is {size.Width} x {size.Height} pixels but is shown at about {shown.Width} x {shown.Height}: scale it down to that size."));
         }
-    }
-
-    private static bool IsWholePng(Stream stream)
-    {
-        stream.Position = 0;
-        return PngCheck.Check(stream) == PngCheck.Verdict.Whole;
     }
 
     // The largest size, in reference-screen units (1080 wide), each picture is shown at.
