@@ -62,7 +62,7 @@ internal static class AddonCheck
     {
         if (!File.Exists(hashFilePath))
             return $"the add-on's recorded SHA-256 '{hashFilePath}' is missing";
-        var recorded = File.ReadAllText(hashFilePath).Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+        var recorded = Engine.Storage.RegularFile.ReadAllText(hashFilePath, 4096).Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
         var actual = copyHash ?? HashOf(copyPath);
         return string.Equals(recorded, actual, StringComparison.OrdinalIgnoreCase)
             ? null

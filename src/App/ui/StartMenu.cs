@@ -37,6 +37,7 @@ public sealed class StartMenu : BasePopup
         var core = Core.Instance;
         core.SoundsManager.PlayClick();
         core.WindowsManager.ResetBlockRaycasts();
+        ForgetLastInstall();
         core.Install.Start(InstallRequest.Open(core.GetModName()));
     }
 
@@ -45,8 +46,12 @@ public sealed class StartMenu : BasePopup
         var core = Core.Instance;
         core.WindowsManager.ResetBlockRaycasts();
         core.SoundsManager.PlayClick();
+        ForgetLastInstall();
         core.Install.Start(InstallRequest.Save(core.GetModName(), core.GetModSaveName()));
     }
+
+    /// <summary>A new install makes the line's word about the last one stale.</summary>
+    private void ForgetLastInstall() => GetComponent<AddonStateLine>()?.Tell(AddonStateLine.Notice.None);
 
     private void ShowDescriptionScreen()
     {

@@ -30,11 +30,15 @@ internal static class StartMenuBuilder
         menu.installBtnManual = Widgets.Button(obj, "installBtnManual", "menu_install_manually", ButtonStyle.Outlined, ArtLibrary.Download);
         menu.installBtnManual.SceneObject.TopBand(826, 140, 64);
 
-        // Whether the game holds the add-on: under the install buttons, empty while the game's folder is unknown.
+        // Whether the game holds the add-on, or what the last install came to: under the install buttons.
         var state = obj.AddComponent<AddonStateLine>();
         state.stateText = Widgets.Label(obj, "addonState", AddonStateLine.InstalledPhrase, Widgets.CaptionSize, Palette.Teal, TextAlignment.MiddleCenter);
         state.stateText.SceneObject.TopBand(978, 56, 64);
         state.installLabel = menu.installBtn.SceneObject.Find("label")?.GetComponent<Text>();
+        // In the line's place where no game folder is found: it says so, and a click opens the folder picker.
+        state.chooseFolderButton = Widgets.Button(obj, "chooseGameFolderBtn", "menu_choose_game_folder", ButtonStyle.Quiet);
+        state.chooseFolderButton.SceneObject.TopBand(970, 72, 64);
+        state.chooseFolderButton.SceneObject.SetActive(false);
 
         var tileWidth = (Width - 32) / 2;
         const float tileHeight = 240;
