@@ -20,7 +20,7 @@ public sealed class PhraseFitTests
     [
         ("loadingScreen/loadingText", ["loading"], "..."),
         ("mainMenuScreen/addonState", [.. AddonStateLine.NoticePhrases, "menu_state_installed", "menu_state_update", "menu_state_partial",
-            "menu_state_partial_behavior", "menu_state_partial_resource", "menu_state_no_folder"], ""),
+            "menu_state_partial_behavior", "menu_state_partial_resource", "menu_state_not_installed", "menu_state_no_folder"], ""),
         ("mainMenuScreen/installBtn/label", ["menu_install", "menu_update", "menu_reinstall"], ""),
         ("openingScreen/openingText", ["opening_in_game", "install_checking"], ""),
     ];
@@ -164,7 +164,7 @@ public sealed class PhraseFitTests
     }
 
     /// <summary>What is wrong with the label's glyphs as laid out now: too small to read, or one line per glyph that is out of place.</summary>
-    private static IEnumerable<string> Overflows(Engine.UI.Text label, string phrase)
+    internal static IEnumerable<string> Overflows(Engine.UI.Text label, string phrase)
     {
         _ = label.PreferredWidth; // lays the text out now when it is out of date
         // Glyphs land on whole pixels: a size that rounds to the floor is on it.

@@ -41,11 +41,15 @@ internal static class StartMenuBuilder
         state.chooseFolderButton.SceneObject.SetActive(false);
 
         var tileWidth = (Width - 32) / 2;
-        const float tileHeight = 240;
+        const float tileHeight = 210;
         menu.descriptionBtn = PlaceTile(obj, "descriptionBtn", "menu_description", ArtLibrary.Info, Palette.Amber, 0, 0, tileWidth, tileHeight);
         menu.screenshotsBtn = PlaceTile(obj, "screenshotsBtn", "menu_screenshots", ArtLibrary.Images, Palette.Teal, 1, 0, tileWidth, tileHeight);
         menu.manualBtn = PlaceTile(obj, "manualBtn", "menu_manual", ArtLibrary.Book, Palette.Coral, 0, 1, tileWidth, tileHeight);
         menu.languageBtn = PlaceTile(obj, "languageBtn", "menu_language", ArtLibrary.Globe, Palette.LanternColours[3], 1, 1, tileWidth, tileHeight);
+
+        // Under the tiles: the screen that manages the add-on inside the game.
+        menu.manageBtn = Widgets.Button(obj, "manageBtn", "menu_manage", ButtonStyle.Secondary, ArtLibrary.Arrow);
+        menu.manageBtn.SceneObject.TopBand(1524, 84, 64);
 
         menu.privacyBtn = Widgets.Button(obj, "privacyBtn", "menu_privacy", ButtonStyle.Quiet, ArtLibrary.Shield);
         menu.privacyBtn.SceneObject.Place(Anchor.BottomCentre, new Vector2(900, 110), new Vector2(0, BannerClearance));
