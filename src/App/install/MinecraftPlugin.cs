@@ -271,9 +271,8 @@ public sealed class MinecraftPlugin : Component
 
     /// <summary>
     /// Deletes the old copy, then starts copying the packaged add-on: a plain file (the desktop's
-    /// package is a folder) by the system's file copy on the thread pool, which is several times
-    /// faster than reading it into memory and writing it out, checked there too; anything else
-    /// through a web request.
+    /// package is a folder) on the thread pool in one pass that takes its SHA-256 too, checked
+    /// there; anything else through a web request.
     /// </summary>
     private (WebRequest? Read, Task<string?>? Copy) StartPackagedRead(string modName)
     {
@@ -283,11 +282,7 @@ public sealed class MinecraftPlugin : Component
         var source = PackagedPath(modName);
         var copyFile = FileCopy;
         if (File.Exists(source))
-            return (null, Task.Run(() =>
-            {
-                copyFile(source, copy);
-                return CheckCopy(modName);
-            }));
+            return (null, Task.Run(() => CheckCopy(modName, copyFile(source, copy))));
         var read = WebRequest.Get(source);
         read.MaxBytes = DownloadSizeLimits.Addon;
         return (read.Send(), null);
@@ -302,11 +297,14 @@ public sealed class MinecraftPlugin : Component
     private static string PackagedPath(Player player, string? folder, string modName) =>
         Path.Combine(string.IsNullOrEmpty(folder) ? Path.Combine(player.Folders.AssetsPath, "addons") : folder, modName);
 
-    /// <summary>Why the copy must not be handed over (it is then deleted), or null when it passed the check.</summary>
-    private string? CheckCopy(string modName)
+    /// <summary>
+    /// Why the copy must not be handed over (it is then deleted), or null when it passed the check;
+    /// <paramref name="copyHash"/> is the copy's SHA-256 when the copy took it as it was written.
+    /// </summary>
+    private string? CheckCopy(string modName, string? copyHash = null)
     {
         var copy = addonsPath + modName;
-        var problem = AddonCheck.Problem(copy, AddonCheck.HashFileOf(PackagedPath(modName)));
+        var problem = AddonCheck.Problem(copy, AddonCheck.HashFileOf(PackagedPath(modName)), copyHash);
         if (problem is not null)
             Attempt(() => File.Delete(copy));
         return problem;
@@ -343,14 +341,17 @@ public sealed class MinecraftPlugin : Component
         return InDataFolder(CopyWriteProblem(modName, failure), failure);
     }
 
-    /// <summary>How the packaged add-on is copied into the data folder; tests put in a disk that is full or takes no writes.</summary>
-    internal static Action<string, string> FileCopy
+    /// <summary>
+    /// How the packaged add-on is copied into the data folder, giving the SHA-256 of the bytes it
+    /// wrote; tests put in a disk that is full or takes no writes.
+    /// </summary>
+    internal static Func<string, string, string> FileCopy
     {
         get => fileCopy.Value;
         set => fileCopy.Value = value;
     }
 
-    private static readonly PlayerLocal<Action<string, string>> fileCopy = new(static () => Engine.Storage.AtomicFile.Copy);
+    private static readonly PlayerLocal<Func<string, string, string>> fileCopy = new(static () => AddonCopy.CopyHashing);
 
     private string CopyWriteProblem(string modName, Exception failure) =>
         $"the copy '{addonsPath + modName}' cannot be written in the data folder ({failure.Message})";

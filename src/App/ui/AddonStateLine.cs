@@ -8,8 +8,8 @@ namespace Ravelin;
 
 /// <summary>
 /// The line under the install buttons. It says whether the game holds the add-on, and at which
-/// version (the Install button reads Update for an older copy, Reinstall for the same one), or that
-/// no game folder was found, with a way to point at it. For a while after an install it says what
+/// version (the Install button reads Update for an older copy, Reinstall for the same one), that the
+/// game's folder holds no copy yet, or that no game folder was found, with a way to point at it. For a while after an install it says what
 /// that install came to: handed to the game, or nothing installed and why. Read at start and each
 /// time the window gets the focus back (the game may have imported the add-on meanwhile), off the
 /// scene thread.
@@ -20,6 +20,7 @@ public sealed class AddonStateLine : Component
     public const string UpdatePhrase = "menu_state_update";
     public const string PartialPhrase = "menu_state_partial";
     public const string NoFolderPhrase = "menu_state_no_folder";
+    public const string NotInstalledPhrase = "menu_state_not_installed";
     public const string UpdateButtonPhrase = "menu_update";
     public const string ReinstallButtonPhrase = "menu_reinstall";
     public const string InstallButtonPhrase = "menu_install";
@@ -217,6 +218,7 @@ public sealed class AddonStateLine : Component
                 AddonInstallKind.Installed => (InstalledPhrase, new[] { state.InstalledVersion.ToString() }),
                 AddonInstallKind.UpdateAvailable => (UpdatePhrase, new[] { state.InstalledVersion.ToString(), state.OurVersion.ToString() }),
                 AddonInstallKind.Partial => (PartialPhraseFor(missing), []),
+                AddonInstallKind.NotInstalled => (NotInstalledPhrase, []),
                 AddonInstallKind.Unknown when noFolder => (NoFolderPhrase, []),
                 _ => ((string?)null, Array.Empty<string?>()),
             };
@@ -231,7 +233,7 @@ public sealed class AddonStateLine : Component
                     Notice.Declined or Notice.AdvertClosedEarly => Art.Palette.TextMuted,
                     Notice.None when state?.Kind == AddonInstallKind.Installed => Art.Palette.Teal,
                     Notice.None when state?.Kind == AddonInstallKind.UpdateAvailable => Art.Palette.Amber,
-                    Notice.None when state?.Kind == AddonInstallKind.Unknown => Art.Palette.TextMuted,
+                    Notice.None when state?.Kind is AddonInstallKind.Unknown or AddonInstallKind.NotInstalled => Art.Palette.TextMuted,
                     _ => Art.Palette.Coral,
                 };
                 localized.PhraseName = phrase;

@@ -94,13 +94,17 @@ internal static class AddonExporter
 
     private static string CopyToTemp(string sourcePath, string folder)
     {
+        // Opened first, so that a source that cannot be read is named as such.
         using var source = OpenSource(sourcePath);
         var temp = Path.Combine(folder, $".{Guid.NewGuid():N}.partial");
         try
         {
-            using var output = CreateTemp(temp, folder);
-            source.CopyTo(output);
-            output.Flush(flushToDisk: true);
+            CreateTemp(temp, folder).Dispose();
+            // The system's copy moves the bytes inside the kernel (or shares them, where the file
+            // system can), as cp does; then they are flushed to the disk before the file is named.
+            File.Copy(sourcePath, temp, overwrite: true);
+            using (var output = new FileStream(temp, FileMode.Open, FileAccess.Write, FileShare.None))
+                output.Flush(flushToDisk: true);
             return temp;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

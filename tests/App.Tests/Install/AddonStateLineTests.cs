@@ -26,7 +26,8 @@ public sealed class AddonStateLineTests : IDisposable
         { "English", "both", "older", "Update ready: version 1.1.0 (Minecraft has 0.9.0)", "Update" },
         { "English", "behavior", "current", "Only part of the add-on is in Minecraft: no resource pack", "Install" },
         { "English", "resource", "current", "Only part of the add-on is in Minecraft: no behavior pack", "Install" },
-        { "English", "none", "current", null, "Install" },
+        { "English", "none", "current", "Not in Minecraft yet", "Install" },
+        { "Russian", "none", "current", "В Minecraft аддона пока нет", "Установить" },
         { "Russian", "both", "current", "Установлен в Minecraft, версия 1.1.0", "Переустановить" },
         { "Russian", "both", "older", "Есть обновление: версия 1.1.0 (в Minecraft — 0.9.0)", "Обновить" },
         { "Russian", "behavior", "current", "В Minecraft только часть аддона: нет набора ресурсов", "Установить" },
@@ -52,7 +53,7 @@ public sealed class AddonStateLineTests : IDisposable
     public void An_import_done_while_the_app_was_in_the_background_shows_when_the_window_gets_the_focus_back()
     {
         using var kit = Start();
-        Assert.Null(ShownLine(kit));
+        Assert.Equal("Not in Minecraft yet", ShownLine(kit));
 
         Put(Ours, null);
         kit.Player.Screen.SetFocused(false);

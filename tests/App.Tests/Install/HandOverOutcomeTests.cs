@@ -95,7 +95,7 @@ public sealed class HandOverOutcomeTests : IDisposable
             Assert.Equal(Phrase(detailOrLine), ShownLine());
             Kit.Player.Screen.SetFocused(false);
             Kit.Player.Screen.SetFocused(true);
-            Assert.Equal(folderKnown ? null : Phrase("menu_state_no_folder"), ShownLine());
+            Assert.Equal(Phrase(folderKnown ? "menu_state_not_installed" : "menu_state_no_folder"), ShownLine());
             return;
         }
         Kit.Host.StepUntil(() => Kit.Windows.savingResult.Alpha == 1, maxSeconds: 30);

@@ -20,7 +20,7 @@ public sealed class PhraseFitTests
     [
         ("loadingScreen/loadingText", ["loading"], "..."),
         ("mainMenuScreen/addonState", [.. AddonStateLine.NoticePhrases, "menu_state_installed", "menu_state_update", "menu_state_partial",
-            "menu_state_partial_behavior", "menu_state_partial_resource", "menu_state_no_folder"], ""),
+            "menu_state_partial_behavior", "menu_state_partial_resource", "menu_state_not_installed", "menu_state_no_folder"], ""),
         ("mainMenuScreen/installBtn/label", ["menu_install", "menu_update", "menu_reinstall"], ""),
         ("openingScreen/openingText", ["opening_in_game", "install_checking"], ""),
     ];
