@@ -5,13 +5,19 @@ namespace Ravelin.Packaging;
 
 /// <summary>
 /// Checks a built Windows program without Windows: its header marks it a GUI program (no console
-/// window), and its resources hold an icon group and version information naming the product,
-/// maker and version.
+/// window), and its resources hold an icon group, version information naming the product (also as
+/// the file description), maker and version, and a manifest naming the product, Windows 10 and 11
+/// and per-monitor DPI awareness.
 /// </summary>
 internal static class ExeCheck
 {
     private const int IconGroup = 14;
     private const int VersionInfo = 16;
+    private const int Manifest = 24;
+
+    // What the manifest must declare: the Windows 10 and 11 family, and the DPI awareness the window draws with.
+    private const string Windows10 = "{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}";
+    private const string PerMonitor = "PerMonitorV2";
 
     public static int Run(string file, string product, string maker, string version)
     {
@@ -44,11 +50,32 @@ internal static class ExeCheck
                 var text = Encoding.Unicode.GetString(info);
                 foreach (var expected in (string[])[product, maker, version])
                     if (!text.Contains(expected, StringComparison.Ordinal)) problems.Add($"version information lacks \"{expected}\"");
+                // Task Manager lists a program by its file description.
+                if (ValueOf(text, "FileDescription") is var description && description != product)
+                    problems.Add($"the file description is \"{description}\", not \"{product}\"");
+            }
+            if (!resources.TryGetValue(Manifest, out var manifest))
+                problems.Add("no manifest");
+            else
+            {
+                var text = Encoding.UTF8.GetString(manifest);
+                foreach (var expected in (string[])[$"<description>{product}</description>", Windows10, PerMonitor])
+                    if (!text.Contains(expected, StringComparison.Ordinal)) problems.Add($"the manifest lacks {expected}");
             }
         }
         foreach (var p in problems) Console.Error.WriteLine($"{file}: {p}");
-        if (problems.Count == 0) Console.WriteLine($"{file}: a GUI program with an icon and version information ({product}, {maker}, {version})");
+        if (problems.Count == 0) Console.WriteLine($"{file}: a GUI program with an icon, version information ({product}, {maker}, {version}) and a manifest for Windows 10 and 11, per-monitor DPI aware");
         return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>The value after a key of the version information's string table (UTF-16, padded with zeros); null when the key is missing.</summary>
+    private static string? ValueOf(string versionInfo, string key)
+    {
+        var at = versionInfo.IndexOf(key + "\0", StringComparison.Ordinal);
+        if (at < 0) return null;
+        var rest = versionInfo[(at + key.Length)..].TrimStart('\0');
+        var end = rest.IndexOf('\0');
+        return end < 0 ? rest : rest[..end];
     }
 
     /// <summary>The first data block of each resource type, by type number.</summary>

@@ -6,6 +6,8 @@ using Ravelin.Packaging;
 //       make its add-on package and the facts the build needs in OUT (see BrandBuild)
 //   icons DIR [ICON]   write every icon file into DIR, drawn from ICON, by default the default brand's window icon
 //   check-exe FILE PRODUCT MAKER VERSION   a Windows program's header and resources
+//   macos-minimum FOLDER   the oldest macOS every Mach-O file under FOLDER runs on (see MachO)
+//   metainfo BRAND VERSION DATE HOMEPAGE MAKER OUT   the AppStream metainfo of the brand's program (see Metainfo)
 // The exit code tells the script whether it worked.
 const string defaultBrand = "src/App/brand";
 return args switch
@@ -14,6 +16,8 @@ return args switch
     ["icons", var folder] => BrandBuild.WindowIcon(defaultBrand) is { } icon ? IconFiles.WriteAll(folder, icon) : 2,
     ["icons", var folder, var icon] => IconFiles.WriteAll(folder, icon),
     ["check-exe", var file, var product, var maker, var version] => ExeCheck.Run(file, product, maker, version),
+    ["macos-minimum", var folder] => MachO.PrintMinimum(folder),
+    ["metainfo", var brand, var version, var date, var homepage, var maker, var output] => Metainfo.Write(brand, version, date, homepage, maker, output),
     _ => Usage(),
 };
 
@@ -36,6 +40,6 @@ static List<PixelArtPlacement>? Placements(string[] rest)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: PackTool brand BRAND OUT [--art SOURCE INSIDE SCALE]... | PackTool icons DIR [ICON.png] | PackTool check-exe FILE PRODUCT MAKER VERSION");
+    Console.Error.WriteLine("usage: PackTool brand BRAND OUT [--art SOURCE INSIDE SCALE]... | PackTool icons DIR [ICON.png] | PackTool check-exe FILE PRODUCT MAKER VERSION | PackTool macos-minimum FOLDER | PackTool metainfo BRAND VERSION DATE HOMEPAGE MAKER OUT");
     return 2;
 }

@@ -2,7 +2,7 @@ using Engine.Rendering;
 
 namespace Ravelin.Packaging;
 
-/// <summary>Shrinks a picture by averaging, with colours weighted by their opacity so clear edges do not darken.</summary>
+/// <summary>Resizes a square picture: down by averaging, up by blending the four nearest pixels; colours are weighted by their opacity so clear edges do not darken.</summary>
 internal static class Scale
 {
     public static Texture Down(Texture source, int size)
@@ -35,6 +35,38 @@ internal static class Scale
                     result[o + 2] = (byte)Math.Round(b / a);
                 }
                 result[o + 3] = (byte)Math.Round(a / count);
+            }
+        return new Texture(size, size, result, source.Name);
+    }
+
+    public static Texture Up(Texture source, int size)
+    {
+        var result = new byte[size * size * 4];
+        var step = (double)source.Width / size;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                double sx = Math.Clamp((x + 0.5) * step - 0.5, 0, source.Width - 1), sy = Math.Clamp((y + 0.5) * step - 0.5, 0, source.Height - 1);
+                int x0 = (int)sx, y0 = (int)sy, x1 = Math.Min(x0 + 1, source.Width - 1), y1 = Math.Min(y0 + 1, source.Height - 1);
+                double fx = sx - x0, fy = sy - y0;
+                double r = 0, g = 0, b = 0, a = 0;
+                foreach (var (px, py, weight) in (ReadOnlySpan<(int, int, double)>)[(x0, y0, (1 - fx) * (1 - fy)), (x1, y0, fx * (1 - fy)), (x0, y1, (1 - fx) * fy), (x1, y1, fx * fy)])
+                {
+                    var i = (py * source.Width + px) * 4;
+                    double alpha = source.Pixels[i + 3] * weight;
+                    r += source.Pixels[i] * alpha;
+                    g += source.Pixels[i + 1] * alpha;
+                    b += source.Pixels[i + 2] * alpha;
+                    a += alpha;
+                }
+                var o = (y * size + x) * 4;
+                if (a > 0)
+                {
+                    result[o] = (byte)Math.Round(r / a);
+                    result[o + 1] = (byte)Math.Round(g / a);
+                    result[o + 2] = (byte)Math.Round(b / a);
+                }
+                result[o + 3] = (byte)Math.Round(a);
             }
         return new Texture(size, size, result, source.Name);
     }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Platform;
 
 namespace Ravelin.Branding;
 
@@ -54,8 +55,8 @@ public sealed class Brand
 
     public string PathOf(BrandImage image) => Path.Combine(Folder, image.File);
 
-    /// <summary>The shipped brand's folder: beside the program.</summary>
-    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, ShippedFolderName);
+    /// <summary>The shipped brand's folder: beside the program (in a macOS bundle, in its Resources).</summary>
+    public static string ShippedFolder => Path.Combine(ProgramFiles.Folder, ShippedFolderName);
 
     /// <summary>
     /// The brand of the running player, else the program's: read from <see cref="ShippedFolder"/> on

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Platform;
 using Engine.Text;
 using Ravelin.Scenes;
 
@@ -59,7 +60,7 @@ internal static class TitleFitCheck
 
     private static GlyphAtlas? LoadFont()
     {
-        try { return GlyphAtlas.Load(FontLocator.Find(null, Path.Combine(AppContext.BaseDirectory, "assets"))); }
+        try { return GlyphAtlas.Load(FontLocator.Find(null, Path.Combine(ProgramFiles.Folder, "assets"))); }
         catch (Exception e) when (e is FontNotFoundException or IOException or InvalidDataException or ArgumentException) { return null; }
     }
 }

@@ -17,7 +17,7 @@ public sealed class Folders
     public Folders(string appFolderName, string? assetsPath = null, string? persistentDataPath = null)
     {
         AppFolderName = SafeFolderName(appFolderName);
-        AssetsPath = assetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        AssetsPath = assetsPath ?? Path.Combine(ProgramFiles.Folder, "assets");
         this.persistentDataPath = persistentDataPath ?? Path.Combine(UserDataRoot.ForCurrentOs(), AppFolderName);
         ownDataFolder = persistentDataPath is null;
     }
