@@ -52,7 +52,7 @@ internal static class TitleFitCheck
 
     private static Dictionary<string, string>? Read(string path)
     {
-        try { return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path)); }
+        try { return JsonSerializer.Deserialize(File.ReadAllText(path), PhraseTableJson.Default.DictionaryStringString); }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException) { return null; }
     }
 
@@ -62,3 +62,7 @@ internal static class TitleFitCheck
         catch (Exception e) when (e is FontNotFoundException or IOException or InvalidDataException or ArgumentException) { return null; }
     }
 }
+
+/// <summary>A phrase table read as JSON by code the compiler writes, as a native build needs.</summary>
+[System.Text.Json.Serialization.JsonSerializable(typeof(Dictionary<string, string>))]
+internal sealed partial class PhraseTableJson : System.Text.Json.Serialization.JsonSerializerContext;
