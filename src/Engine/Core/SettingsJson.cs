@@ -35,4 +35,11 @@ public sealed class SettingsJsonAttribute([DynamicallyAccessedMembers(Dynamicall
 [JsonSourceGenerationOptions(UseStringEnumConverter = true)]
 [JsonSerializable(typeof(string[]))]
 [JsonSerializable(typeof(List<string>))]
+[JsonSerializable(typeof(Rendering.Color))]
+[JsonSerializable(typeof(Rendering.Color?))]
+[JsonSerializable(typeof(System.Numerics.Vector2))]
+[JsonSerializable(typeof(System.Numerics.Vector3))]
+[JsonSerializable(typeof(UI.UiRect))]
+[JsonSerializable(typeof(UI.Edges))]
+[JsonSerializable(typeof(UI.Anchor))]
 internal sealed partial class SettingsJsonContext : JsonSerializerContext;
