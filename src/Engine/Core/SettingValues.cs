@@ -76,10 +76,11 @@ internal static class SettingValues
     /// </summary>
     public static object? ReadOther(JsonElement element, Type type, JsonSerializerOptions json)
     {
+        // Null for whatever can hold it, as the serializer takes it; a plain value type cannot.
+        if (element.ValueKind == JsonValueKind.Null && (!type.IsValueType || Nullable.GetUnderlyingType(type) is not null)) return null;
         var enumType = Nullable.GetUnderlyingType(type) ?? type;
         if (enumType.IsEnum)
         {
-            if (element.ValueKind == JsonValueKind.Null && enumType != type) return null;
             if (element.ValueKind == JsonValueKind.String && element.GetString() is { } name
                 && !char.IsAsciiDigit(name.TrimStart('-').FirstOrDefault())
                 && Enum.TryParse(enumType, name, ignoreCase: true, out var named))
