@@ -44,7 +44,7 @@ internal static class LogoPainter
         var halfSpan = (toX - fromX) / 2f;
         int CordY(int x) => y + (int)MathF.Round(sag * (1 - MathF.Pow((x - mid) / halfSpan, 2)));
 
-        for (var x = fromX; x <= toX; x++) scene.Put(x, CordY(x), PixelLantern.Cord);
+        for (var x = fromX; x <= toX; x++) scene.Put(x, CordY(x), GarlandLantern.Cord);
 
         const int count = 7;
         for (var i = 0; i < count; i++)
@@ -52,7 +52,7 @@ internal static class LogoPainter
             var cx = fromX + (int)((i + 1) * (toX - fromX) / (count + 1f));
             var hang = CordY(cx) + 1;
             var drop = 3 + (i % 2) * 5;
-            PixelLantern.Paint(scene, cx, hang + drop, 5, 12, SceneFrame.Paper(i), hangFrom: hang, light: 54);
+            GarlandLantern.Paint(scene, cx, hang + drop, 5, 12, Palette.LanternColours[i % Palette.LanternColours.Count], hangFrom: hang, light: 54);
         }
     }
 }

@@ -69,7 +69,9 @@ public class AdmobKeysLoader : Component
     {
         // Cached only once applied, so the cache never holds a text that cannot be applied; and only
         // the six ids, so that members nobody reads cannot grow the store.
-        if (resultJson is not null && Apply(resultJson, "the downloaded configuration", out var applied))
+        if (resultJson is null)
+            Log.Warning($"AdmobKeys: the configuration from '{LogText.Bounded(configUrl)}' was not downloaded ({TextDownloader.Instance.LastFailure ?? "the download failed"}); the keys stay as they were.");
+        else if (Apply(resultJson, "the downloaded configuration", out var applied))
         {
             Player.Store.SetString(StoreKey, applied);
             Player.Store.Save();

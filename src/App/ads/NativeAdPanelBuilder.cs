@@ -55,7 +55,7 @@ public static class NativeAdPanelBuilder
         var badge = Ui.CreateObject("adBadge", panel);
         badge.Place(Anchor.TopLeft, new Vector2(76, 46), new Vector2(Margin, -Margin));
         Widgets.Rounded(badge, Palette.Amber, 12).TakesTaps = false;
-        var badgeText = Widgets.PlainText(Ui.CreateObject("label", badge), 30, Palette.TextOnAccent, TextAlignment.MiddleCenter, bold: true);
+        var badgeText = Widgets.PlainText(Ui.CreateObject("label", badge), Widgets.CaptionSize, Palette.TextOnAccent, TextAlignment.MiddleCenter, bold: true);
         badgeText.Content = "Ad";
         badgeText.SceneObject.Fill();
 
@@ -77,11 +77,11 @@ public static class NativeAdPanelBuilder
 
         manager.store = ClickArea(Ui.CreateObject("store", panel));
         manager.store.TopBand(Margin + 140, 60, TextLeft + StarsWidth + 20, Margin);
-        AdText(manager.store, 32, Palette.TextMuted, TextAlignment.MiddleLeft).Wrap = false;
+        AdText(manager.store, Widgets.CaptionSize, Palette.TextMuted, TextAlignment.MiddleLeft).Wrap = false;
 
         manager.bodyText = ClickArea(Ui.CreateObject("bodyText", panel));
         manager.bodyText.TopBand(Margin + 235, 100, Margin, Margin);
-        AdText(manager.bodyText, 34, Palette.Text, TextAlignment.UpperLeft).LineSpacing = 1.1f;
+        AdText(manager.bodyText, Widgets.CaptionSize, Palette.Text, TextAlignment.UpperLeft).LineSpacing = 1.1f;
 
         manager.bigImage = Ui.CreateObject("bigImage", panel);
         manager.bigImage.TopBand(ImageTop, ImageHeight, Margin, Margin);

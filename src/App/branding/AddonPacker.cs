@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using Engine.Storage;
 
 namespace Ravelin.Branding;
 
@@ -20,19 +21,36 @@ public static class AddonPacker
         var package = Path.Combine(folder, brand.AddonFile);
         var staging = package + ".part";
         File.Delete(staging);
-        if (File.Exists(brand.ReadyAddon)) File.Copy(brand.ReadyAddon, staging);
-        else Pack(brand.AddonFolder, staging);
+        if (File.Exists(brand.ReadyAddon)) CopyReady(brand, staging);
+        else Pack(brand, staging);
         File.Move(staging, package, overwrite: true);
         using (var stream = File.OpenRead(package))
             File.WriteAllText(AddonCheck.HashFileOf(package), $"{Convert.ToHexStringLower(SHA256.HashData(stream))}  {brand.AddonFile}\n");
         return folder;
     }
 
-    private static void Pack(string addonFolder, string destination)
+    private static void CopyReady(Brand brand, string destination)
+    {
+        using var source = RegularFile.Open(brand.ReadyAddon, Engine.Net.DownloadSizeLimits.Addon, brand.Folder);
+        using var target = new FileStream(destination, FileMode.CreateNew, FileAccess.Write);
+        source.CopyTo(target);
+    }
+
+    // The brand check has refused what cannot be packed; should the folder change since, the file
+    // is still read only as a plain file inside the brand, and the start reports it.
+    private static void Pack(Brand brand, string destination)
     {
         using var zip = ZipFile.Open(destination, ZipArchiveMode.Create);
-        foreach (var pack in Directory.GetDirectories(addonFolder).Order(StringComparer.Ordinal))
-            foreach (var file in Directory.GetFiles(pack, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-                zip.CreateEntryFromFile(file, Path.GetRelativePath(addonFolder, file).Replace('\\', '/'), CompressionLevel.Optimal);
+        var refused = new List<(string Path, string Why)>();
+        foreach (var pack in Directory.GetDirectories(brand.AddonFolder).Order(StringComparer.Ordinal))
+        {
+            foreach (var file in PackFolderFiles.List(pack, brand.Folder, refused))
+            {
+                using var source = RegularFile.Open(file, FileSizeLimits.PackFile, brand.Folder);
+                using var entry = zip.CreateEntry(Path.GetRelativePath(brand.AddonFolder, file).Replace('\\', '/'), CompressionLevel.Optimal).Open();
+                source.CopyTo(entry);
+            }
+        }
+        if (refused.Count > 0) throw new FileRefusedException(refused[0].Path, FileRefusal.NotRegular, $"'{refused[0].Path}' cannot be packed: {refused[0].Why}");
     }
 }

@@ -39,6 +39,20 @@ internal static class BrandAddonCheck
                 CheckManifest(file, manifest, uuids, problems);
             else
                 problems.Add(new(file, $"cannot be used ({problem}): {ManifestAdvice}"));
+            CheckFiles(brand, pack, problems);
+        }
+    }
+
+    // Every file of the pack is packed into the add-on at start, so each must be one that can be read.
+    private static void CheckFiles(Brand brand, string pack, List<BrandProblem> problems)
+    {
+        var refused = new List<(string Path, string Why)>();
+        PackFolderFiles.List(pack, brand.Folder, refused);
+        foreach (var (path, why) in refused)
+        {
+            var file = Path.GetRelativePath(brand.Folder, path).Replace('\\', '/');
+            if (file.EndsWith("/" + ManifestName, StringComparison.Ordinal) && Path.GetDirectoryName(path) == pack) continue; // said above
+            problems.Add(new(file, $"cannot be packed into the add-on ({why}): put a plain file there, or remove it."));
         }
     }
 
@@ -48,7 +62,12 @@ internal static class BrandAddonCheck
         ZipArchive zip;
         try
         {
-            zip = ZipFile.OpenRead(brand.ReadyAddon);
+            zip = new ZipArchive(Engine.Storage.RegularFile.Open(brand.ReadyAddon, Engine.Net.DownloadSizeLimits.Addon, brand.Folder), ZipArchiveMode.Read);
+        }
+        catch (Engine.Storage.FileRefusedException e)
+        {
+            problems.Add(BrandFile.Refused(file, e));
+            return;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {

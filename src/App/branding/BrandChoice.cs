@@ -33,13 +33,13 @@ public static class BrandChoice
         if (settingsPath is null || !File.Exists(settingsPath)) return null;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(settingsPath), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            using var document = JsonDocument.Parse(Engine.Storage.RegularFile.ReadAllText(settingsPath, Engine.Storage.FileSizeLimits.Settings), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty(SettingName, out var value) || value.ValueKind != JsonValueKind.String) return null;
             var folder = value.GetString();
             if (string.IsNullOrWhiteSpace(folder)) return null;
             return Path.GetFullPath(folder, Path.GetDirectoryName(Path.GetFullPath(settingsPath))!);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException || Engine.Storage.RegularFile.IsReadFailure(e))
         {
             return null;
         }

@@ -32,12 +32,13 @@ internal sealed partial class BrandFileReader
             problems.Add(new(FileName, "is missing: copy brand.json from the default brand folder and change its values."));
             return null;
         }
+        if (BrandFile.ReadText(folder, FileName, Engine.Storage.FileSizeLimits.BrandFile, problems) is not { } text) return null;
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             problems.Add(new(FileName, $"cannot be read as JSON ({e.Message}): fix the file so that it is one JSON object."));
             return null;

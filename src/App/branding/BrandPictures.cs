@@ -42,7 +42,18 @@ public static class BrandPictures
         }
     }
 
-    private static ImageResult Read(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+    // Read as the brand check reads it, and measured from its header before any pixels are made.
+    private static ImageResult Read(string path)
+    {
+        var bytes = Engine.Storage.RegularFile.ReadAllBytes(path, Engine.Storage.FileSizeLimits.Picture, Brand.Current.Folder);
+        using (var header = new MemoryStream(bytes, writable: false))
+        {
+            var size = PngCheck.HeaderSize(header) ?? (ImageInfo.FromStream(new MemoryStream(bytes, writable: false)) is { } info ? (info.Width, info.Height) : (0, 0));
+            if (size.Width * size.Height > ImageCheck.MaxPixels)
+                throw new InvalidOperationException($"it is {size.Width} x {size.Height} pixels, more than the {ImageCheck.MaxPixels} a brand picture may have");
+        }
+        return ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+    }
 
     private static bool CannotBeRead(Exception e) =>
         e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or IOException or UnauthorizedAccessException;

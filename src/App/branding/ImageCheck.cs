@@ -11,6 +11,9 @@ internal static class ImageCheck
     /// <summary>How many times the shown size a side may be before the picture counts as far too large.</summary>
     public const int MaxOversize = 3;
 
+    /// <summary>The most pixels a brand picture may have: 4096 x 4096, far beyond any picture's shown size.</summary>
+    public const long MaxPixels = 4096L * 4096;
+
     /// <param name="decodeAll">
     /// Decode every picture whole (a maker's check); otherwise a PNG is checked without making its
     /// pixels, with the same verdict, and is decoded only where that check cannot tell.
@@ -29,26 +32,45 @@ internal static class ImageCheck
             ImageInfo? info;
             try
             {
-                using var stream = File.OpenRead(path);
+                using var stream = Engine.Storage.RegularFile.Open(path, Engine.Storage.FileSizeLimits.Picture, brand.Folder);
+                // The size comes from the header; a picture far too large is reported without making its pixels.
+                if (PngCheck.HeaderSize(stream) is { } pngSize && TooLarge(image, pngSize, shown, problems)) continue;
+                stream.Position = 0;
                 info = ImageInfo.FromStream(stream);
-                if (info is not null && (decodeAll || !IsWholePng(stream)))
+                if (info is { Width: > 0, Height: > 0 } header && !TooLarge(image, (header.Width, header.Height), shown, problems) && (decodeAll || !IsWholePng(stream)))
                 {
                     stream.Position = 0;
                     ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
                 }
             }
+            catch (Engine.Storage.FileRefusedException e)
+            {
+                problems.Add(BrandFile.Refused(image.File, e));
+                continue;
+            }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException or IOException or UnauthorizedAccessException)
             {
                 info = null;
             }
-            if (info is not { Width: > 0, Height: > 0 } size)
-            {
+            if (info is not { Width: > 0, Height: > 0 })
                 problems.Add(new(image.File, "cannot be decoded: save it as PNG or JPEG."));
-                continue;
-            }
-            if (size.Width > shown.Width * MaxOversize || size.Height > shown.Height * MaxOversize)
-                problems.Add(new(image.File, $"is {size.Width} x {size.Height} pixels but is shown at about {shown.Width} x {shown.Height}: scale it down to that size."));
         }
+    }
+
+    // Pictures past either limit are never decoded, in the check or in the app.
+    private static bool TooLarge(BrandImage image, (long Width, long Height) size, (int Width, int Height) shown, List<BrandProblem> problems)
+    {
+        if (size.Width * size.Height > MaxPixels)
+        {
+            problems.Add(new(image.File, $"is {size.Width} x {size.Height} pixels, more than the {MaxPixels} pixels the app decodes: scale it down to about {shown.Width} x {shown.Height}."));
+            return true;
+        }
+        if (size.Width > shown.Width * MaxOversize || size.Height > shown.Height * MaxOversize)
+        {
+            problems.Add(new(image.File, $"is {size.Width} x {size.Height} pixels but is shown at about {shown.Width} x {shown.Height}: scale it down to that size."));
+            return true;
+        }
+        return false;
     }
 
     private static bool IsWholePng(Stream stream)

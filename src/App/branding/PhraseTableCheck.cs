@@ -12,7 +12,9 @@ internal static class PhraseTableCheck
     public static readonly string[] Languages = ["English", "Russian"];
 
     // Tags and the names they carry: a link's id and a picture's name must match, sizes may not.
-    private static readonly Regex Markup = new(@"<(/?)(\w+)(?:[ =]([^ >/]*))?[^>]*>", RegexOptions.Compiled, TimeSpan.FromSeconds(1));
+    // Without backtracking the scan takes time in proportion to the text, whatever the text holds;
+    // the timeout stays as a last guard, and a phrase that reaches it is reported, not a crash.
+    private static readonly Regex Markup = new(@"<(/?)(\w+)(?:[ =]([^ >/]*))?[^>]*>", RegexOptions.NonBacktracking, TimeSpan.FromSeconds(1));
 
     /// <param name="requiredPhrases">The phrases the app asks for: the shipped brand's, and those this brand's brand.json names.</param>
     public static void Check(string folder, IEnumerable<string> requiredPhrases, List<BrandProblem> problems)
@@ -33,7 +35,13 @@ internal static class PhraseTableCheck
         foreach (var (phrase, text) in first)
         {
             if (!second.TryGetValue(phrase, out var translated)) continue;
-            var (a, b) = (Tags(text), Tags(translated));
+            string a, b;
+            try { (a, b) = (Tags(text), Tags(translated)); }
+            catch (RegexMatchTimeoutException)
+            {
+                problems.Add(new(FileOf(Languages[1]), $"phrase \"{phrase}\" has markup too long to compare with {FileOf(Languages[0])}: shorten it."));
+                continue;
+            }
             if (a != b)
                 problems.Add(new(FileOf(Languages[1]), $"phrase \"{phrase}\" has the markup {Show(b)}, but {FileOf(Languages[0])} has {Show(a)}: make the tags the same in both languages."));
         }
@@ -62,9 +70,10 @@ internal static class PhraseTableCheck
             problems.Add(new(file, "is missing: copy it from the default brand and translate its phrases."));
             return null;
         }
+        if (BrandFile.ReadText(folder, file, Engine.Storage.FileSizeLimits.PhraseTable, problems) is not { } text) return null;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problems.Add(new(file, "must hold one JSON object of phrase names and texts."));
@@ -78,7 +87,7 @@ internal static class PhraseTableCheck
             }
             return table;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             problems.Add(new(file, $"cannot be read as JSON ({e.Message}): fix the file."));
             return null;

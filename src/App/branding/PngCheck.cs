@@ -20,6 +20,18 @@ internal static class PngCheck
     // Larger pictures are left to the decoder, which has limits of its own.
     private const long MaxPixels = 1L << 26;
 
+    /// <summary>
+    /// The size a PNG's header gives, read from its first chunk alone; null for a file that is not a
+    /// PNG. The decoder's own reading gives up on sizes past a gigabyte of pixels without saying so.
+    /// </summary>
+    public static (long Width, long Height)? HeaderSize(Stream file)
+    {
+        Span<byte> head = stackalloc byte[8 + 8 + 8];
+        if (file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length || !head[..8].SequenceEqual(Signature)) return null;
+        if (BinaryPrimitives.ReadUInt32BigEndian(head[8..]) != 13 || !head[12..16].SequenceEqual("IHDR"u8)) return null;
+        return (BinaryPrimitives.ReadUInt32BigEndian(head[16..]), BinaryPrimitives.ReadUInt32BigEndian(head[20..]));
+    }
+
     public static Verdict Check(Stream file)
     {
         try { return IsWhole(file) ? Verdict.Whole : Verdict.DecodeToTell; }

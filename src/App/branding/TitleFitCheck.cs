@@ -27,7 +27,7 @@ internal static class TitleFitCheck
         foreach (var language in PhraseTableCheck.Languages)
         {
             var file = $"localization/{language}.json";
-            if (Read(Path.Combine(folder, file)) is not { } table) continue; // the phrase check has said why
+            if (Read(folder, file) is not { } table) continue; // the phrase check has said why
             foreach (var phrase in PageTitles)
             {
                 if (!table.TryGetValue(phrase, out var title)) continue;
@@ -50,10 +50,11 @@ internal static class TitleFitCheck
         return true;
     }
 
-    private static Dictionary<string, string>? Read(string path)
+    private static Dictionary<string, string>? Read(string folder, string file)
     {
-        try { return JsonSerializer.Deserialize(File.ReadAllText(path), PhraseTableJson.Default.DictionaryStringString); }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException) { return null; }
+        var text = BrandFile.ReadText(folder, file, Engine.Storage.FileSizeLimits.PhraseTable, []);
+        try { return text is null ? null : JsonSerializer.Deserialize(text, PhraseTableJson.Default.DictionaryStringString); }
+        catch (Exception e) when (e is JsonException or NotSupportedException) { return null; }
     }
 
     private static GlyphAtlas? LoadFont()

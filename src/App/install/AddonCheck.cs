@@ -58,7 +58,7 @@ internal static class AddonCheck
     {
         if (!File.Exists(hashFilePath))
             return $"the add-on's recorded SHA-256 '{hashFilePath}' is missing";
-        var recorded = File.ReadAllText(hashFilePath).Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+        var recorded = Engine.Storage.RegularFile.ReadAllText(hashFilePath, 4096).Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
         using var copy = File.OpenRead(copyPath);
         var actual = Convert.ToHexStringLower(SHA256.HashData(copy));
         return string.Equals(recorded, actual, StringComparison.OrdinalIgnoreCase)

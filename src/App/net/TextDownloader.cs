@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Net;
 
 namespace Ravelin;
@@ -39,6 +40,7 @@ public class TextDownloader : Component
     public void DownloadConfig(string url, Action<string?>? callback)
     {
         var reported = new StrongBox<bool>();
+        LastFailure = "the download ended before it reported";
         StartTask(DownloadConfigInternal(url, text =>
         {
             reported.Value = true;
@@ -47,6 +49,33 @@ public class TextDownloader : Component
         {
             if (!reported.Value) callback?.Invoke(null);
         });
+    }
+
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Why the last download handed over no text ("HTTP 500: ..."); null after one that did.</summary>
+    public string? LastFailure { get; private set; }
+
+    // The text of a successful answer; otherwise null, with the reason kept for whoever asked, so that
+    // keys that stay as they were can be traced to the download that did not bring new ones.
+    private string? TextOf(WebRequest request)
+    {
+        LastFailure = null;
+        if (request.Result != WebRequestResult.Success)
+        {
+            var why = request.ResponseCode > 0 ? $"HTTP {request.ResponseCode}: {request.Error}" : request.Error ?? "the request failed";
+            LastFailure = $"{request.Result}, {LogText.Bounded(why)}";
+            return null;
+        }
+        ReadOnlySpan<byte> bytes = request.Data;
+        if (bytes.StartsWith(StrictUtf8.Preamble)) bytes = bytes[StrictUtf8.Preamble.Length..];
+        try { return StrictUtf8.GetString(bytes); }
+        catch (System.Text.DecoderFallbackException)
+        {
+            // Replacement characters would become part of an ad id and be cached with it.
+            LastFailure = "the answer is not valid UTF-8 text";
+            return null;
+        }
     }
 
     protected static void Init()
@@ -65,8 +94,7 @@ public class TextDownloader : Component
             request.MaxBytes = DownloadSizeLimits.KeysConfiguration;
             request.Send();
             yield return request;
-            var text = request.Result == WebRequestResult.Success ? request.Text : null;
-            callback?.Invoke(text);
+            callback?.Invoke(TextOf(request));
         }
         finally
         {

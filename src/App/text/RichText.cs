@@ -68,6 +68,17 @@ public partial class RichText : Text, ITapHandler
     public void OnTap(TapData data)
     {
         if (HrefAt(data.Position) is not { } info) return;
+        Click(info);
+    }
+
+    /// <summary>The link with this index in text order, as a tap on its words would open it (the keyboard's way to it).</summary>
+    internal void ClickLink(int index)
+    {
+        if (index >= 0 && index < m_HrefInfos.Count) Click(m_HrefInfos[index]);
+    }
+
+    private void Click(HrefInfo info)
+    {
         m_OnHrefClick.Invoke(info.name);
         Log.Error(info.name);
     }

@@ -21,6 +21,12 @@ public abstract class TextLinkTapHandler : Component, ITapHandler
         OpenLink(pMeshText.LinkId(link));
     }
 
+    /// <summary>Opens the link with this index in text order, as a tap on it would (the keyboard's way to it).</summary>
+    public void OpenLinkAt(int index)
+    {
+        if (pMeshText?.LinkId(index) is { } id) OpenLink(id);
+    }
+
     /// <summary>Opens what the tapped link with this id stands for.</summary>
     protected abstract void OpenLink(string? id);
 }

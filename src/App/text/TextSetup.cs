@@ -12,12 +12,14 @@ internal static class TextSetup
     public static RichText OpenLinks(RichText text)
     {
         text.onHrefClick.AddListener(target => text.Player.UrlOpener.Open(target));
+        text.SceneObject.AddComponent<KeyboardLinks>();
         return text;
     }
 
-    /// <summary>Makes the policy's "site" and "email" links open the web page and a new mail.</summary>
-    public static MultipleLinkChecker AttachPolicyLinks(SceneObject policyText) =>
-        policyText.AddComponent(new MultipleLinkChecker
+    /// <summary>Makes the policy's "site" and "email" links open the web page and a new mail, from a click or the keyboard.</summary>
+    public static MultipleLinkChecker AttachPolicyLinks(SceneObject policyText)
+    {
+        var checker = policyText.AddComponent(new MultipleLinkChecker
         {
             links =
             [
@@ -25,4 +27,7 @@ internal static class TextSetup
                 new() { linkId = "email", type = MultipleLinkChecker.LinkDescription.Type.Email, targetUrl = ContactMail },
             ],
         });
+        policyText.AddComponent<KeyboardLinks>();
+        return checker;
+    }
 }

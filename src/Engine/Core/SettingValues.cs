@@ -36,6 +36,15 @@ internal static class SettingValues
         return Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Refuses an empty list for a member that needs entries (<see cref="SettingNotEmptyAttribute"/>).</summary>
+    public static void CheckNotEmpty(string fullName, MemberInfo member, object? value, JsonElement element)
+    {
+        if (member.GetCustomAttribute<SettingNotEmptyAttribute>() is not { } needed) return;
+        var entries = value is System.Collections.IEnumerable list and not string ? list.Cast<object?>() : [value];
+        if (entries.Any(e => e is not null && !string.IsNullOrWhiteSpace(e.ToString()))) return;
+        throw new SettingsException($"Setting \"{fullName}\" is {LogText.Bounded(element.GetRawText(), 100)}; it must name {needed.Needs}.");
+    }
+
     /// <summary>Why a settings file cannot give a member of this type, or null when it can.</summary>
     public static string? Refusal(Type type) =>
         RefersToScene(type, depth: 0)

@@ -28,7 +28,7 @@ public sealed class SettingsOverrides
     {
         string json;
         if (Directory.Exists(path)) throw new SettingsException($"The settings file \"{path}\" is a folder; give the path of a JSON file.");
-        try { json = File.ReadAllText(path); }
+        try { json = Storage.RegularFile.ReadAllText(path, Storage.FileSizeLimits.Settings); }
         catch (Exception e) { throw new SettingsException($"The settings file \"{path}\" cannot be read: {e.Message}"); }
         return Parse(json, assemblies);
     }
@@ -69,6 +69,7 @@ public sealed class SettingsOverrides
                 {
                     throw new SettingsException($"Setting \"{property.Name}\" must be of type {memberType.Name}: {property.Value.GetRawText()} cannot be read as one.");
                 }
+                SettingValues.CheckNotEmpty(property.Name, member, value, property.Value);
                 if (!result.byType.TryGetValue(typeName, out var members)) result.byType[typeName] = members = [];
                 members[memberName] = value;
             }

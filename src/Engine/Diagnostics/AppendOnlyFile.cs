@@ -29,9 +29,23 @@ internal sealed class AppendOnlyFile : IDisposable
             return new AppendOnlyFile(file.Create(FileMode.Append, System.Security.AccessControl.FileSystemRights.AppendData,
                 FileShare.ReadWrite | FileShare.Delete, 4096, FileOptions.None, null));
         }
-        var flags = Unix.WriteOnly | Unix.Append | Unix.Create | Unix.CloseOnExec;
-        var fd = Unix.open(path, flags, Convert.ToInt32("644", 8));
-        if (fd < 0) throw Unix.Failure(Marshal.GetLastPInvokeError(), path);
+        // Never through a link (whoever placed it would have our lines written where they chose), never
+        // waiting for a pipe's reader, and readable by the user alone: the log names the user's files.
+        var flags = Unix.WriteOnly | Unix.Append | Unix.Create | Unix.CloseOnExec | Unix.NoFollow | Unix.NoDelay;
+        var fd = Unix.open(path, flags, Convert.ToInt32("600", 8));
+        if (fd < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            if (errno == Unix.LinkRefused) throw new IOException($"'{path}' is a link; the log is not written through links");
+            if (errno == Unix.NoReader) throw new IOException($"'{path}' is a named pipe, not a regular file; the log is not written there");
+            throw Unix.Failure(errno, path);
+        }
+        var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: false);
+        if (Storage.FileKind.NotRegular(handle, canSeek: true) is { } kind)
+        {
+            Unix.close(fd);
+            throw new IOException($"'{path}' is {kind}, not a regular file; the log is not written there");
+        }
         return new AppendOnlyFile(fd);
     }
 
@@ -72,6 +86,12 @@ internal sealed class AppendOnlyFile : IDisposable
         public static int Append => Mac ? 0x8 : 0x400;
         public static int Create => Mac ? 0x200 : 0x40;
         public static int CloseOnExec => Mac ? 0x1000000 : 0x80000;
+        public static int NoFollow => Storage.FileKind.NoFollow;
+        public static int NoDelay => Mac ? 0x4 : 0x800;
+        /// <summary>ELOOP: what open answers for a link when links are not followed.</summary>
+        public static int LinkRefused => Mac ? 62 : 40;
+        /// <summary>ENXIO: what open answers for a named pipe with no reader when it does not wait.</summary>
+        public static int NoReader => 6;
 
         [DllImport("libc", SetLastError = true)]
         public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);

@@ -21,7 +21,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             string full = System.IO.Path.GetFullPath(Path);
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+            Storage.PrivateFiles.CreateFolder(System.IO.Path.GetDirectoryName(full)!);
             writer = AppendOnlyFile.Open(full);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -28,7 +28,7 @@ public sealed class AutomationScript
     {
         string text;
         if (Directory.Exists(path)) throw new ScriptSyntaxException($"The script \"{path}\" is a folder; give the path of a script file.");
-        try { text = File.ReadAllText(path); }
+        try { text = Storage.RegularFile.ReadAllText(path, Storage.FileSizeLimits.Script); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ScriptSyntaxException($"The script \"{path}\" cannot be read: {e.Message}");

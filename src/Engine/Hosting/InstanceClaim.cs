@@ -46,9 +46,9 @@ public sealed class InstanceClaim : IDisposable
         try
         {
             // An existing folder is left as it is: a second start writes nothing.
-            Directory.CreateDirectory(dataFolder);
+            Storage.PrivateFiles.CreateFolder(dataFolder);
             // On Unix an unshared open is an advisory whole-file lock that another open cannot get.
-            lockFile = new FileStream(Path.Combine(dataFolder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            lockFile = new FileStream(Path.Combine(dataFolder, LockFileName), Storage.PrivateFiles.NewFile(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
         catch (IOException) when (IsLockedByAnother(dataFolder))
         {

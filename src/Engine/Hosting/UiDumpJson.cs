@@ -7,7 +7,8 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Writes <see cref="UiSystem.Dump"/> records as a JSON array: Path, EffectiveAlpha, TakesTaps,
-/// ScreenRect {X, Y, Width, Height} in window pixels (top-left corner, y down) and Text.
+/// ScreenRect {X, Y, Width, Height} in window pixels (top-left corner, y down), Text, and for a text
+/// DrawnPixelSize, the size of its glyphs in window pixels (null for an object without text).
 /// </summary>
 public static class UiDumpJson
 {
@@ -36,6 +37,8 @@ public static class UiDumpJson
                 json.WriteEndObject();
                 if (e.Text is null) json.WriteNull("Text");
                 else json.WriteString("Text", e.Text);
+                if (e.DrawnPixelSize is { } size) json.WriteNumber("DrawnPixelSize", Finite(size));
+                else json.WriteNull("DrawnPixelSize");
                 json.WriteEndObject();
             }
             json.WriteEndArray();

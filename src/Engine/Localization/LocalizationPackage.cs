@@ -26,6 +26,7 @@ public sealed class LocalizationPackage : Component
     /// <summary>Keep the chosen language in the player's store and use it on the next start.</summary>
     public bool SaveLanguage = true;
 
+    [SettingNotEmpty("at least one language, such as [\"English\"]")]
     public string[] Languages = ["English", RussianLanguage];
 
     /// <summary>The folder of the phrase tables, relative to the assets folder.</summary>

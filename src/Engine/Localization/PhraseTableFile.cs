@@ -21,11 +21,9 @@ internal static class PhraseTableFile
         string json;
         try
         {
-            // A table far bigger than any language needs is refused before it is read into memory.
-            if (new FileInfo(path).Length > Net.DownloadSizeLimits.PhraseTable)
-                throw new IOException($"it is larger than {Net.DownloadSizeLimits.PhraseTable} bytes");
-            // Read as text so that a byte order mark, which many editors write, is dropped.
-            json = File.ReadAllText(path);
+            // A table far bigger than any language needs, a pipe or a device is refused before it is read;
+            // read as text so that a byte order mark, which many editors write, is dropped.
+            json = Storage.RegularFile.ReadAllText(path, Storage.FileSizeLimits.PhraseTable);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -11,12 +11,15 @@ public sealed class Folders
     private readonly object gate = new();
     private readonly string persistentDataPath;
     private bool persistentFolderReady;
+    // The app's own folder under the user's data root, not one given by --data-dir.
+    private readonly bool ownDataFolder;
 
     public Folders(string appFolderName, string? assetsPath = null, string? persistentDataPath = null)
     {
         AppFolderName = SafeFolderName(appFolderName);
         AssetsPath = assetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets");
         this.persistentDataPath = persistentDataPath ?? Path.Combine(UserDataRoot.ForCurrentOs(), AppFolderName);
+        ownDataFolder = persistentDataPath is null;
     }
 
     public string AppFolderName { get; }
@@ -37,7 +40,9 @@ public sealed class Folders
                 {
                     try
                     {
-                        Directory.CreateDirectory(persistentDataPath);
+                        Storage.PrivateFiles.CreateFolder(persistentDataPath);
+                        // One made by an earlier version under a looser umask becomes the user's alone too.
+                        if (ownDataFolder) Storage.PrivateFiles.RestrictFolder(persistentDataPath);
                         persistentFolderReady = true;
                     }
                     catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

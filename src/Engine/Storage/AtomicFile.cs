@@ -13,12 +13,12 @@ public static class AtomicFile
     {
         string fullPath = Path.GetFullPath(path);
         string folder = Path.GetDirectoryName(fullPath)!;
-        Directory.CreateDirectory(folder);
+        PrivateFiles.CreateFolder(folder);
 
         string temp = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}{TempSuffix}");
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, PrivateFiles.NewFile(FileMode.CreateNew, FileAccess.Write, FileShare.None)))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -41,12 +41,13 @@ public static class AtomicFile
     {
         string fullPath = Path.GetFullPath(path);
         string folder = Path.GetDirectoryName(fullPath)!;
-        Directory.CreateDirectory(folder);
+        PrivateFiles.CreateFolder(folder);
 
         string temp = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}{TempSuffix}");
         try
         {
             File.Copy(sourcePath, temp);
+            PrivateFiles.Restrict(temp);
             File.Move(temp, fullPath, overwrite: true);
         }
         catch

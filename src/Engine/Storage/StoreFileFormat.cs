@@ -6,8 +6,9 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The store's file: one JSON object whose values are all strings, in UTF-8 (a byte order mark,
-/// which some editors write, is accepted). A file that is not a JSON object is rejected as a whole;
-/// in one that is, a value that is not a string drops that key alone and is reported.
+/// which some editors write, is accepted). A file that is not a JSON object, or one with a key that
+/// is not valid UTF-8, is rejected as a whole; in one that is, a value that is not a string, or not
+/// valid UTF-8, drops that key alone and is reported.
 /// </summary>
 internal static class StoreFileFormat
 {
@@ -18,10 +19,10 @@ internal static class StoreFileFormat
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>The values read, and the keys dropped with the kind of value they had.</summary>
-    public readonly record struct Parsed(Dictionary<string, string> Values, List<(string Key, JsonValueKind Kind)> Dropped);
+    /// <summary>The values read, and the keys dropped with what was wrong with their values ("is number, not text").</summary>
+    public readonly record struct Parsed(Dictionary<string, string> Values, List<(string Key, string Why)> Dropped);
 
-    /// <exception cref="FormatException">The bytes are not a JSON object.</exception>
+    /// <exception cref="FormatException">The bytes are not a JSON object, or one of its keys is not text.</exception>
     public static Parsed Parse(ReadOnlyMemory<byte> bytes)
     {
         if (bytes.Span.StartsWith(Encoding.UTF8.Preamble))
@@ -43,16 +44,32 @@ internal static class StoreFileFormat
                 throw new FormatException($"expected a JSON object, found {root.ValueKind}");
 
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
-            var dropped = new List<(string, JsonValueKind)>();
+            var dropped = new List<(string, string)>();
             foreach (var property in root.EnumerateObject())
             {
-                if (property.Value.ValueKind == JsonValueKind.String)
-                    values[property.Name] = property.Value.GetString()!;
+                var key = KeyOf(property);
+                if (property.Value.ValueKind != JsonValueKind.String)
+                    dropped.Add((key, $"is {property.Value.ValueKind.ToString().ToLowerInvariant()}, not text"));
+                else if (TextOf(property.Value) is { } text)
+                    values[key] = text;
                 else
-                    dropped.Add((property.Name, property.Value.ValueKind));
+                    dropped.Add((key, "is not valid UTF-8 text"));
             }
             return new Parsed(values, dropped);
         }
+    }
+
+    // The reader checks the file's structure but leaves a string's bytes to be checked when it is read.
+    private static string KeyOf(JsonProperty property)
+    {
+        try { return property.Name; }
+        catch (InvalidOperationException) { throw new FormatException("a key is not valid UTF-8 text"); }
+    }
+
+    private static string? TextOf(JsonElement value)
+    {
+        try { return value.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 
     public static byte[] Serialize(IEnumerable<KeyValuePair<string, string>> values)

@@ -15,7 +15,7 @@ namespace Engine.Storage;
 internal static partial class StoreFileLoader
 {
     /// <summary>The language and the ad ids take a few KiB; a file past this is not one we wrote.</summary>
-    public const long MaxFileBytes = 4L << 20;
+    public const long MaxFileBytes = FileSizeLimits.Store;
 
     /// <summary>How many set-aside copies are kept; older ones go, so bad starts cannot fill the disk.</summary>
     public const int KeptCopies = 3;
@@ -40,16 +40,16 @@ internal static partial class StoreFileLoader
         byte[] bytes;
         try
         {
-            using var stream = RegularFile.OpenForRead(path, out var notRegular);
-            if (stream is null)
-            {
-                Log.Error($"Settings file '{path}' is not used: {notRegular}. Starting empty; nothing will be saved there.");
-                return new Loaded(empty, $"{notRegular}, and saving would replace it");
-            }
-            if (stream.Length > MaxFileBytes)
-                return SetAsideAndStartEmpty(path, $"it is {stream.Length} bytes, more than the {MaxFileBytes} a settings file can be");
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (FileRefusedException ex) when (ex.Refusal == FileRefusal.NotRegular)
+        {
+            Log.Error($"Settings file '{path}' is not used: {ex.Message}. Starting empty; nothing will be saved there.");
+            return new Loaded(empty, $"{ex.Message}, and saving would replace it");
+        }
+        catch (FileRefusedException ex) when (ex.Refusal == FileRefusal.TooLarge)
+        {
+            return SetAsideAndStartEmpty(path, ex.Message);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {
@@ -65,8 +65,8 @@ internal static partial class StoreFileLoader
         {
             return SetAsideAndStartEmpty(path, ex.Message);
         }
-        foreach (var (key, kind) in parsed.Dropped)
-            Log.Warning($"Settings file '{path}': the value of \"{LogText.Bounded(key, 200)}\" is {kind.ToString().ToLowerInvariant()}, not text; that key is dropped and the others are kept");
+        foreach (var (key, why) in parsed.Dropped)
+            Log.Warning($"Settings file '{path}': the value of \"{LogText.Bounded(key, 200)}\" {why}; that key is dropped and the others are kept");
         return new Loaded(parsed.Values, null);
     }
 

@@ -41,7 +41,7 @@ public sealed class Font : IDisposable
     /// <summary>Loads a face from a file.</summary>
     /// <exception cref="IOException">The file cannot be read.</exception>
     /// <exception cref="InvalidDataException">The file is not a font.</exception>
-    public static Font Load(string path) => new(File.ReadAllBytes(path), path);
+    public static Font Load(string path) => new(Storage.RegularFile.ReadAllBytes(path, Storage.FileSizeLimits.Font), path);
 
     public string Name { get; }
 

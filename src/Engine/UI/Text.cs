@@ -93,6 +93,23 @@ public class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// The size its glyphs are drawn at in window pixels: the font size after fitting, rasterised on
+    /// whole pixels and placed on the window's scale (size tags in the text aside). 0 without a rect.
+    /// </summary>
+    public float DrawnPixelSize
+    {
+        get
+        {
+            UpdateMesh();
+            if (RectTransform is not { } rect) return 0;
+            var scale = MathF.Abs(rect.ScreenScale.Y);
+            var laidOut = mesh.PixelsPerUnit;
+            if (!float.IsFinite(scale) || !(laidOut > 0)) return 0;
+            return MathF.Round(fontSize * mesh.FontScale * laidOut) * scale / laidOut;
+        }
+    }
+
     /// <summary>The string the base build lays out; subclasses swap it (translations, effects) before building.</summary>
     protected string LayoutText { get; set; } = "";
 

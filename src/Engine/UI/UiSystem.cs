@@ -222,9 +222,9 @@ public sealed class UiSystem : IPlayerSystem
         var result = new List<UiDumpEntry>(tree.Nodes.Count);
         foreach (var node in tree.Nodes)
         {
-            var text = node.Object.GetComponent<Text>()?.Content;
+            var text = node.Object.GetComponent<Text>();
             var takesTaps = node.TakesInput && TapTargets.IsTarget(node.Object);
-            result.Add(new UiDumpEntry(node.Object.Path, node.Alpha, takesTaps, node.Frame.ScreenRect, text));
+            result.Add(new UiDumpEntry(node.Object.Path, node.Alpha, takesTaps, node.Frame.ScreenRect, text?.Content, text?.DrawnPixelSize));
         }
         return result;
     }

@@ -69,7 +69,8 @@ public static class AdInventory
     {
         Image = OptionalString(item, "image", where),
         Icon = OptionalString(item, "icon", where),
-        Images = StringList(item, "images", where),
+        // A native ad shows only its first pictures; the rest of a long list is not kept.
+        Images = StringList(item, "images", where).Take(DownloadLimits.NativePicturesShown).ToList(),
         Headline = OptionalString(item, "headline", where),
         Body = OptionalString(item, "body", where),
         CallToAction = OptionalString(item, "callToAction", where),

@@ -44,7 +44,7 @@ internal sealed class BannerOverlay
         AdClickHandler.Attach(strip, creative.ClickUrl, clicked);
         // A served picture carries its own message; test and text-only banners get theirs written on.
         if (creative.IsTest || creative.Image is null) AddTexts(strip, creative);
-        OverlayUi.Badge(strip, creative.IsTest ? "Test Ad" : "Ad", Anchor.TopLeft, new Vector2(8, -8), 24);
+        OverlayUi.Badge(strip, creative.IsTest ? "Test Ad" : "Ad", Anchor.TopLeft, new Vector2(8, -8), 34);
         return new BannerOverlay(root);
     }
 

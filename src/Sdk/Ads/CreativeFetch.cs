@@ -16,6 +16,7 @@ internal sealed class CreativeFetch(AdFormat format, AdSourceSettings source, bo
     private byte[]? downloaded;
     private string? downloadError;
     private Texture? decoded;
+    private bool overBudget;
 
     public IEnumerator Run()
     {
@@ -67,8 +68,13 @@ internal sealed class CreativeFetch(AdFormat format, AdSourceSettings source, bo
         var images = new List<Texture>();
         foreach (var (role, address) in ImageAddresses(entry))
         {
-            yield return FetchImage(inventoryUrl, address);
+            yield return FetchImage(inventoryUrl, address, role == "icon" ? DownloadLimits.IconSide : DownloadLimits.ImageSide);
             if (ticket.IsCancelled) yield break;
+            if (overBudget)
+            {
+                Log.Warning($"Ads: the {role} {address} of a {format} ad is left out: {downloadError}");
+                continue;
+            }
             if (decoded is null)
             {
                 Fail($"the {role} {address} could not be loaded: {downloadError}");
@@ -97,13 +103,15 @@ internal sealed class CreativeFetch(AdFormat format, AdSourceSettings source, bo
     {
         if (!string.IsNullOrWhiteSpace(entry.Image)) yield return ("image", entry.Image);
         if (!string.IsNullOrWhiteSpace(entry.Icon)) yield return ("icon", entry.Icon);
-        foreach (var address in entry.Images)
-            if (!string.IsNullOrWhiteSpace(address)) yield return ("picture", address);
+        // Only the pictures the app shows are fetched (the inventory keeps no more of them either).
+        foreach (var address in entry.Images.Where(a => !string.IsNullOrWhiteSpace(a)).Take(DownloadLimits.NativePicturesShown))
+            yield return ("picture", address);
     }
 
-    private IEnumerator FetchImage(Uri inventoryUrl, string address)
+    private IEnumerator FetchImage(Uri inventoryUrl, string address, int maxSide)
     {
         decoded = null;
+        overBudget = false;
         if (!Uri.TryCreate(inventoryUrl, address, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
         {
             downloadError = "it is not an http(s) address";
@@ -112,8 +120,30 @@ internal sealed class CreativeFetch(AdFormat format, AdSourceSettings source, bo
         yield return Download(url.AbsoluteUri, DownloadSizeLimits.AdImage);
         if (downloadError is not null) yield break;
         var bytes = downloaded!;
-        // Decoding a big picture takes a while: off the scene thread, waited for frame by frame.
-        var decoding = Task.Run(() => ImageDecoder.TryDecode(bytes, url.AbsoluteUri, out var texture, out var error) ? (texture, (string?)null) : (null, error));
+        if (!ImageDecoder.TryMeasure(bytes, maxSide, out var width, out var height, out var measureError))
+        {
+            downloadError = measureError;
+            yield break;
+        }
+        var budget = DecodedPixelBudget.Current;
+        if (budget.TryTake((long)width * height) is not { } share)
+        {
+            overBudget = true;
+            downloadError = $"its {width} x {height} pixels would take the ads past the {budget.Limit} decoded pixels they may hold at once";
+            yield break;
+        }
+        // Decoding a big picture takes a while: off the scene thread, waited for frame by frame. The
+        // share is settled there, so that a load given up meanwhile does not keep it.
+        var decoding = Task.Run(() =>
+        {
+            if (!ImageDecoder.TryDecode(bytes, url.AbsoluteUri, maxSide, out var texture, out var error))
+            {
+                share.Release();
+                return (null, error);
+            }
+            share.HeldBy(texture!);
+            return (texture, (string?)null);
+        });
         Player.Current?.Outside.Track(decoding);
         yield return new WaitUntil(() => decoding.IsCompleted);
         (decoded, downloadError) = decoding.Result;

@@ -1,12 +1,18 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Input;
 using Engine.UI;
 
 namespace Sdk.Ads;
 
-/// <summary>Runs a full-screen ad's countdown and its close and skip controls; reports each ending once.</summary>
+/// <summary>
+/// Runs a full-screen ad's countdown and its close and skip controls; reports each ending once. The ad
+/// covers the app, so it takes the keyboard too: Esc does what its close control does, once that is
+/// shown; Tab and Shift+Tab ring its controls and Enter or Space press the ringed one, as a click would.
+/// </summary>
 internal sealed class FullScreenAdController : Component
 {
+    private UiSystem? ui;
     private FullScreenAdOptions options = new();
     private Text? countdown;
     private Image? progress;
@@ -33,6 +39,35 @@ internal sealed class FullScreenAdController : Component
     }
 
     public void Close() => End(options.Closed);
+
+    protected override void OnCreate()
+    {
+        ui = UiSystem.Of(Player);
+        ui.KeyPressed += OnKeyPressed;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ui is not null) ui.KeyPressed -= OnKeyPressed;
+    }
+
+    private void OnKeyPressed(Key key)
+    {
+        if (ended || ui is null || !SceneObject.IsLive) return;
+        switch (key)
+        {
+            case Key.Escape:
+                // The close control's own tap listeners, so that Esc ends the ad exactly as a click on it.
+                if (close is { ActiveInHierarchy: true } && close.GetComponent<Button>() is { AcceptsTaps: true } button) button.OnTap.Invoke();
+                break;
+            case Key.Tab:
+                ui.Focus.Move(SceneObject, backwards: ui.ShiftHeld);
+                break;
+            case Key.Enter or Key.Space:
+                ui.Focus.Press(SceneObject);
+                break;
+        }
+    }
 
     public void Skip() => End(options.Skipped);
 

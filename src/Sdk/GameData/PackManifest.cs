@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Storage;
 
 namespace Sdk.GameData;
 
@@ -15,7 +16,7 @@ public sealed record PackManifest(Guid Uuid, PackVersion Version, string Name, P
     public IReadOnlyList<PackModule> Modules { get; init; } = [];
 
     /// <summary>Manifests are a few KiB; anything far larger is not one.</summary>
-    public const int MaxBytes = 256 * 1024;
+    public const int MaxBytes = (int)FileSizeLimits.PackManifest;
 
     private static readonly JsonDocumentOptions Lenient = new()
     {
@@ -47,26 +48,28 @@ public sealed record PackManifest(Guid Uuid, PackVersion Version, string Name, P
         }
     }
 
-    /// <summary>Reads the manifest.json file of a pack folder; null with a reason when it is missing or broken.</summary>
+    /// <summary>
+    /// Reads the manifest.json file of a pack folder; null with a reason when it is missing, broken,
+    /// not a regular file (a pipe, a device), far too large, or a link out of the pack folder.
+    /// </summary>
     public static PackManifest? ReadFolder(string packFolder, out string? problem)
     {
         var path = Path.Combine(packFolder, "manifest.json");
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            if (!File.Exists(path) && !Directory.Exists(path))
             {
                 problem = "it has no manifest.json";
                 return null;
             }
-            if (info.Length > MaxBytes)
-            {
-                problem = $"its manifest.json is larger than {MaxBytes / 1024} KiB";
-                return null;
-            }
-            return Parse(File.ReadAllBytes(path), out problem);
+            return Parse(RegularFile.ReadAllBytes(path, MaxBytes, packFolder), out problem);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (FileNotFoundException)
+        {
+            problem = "it has no manifest.json";
+            return null;
+        }
+        catch (Exception e) when (RegularFile.IsReadFailure(e))
         {
             problem = "its manifest.json cannot be read (" + e.Message + ")";
             return null;

@@ -88,6 +88,18 @@ public sealed class BrandBuildTests : IDisposable
         Assert.InRange(Enumerable.Range(0, png.Width * png.Height).Select(i => Pixel(png, i % png.Width, i / png.Width)).Distinct().Count(), 3, 64);
     }
 
+    /// <summary>The build draws one texture per entry of the resource pack's atlas; a missing one shows in the game as a checkerboard.</summary>
+    [Fact]
+    public void The_shipped_package_holds_a_drawn_texture_for_every_entry_of_its_atlas()
+    {
+        using var zip = ZipFile.OpenRead(Path.Combine(AppTestKit.PackagedAddons, "LumenLanterns.mcaddon"));
+        using var atlas = System.Text.Json.JsonDocument.Parse(zip.GetEntry("LumenLanterns_RP/textures/terrain_texture.json")!.Open());
+
+        var entries = atlas.RootElement.GetProperty("texture_data").EnumerateObject().ToArray();
+        Assert.Equal(17, entries.Length);
+        Assert.All(entries, e => Assert.NotNull(zip.GetEntry($"LumenLanterns_RP/{e.Value.GetProperty("textures").GetString()}.png")));
+    }
+
     private static uint Pixel(StbImageSharp.ImageResult png, int x, int y) => BitConverter.ToUInt32(png.Data, (y * png.Width + x) * 4);
 
     private void Edit(Func<string, string> edit)

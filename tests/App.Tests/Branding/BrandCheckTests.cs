@@ -47,6 +47,20 @@ public sealed class BrandCheckTests
         Assert.All(report.Problems, p => Assert.Contains(":", p.Message)); // each says what to do after what is wrong
     }
 
+    /// <summary>Half a million unclosed tags once made the markup scan time out and the check crash.</summary>
+    [Fact]
+    public void A_phrase_of_half_a_million_unclosed_tags_is_compared_and_reported_without_a_crash()
+    {
+        using var brand = new SampleBrandCopy();
+        var tags = string.Concat(Enumerable.Repeat("<a", 512 * 1024));
+        brand.EditJson("localization/English.json", j => j["desc_body_1"] = tags);
+        brand.EditJson("localization/Russian.json", j => j["desc_body_1"] = tags + "<b>");
+
+        var report = BrandLoader.Load(brand.Folder);
+
+        Assert.Contains(report.Problems, p => p.File == "localization/Russian.json" && p.Message.StartsWith("phrase \"desc_body_1\" has the markup", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Every_problem_comes_in_one_list()
     {

@@ -28,6 +28,8 @@ public sealed class SettingsDoorTests : IDisposable
     [InlineData("VantageSettings.expireAfterReadyChecks", "1e12", "a whole number from 0 to 1000")]
     [InlineData("AdsManager.nativeAdsManagers", "[{}]", "refers to objects of the scene")]
     [InlineData("WindowsManager.mainMenuScreen", "{}", "refers to objects of the scene")]
+    [InlineData("LocalizationPackage.Languages", "[]", "it must name at least one language")]
+    [InlineData("LocalizationPackage.Languages", "[\" \"]", "it must name at least one language")]
     public void A_value_the_app_cannot_use_stops_it_with_2_and_one_line_naming_member_value_and_range(string member, string value, string expected)
     {
         var settings = Path.Combine(folder, "settings.json");

@@ -110,6 +110,17 @@ internal sealed class AppRun : IDisposable
             .GetProperty("TakesTaps").GetBoolean();
     }
 
+    /// <summary>The texts on show in a dump-ui file whose glyphs were drawn below <paramref name="pixels"/>, as "path: size".</summary>
+    public List<string> TextsDrawnBelow(string dumpName, float pixels)
+    {
+        using var dump = JsonDocument.Parse(File.ReadAllText(Dump(dumpName)));
+        return dump.RootElement.EnumerateArray()
+            .Where(e => e.GetProperty("EffectiveAlpha").GetSingle() > 0 && e.GetProperty("Text").GetString() is { Length: > 0 })
+            .Where(e => e.GetProperty("DrawnPixelSize").GetSingle() < pixels - 0.01f)
+            .Select(e => $"{e.GetProperty("Path").GetString()}: {e.GetProperty("DrawnPixelSize").GetSingle():0.##} px")
+            .ToList();
+    }
+
     /// <summary>A phrase of the English table the app ships.</summary>
     public static string? Phrase(string name)
     {

@@ -77,7 +77,7 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void On_a_laptop_screen_the_window_fits_bare_clicks_and_keys_work_Esc_stays_with_the_advert_and_the_place_is_kept()
+    public void On_a_laptop_screen_the_window_fits_bare_clicks_and_keys_work_Esc_closes_the_advert_and_the_place_is_kept()
     {
         if (CannotRunHere()) return;
         using var display = XvfbDisplay.Start(1366, 768);
@@ -94,8 +94,6 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
             wait-for adCloseButton 60
             dump-ui "{run.Dump("advert")}"
             wait-file "{run.Signal("escaped")}" 60
-            dump-ui "{run.Dump("after-esc")}"
-            tap adCloseButton
             wait-for mainMenuScreen/installBtn 30
             dump-ui "{run.Dump("menu")}"
             tap descriptionBtn
@@ -115,8 +113,6 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
         ClickInWindow(display, accept);
         Assert.True(app.WaitForFile(run.Dump("advert"), Patience), "No dump while the advert is up.\n" + app.Printed);
         display.Xdotool("key", "Escape");
-        Thread.Sleep(200);
-        display.Xdotool("key", "Escape");
         Signal(run, "escaped");
         Assert.True(app.WaitForFile(run.Dump("description"), Patience), "The description never opened.\n" + app.Printed);
         display.Xdotool("key", "Escape");
@@ -133,10 +129,12 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
         Assert.True(first.X >= 0 && first.Y >= 0 && first.X + first.Width <= 1366 && first.Y + first.Height <= 768, $"The window lies at {first}.");
         Assert.InRange(first.Height, 650, 700);
         Assert.InRange(first.Width * 16f / first.Height, 8.9f, 9.1f);
-        // The bare click accepted; Esc twice over the advert stacked nothing on it and left the policy as it was.
-        Assert.Equal(1, run.CountAt("after-esc", "adCloseButton"));
+        // The bare click accepted; Esc over the advert closed it as its close control would, with no second one after it.
+        Assert.Equal(0, run.CountAt("menu", "adCloseButton"));
         Assert.DoesNotContain("SHOW INTERSTITITAL VANTAGE", result.Output);
         Assert.True(run.TakesTapsAt("menu", "mainMenuScreen/installBtn"), "The start menu does not take taps after the advert.");
+        foreach (var screen in new[] { "policy", "menu", "description" })
+            Assert.Empty(run.TextsDrawnBelow(screen, Ravelin.Scenes.Widgets.ReadablePixels));
         Assert.Contains("HIDE WITH ANIM", result.Output + result.Error);
 
         // The next start puts the window where it was left.
@@ -157,7 +155,7 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void In_a_wide_window_with_the_manual_open_the_side_bars_are_plain()
+    public void In_a_wide_window_with_the_manual_open_the_side_bars_are_plain_and_every_text_readable()
     {
         if (CannotRunHere()) return;
         using var display = XvfbDisplay.Start(1600, 900);
@@ -173,6 +171,7 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
             wait-file "{run.Signal("resized")}" 60
             wait-for helpScreen/closeButton 30
             screenshot "{run.Shot("wide")}"
+            dump-ui "{run.Dump("wide")}"
             quit
             """);
         Assert.True(app.WaitForFile(run.Dump("manual"), Patience), "The manual never opened.\n" + app.Printed);
@@ -194,5 +193,7 @@ public sealed class DesktopWindowTests(ITestOutputHelper output)
             for (var x = 902; x < png.Width; x += 2) Assert.Equal(bar, png[x, y]);
         }
         Assert.True(png.DistinctColors() > 50, "The manual is not drawn.");
+        // A short wide window draws the canvas near its smallest: every text is still readable.
+        Assert.Empty(run.TextsDrawnBelow("wide", Ravelin.Scenes.Widgets.ReadablePixels));
     }
 }

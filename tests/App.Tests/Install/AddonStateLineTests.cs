@@ -20,12 +20,12 @@ public sealed class AddonStateLineTests : IDisposable
 
     public static TheoryData<string, string, string, string?, string> States => new()
     {
-        { "English", "both", "current", "Installed in Minecraft, version 1.0.0", "Install" },
-        { "English", "both", "older", "Update ready: version 1.0.0 (Minecraft has 0.9.0)", "Update" },
+        { "English", "both", "current", "Installed in Minecraft, version 1.1.0", "Install" },
+        { "English", "both", "older", "Update ready: version 1.1.0 (Minecraft has 0.9.0)", "Update" },
         { "English", "behavior", "current", "Only part of the add-on is in Minecraft", "Install" },
         { "English", "none", "current", null, "Install" },
-        { "Russian", "both", "current", "Установлен в Minecraft, версия 1.0.0", "Установить" },
-        { "Russian", "both", "older", "Есть обновление: версия 1.0.0 (в Minecraft — 0.9.0)", "Обновить" },
+        { "Russian", "both", "current", "Установлен в Minecraft, версия 1.1.0", "Установить" },
+        { "Russian", "both", "older", "Есть обновление: версия 1.1.0 (в Minecraft — 0.9.0)", "Обновить" },
         { "Russian", "behavior", "current", "В Minecraft есть только часть аддона", "Установить" },
     };
 
@@ -53,8 +53,8 @@ public sealed class AddonStateLineTests : IDisposable
         kit.Player.Screen.SetFocused(true);
         WaitForReading(kit, AddonInstallKind.Installed);
 
-        Assert.Equal("Installed in Minecraft, version 1.0.0", ShownLine(kit));
-        Assert.Contains(kit.LogLines, l => l.Contains("GAME PACKS STATE: Installed 1.0.0"));
+        Assert.Equal("Installed in Minecraft, version 1.1.0", ShownLine(kit));
+        Assert.Contains(kit.LogLines, l => l.Contains("GAME PACKS STATE: Installed 1.1.0"));
     }
 
     [Fact]
@@ -107,7 +107,8 @@ public sealed class AddonStateLineTests : IDisposable
             Directory.CreateDirectory(folder);
             using var reader = new StreamReader(archive.GetEntry(pack.Folder + "/manifest.json")!.Open());
             var manifest = reader.ReadToEnd();
-            if (version is not null) manifest = manifest.Replace("\"version\": [1, 0, 0],\n    \"min_engine_version\"", $"\"version\": {version},\n    \"min_engine_version\"");
+            // The header's version, whatever the add-on's own is; the modules' stay.
+            if (version is not null) manifest = System.Text.RegularExpressions.Regex.Replace(manifest, @"""version"": \[[^\]]*\],(\s*""min_engine_version"")", $"\"version\": {version},$1");
             File.WriteAllText(Path.Combine(folder, "manifest.json"), manifest);
         }
     }

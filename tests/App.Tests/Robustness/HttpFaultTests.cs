@@ -55,6 +55,32 @@ public sealed class HttpFaultTests(ITestOutputHelper output) : IDisposable
         StartAndCheckEveryKeySurvives();
     }
 
+    public enum Unused { ServerError, Timeout, UnfollowedRedirect, NotUtf8 }
+
+    /// <summary>A keys download that brings nothing usable says why in the log; text that is not UTF-8 is neither applied nor cached.</summary>
+    [Theory]
+    [InlineData(Unused.ServerError, "was not downloaded (ProtocolError, HTTP 500")]
+    [InlineData(Unused.Timeout, "was not downloaded (ConnectionError, Request timeout")]
+    [InlineData(Unused.UnfollowedRedirect, "too many redirects, or a redirect to an address that is not http or https")]
+    [InlineData(Unused.NotUtf8, "was not downloaded (the answer is not valid UTF-8 text)")]
+    public void A_keys_download_that_brings_nothing_usable_says_why_and_keeps_the_cached_keys(Unused unused, string why)
+    {
+        server.Map("/probe", 200, "ok");
+        switch (unused)
+        {
+            case Unused.ServerError: server.Map("/admob.json", 500, "Internal Server Error"); break;
+            case Unused.Timeout: server.MapDelay("/admob.json", TimeSpan.FromSeconds(30), body: "late"); break;
+            case Unused.UnfollowedRedirect: server.MapHandler("/admob.json", _ => Response.Redirect("ftp://keys.example/admob.json")); break;
+            case Unused.NotUtf8:
+                server.Map("/admob.json", [.. """{ "Version": "bad-utf8", "AppId": "ca-app-pub-"""u8, 0xFF, 0xFE, .. "\" }"u8], "application/json");
+                break;
+        }
+
+        StartAndCheckEveryKeySurvives();
+
+        Assert.Contains(lastRun!.LogLines, l => l.Contains("AdmobKeys: the configuration from ", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
+    }
+
     public enum Hostile { GzipBomb, HundredMegabyteBody, HundredMegabyteValidObject, RedirectLoop }
 
     /// <summary>

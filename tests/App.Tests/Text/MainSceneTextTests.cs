@@ -60,6 +60,18 @@ public sealed class MainSceneTextTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void The_policy_names_the_game_folders_the_app_reads_and_writes_and_the_control_that_writes_them(string language)
+    {
+        var table = Table(language);
+        var policy = table["policy_text"];
+        foreach (var name in new[] { "com.mojang", "behavior_packs", "resource_packs", "world_behavior_packs.json", "world_resource_packs.json" })
+            Assert.Contains(name, policy, StringComparison.Ordinal);
+        Assert.Contains(table["direct_install"], policy, StringComparison.Ordinal); // by the label the button has
+    }
+
     [Fact]
     public void The_description_shows_the_lantern_inline_and_its_link_opens_the_site()
     {

@@ -10,7 +10,8 @@ namespace App.Tests.Text;
 
 /// <summary>
 /// Every phrase of both tables in every label of the main scene that shows it: each glyph stays inside
-/// its label, and a button's label stays inside the button and clear of its icon.
+/// its label, no label is drawn below the readable size, and a button's label stays inside the button
+/// and clear of its icon.
 /// </summary>
 public sealed class PhraseFitTests
 {
@@ -28,6 +29,11 @@ public sealed class PhraseFitTests
         { "Russian", 1080, 1920 },
         { "English", 540, 960 },
         { "Russian", 540, 960 },
+        // The smallest window the app allows, where every text is drawn at its smallest, and a wide one.
+        { "English", WindowPlacement.MinWidth, WindowPlacement.MinHeight },
+        { "Russian", WindowPlacement.MinWidth, WindowPlacement.MinHeight },
+        { "English", 1920, 1080 },
+        { "Russian", 1920, 1080 },
     };
 
     [Theory]
@@ -38,7 +44,11 @@ public sealed class PhraseFitTests
         kit.Player.Screen.Set(width, height, 160);
         var table = PhraseTable.Load(language);
         LocalizationPackage.Current!.SetCurrentLanguage(language);
-        kit.Step(2);
+        // A second size soon after the first counts as a drag of the window's edge, laid out at coarse
+        // scales until the size stands still: what is measured is the settled window.
+        var probe = kit.Get<Engine.UI.Text>("privacyPolicyScreen/okBtn/label");
+        kit.Host.StepUntil(() => probe.DrawnPixelSize > 0 && probe.Mesh.PixelsPerUnit == MathF.Abs(probe.RectTransform!.ScreenScale.Y));
+        kit.Step(2); // and the layout groups have given the paragraphs the heights of the settled lines
 
         var shown = new List<(Engine.UI.Text Label, string Phrase)>();
         foreach (var localized in kit.Player.Scenes.FindAll<TarnLocalizedTextMesh>(includeInactive: true))
@@ -150,14 +160,17 @@ public sealed class PhraseFitTests
         Assert.Empty(Overflows(label, "policy_accept"));
     }
 
-    /// <summary>What is wrong with the label's glyphs as laid out now: one line per glyph that is out of place.</summary>
+    /// <summary>What is wrong with the label's glyphs as laid out now: too small to read, or one line per glyph that is out of place.</summary>
     private static IEnumerable<string> Overflows(Engine.UI.Text label, string phrase)
     {
         _ = label.PreferredWidth; // lays the text out now when it is out of date
+        // Glyphs land on whole pixels: a size that rounds to the floor is on it.
+        if (label.Content.Length > 0 && label.DrawnPixelSize < Widgets.ReadablePixels - 0.01f)
+            yield return $"\"{phrase}\" in {label.SceneObject.Path} is drawn at {label.DrawnPixelSize:0.#} px, below the readable {Widgets.ReadablePixels} px";
         var box = label.RectTransform!.Rect.Normalized();
-        // Bitmaps sit on whole pixels, and a letter such as T starts a little left of its pen: a glyph
-        // may stand out by one pixel of rounding. Anything more is an overflow the eye sees.
-        var pixel = 1 / MathF.Abs(label.RectTransform.ScreenScale.Y);
+        // A letter such as T starts up to a pixel left of its pen, and bitmaps sit on whole pixels where
+        // a box edge need not: a glyph may stand out by a pixel and a half. Anything more is an overflow the eye sees.
+        var pixel = 1.5f / MathF.Abs(label.RectTransform.ScreenScale.Y);
         var row = label.SceneObject.Parent?.GetComponent<IconLabelRow>();
         var button = row is null ? (UiRect?)null : row.SceneObject.Rect().ScreenRect;
         var icon = row?.icon?.ScreenRect;

@@ -146,7 +146,7 @@ public sealed class EscapeWhileAnAdvertIsUpTests : IDisposable
     [InlineData("manual", "mainMenuScreen")]
     [InlineData("disclaimer", "helpScreen")]
     [InlineData("language", "mainMenuScreen")]
-    public void Escape_never_reaches_the_screens_under_the_advert_and_the_close_continues_once(string screen, string endsOn)
+    public void Escape_over_the_advert_closes_only_the_advert_and_the_close_continues_once(string screen, string endsOn)
     {
         var kit = world.Kit;
         if (screen != "privacy")
@@ -170,24 +170,15 @@ public sealed class EscapeWhileAnAdvertIsUpTests : IDisposable
 
         kit.PressKey(Key.Escape);
         world.StepUntil(() => Overlays > 0);
-        var screens = kit.ScreensTakingInput();
-        for (var i = 0; i < 3; i++)
-        {
-            kit.PressKey(Key.Escape);
-            world.Run(0.3f);
-        }
-
-        Assert.Equal(1, Overlays);
-        Assert.Equal(screens, kit.ScreensTakingInput());
-        Assert.Equal(1, gates);
         Assert.Equal(0, continuations);
-        Assert.DoesNotContain("SHOW INTERSTITITAL VANTAGE", world.Log);
 
-        world.Close();
+        // The advert's close control is shown at once: Esc is a click on it, and this press goes no further.
+        kit.PressKey(Key.Escape);
         world.Run(1.5f);
 
         Assert.Equal(0, Overlays);
         Assert.Equal((1, 1), (gates, continuations));
+        Assert.DoesNotContain("SHOW INTERSTITITAL VANTAGE", world.Log);
         Assert.Equal([endsOn], kit.ScreensTakingInput());
     }
 

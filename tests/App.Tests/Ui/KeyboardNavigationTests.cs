@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Ravelin;
@@ -127,6 +128,46 @@ public sealed class KeyboardNavigationTests : IDisposable
         kit.PressKey(Key.Space);
         Assert.Equal(clicks, kit.Sounds.Played.Count);
         Assert.Equal("installBtn", Focused(kit));
+    }
+
+    [Theory]
+    [InlineData(null, "policyText", "mailto:support@lumenlanterns.example?subject:&body:", "https://lumenlanterns.example/privacy")]
+    [InlineData("mainMenuScreen/descriptionBtn", "text4", "https://lumenlanterns.example")]
+    public void Tab_reaches_the_links_of_a_text_page_in_view_and_Enter_opens_each_as_a_click(string? opening, string text, params string[] addresses)
+    {
+        using var kit = new AppTestKit(settingsJson: Settings);
+        var urls = new App.Tests.Text.RecordingUrlOpener();
+        kit.Player.UrlOpener = urls;
+        kit.Run(0.3f);
+        if (opening is not null)
+        {
+            kit.AcceptPolicy();
+            kit.Tap(opening);
+            kit.Run(1.1f);
+        }
+        var page = kit.ScreensTakingInput().Single();
+
+        for (var i = 0; i < addresses.Length; i++)
+        {
+            var link = TabTo(kit, $"{text}/link{i + 1}");
+            Assert.True(kit.Ui.Focus.RingVisible);
+            // Scrolled into the page's view, where a tap at its middle reaches it.
+            Assert.Equal(link, kit.Ui.HitTest(link.Rect().ScreenRect.Center));
+            kit.PressKey(Key.Enter);
+            Assert.Equal(addresses[..(i + 1)], urls.Opened);
+        }
+        Assert.Equal([page], kit.ScreensTakingInput());
+    }
+
+    /// <summary>Presses Tab until the control whose path ends so has the focus; fails after a round of every control.</summary>
+    private static SceneObject TabTo(AppTestKit kit, string pathEnd)
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            kit.PressKey(Key.Tab);
+            if (kit.Ui.Focus.Focused is { } focused && focused.Path.EndsWith(pathEnd, StringComparison.Ordinal)) return focused;
+        }
+        throw new Xunit.Sdk.XunitException($"Tab never reached {pathEnd}.");
     }
 
     public void Dispose()

@@ -25,6 +25,40 @@ public static class PngFile
     }
 
     /// <summary>
+    /// A PNG whose header promises <paramref name="width"/> x <paramref name="height"/> pixels and whose
+    /// image data is a few rows of zeros: what a picture built to exhaust a decoder's memory looks like
+    /// to anything that reads only the header.
+    /// </summary>
+    public static byte[] HeaderOnly(int width, int height)
+    {
+        var png = new MemoryStream();
+        png.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
+        (ihdr[8], ihdr[9]) = (8, 6);
+        WriteChunk(png, "IHDR", ihdr);
+        using (var data = new MemoryStream())
+        {
+            using (var zlib = new ZLibStream(data, CompressionLevel.SmallestSize, leaveOpen: true)) zlib.Write(new byte[1 << 20]);
+            WriteChunk(png, "IDAT", data.ToArray());
+        }
+        WriteChunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static void WriteChunk(Stream png, string type, byte[] data)
+    {
+        Span<byte> number = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(number, data.Length);
+        png.Write(number);
+        var typeAndData = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        png.Write(typeAndData);
+        BinaryPrimitives.WriteUInt32BigEndian(number, Crc32.HashToUInt32(typeAndData));
+        png.Write(number);
+    }
+
+    /// <summary>
     /// An 8-bit RGBA PNG whose image data is the given rows as they are (each a filter byte and its
     /// pixels), so that a test can make one whose data does not match its header: a whole file of
     /// that size with its image data replaced, and its header marked interlaced when asked.

@@ -328,6 +328,9 @@ public class ScriptRunnerTests
         Assert.Equal("Привет, мир! Съешь же ещё этих мягких французских булок.", entries["Canvas/Russian"].GetProperty("Text").GetString());
         Assert.True(entries["Canvas/TapButton"].GetProperty("TakesTaps").GetBoolean());
         Assert.False(counter.GetProperty("TakesTaps").GetBoolean());
+        // Its glyphs at 60 canvas units on the canvas's scale of 0.5; an object without text has no size.
+        Assert.Equal(30f, counter.GetProperty("DrawnPixelSize").GetSingle());
+        Assert.Equal(JsonValueKind.Null, entries["Canvas/TapButton"].GetProperty("DrawnPixelSize").ValueKind);
         // The demo's tap button sits at canvas (240, 520) size 600 × 180; the canvas is scaled by 0.5 and y points down.
         var rect = entries["Canvas/TapButton"].GetProperty("ScreenRect");
         Assert.Equal([120f, 960f - (520 + 180) / 2f, 300f, 90f],

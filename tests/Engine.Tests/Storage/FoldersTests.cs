@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Platform;
+using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 
@@ -26,6 +27,27 @@ public sealed class FoldersTests : IDisposable
         Assert.False(Directory.Exists(data));
         Assert.Equal(data, folders.PersistentDataPath);
         Assert.True(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void The_data_folder_and_the_files_written_there_are_the_users_alone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string data = Path.Combine(folder, "made", "MyApp");
+        var folders = new Folders("MyApp", assetsPath: folder, persistentDataPath: data);
+
+        var made = folders.PersistentDataPath;
+        var store = new KeyValueStore(Path.Combine(made, "store.json"));
+        store.SetString("Language", "Russian");
+        Assert.True(store.Save());
+        using (var log = new FileLogSink(Path.Combine(made, "log.txt"))) log.Write(new LogEntry(LogLevel.Info, "a line", DateTime.Now));
+        using var claim = Engine.Hosting.InstanceClaim.TryClaim(made, out _);
+
+        const UnixFileMode folderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        Assert.Equal(folderMode, File.GetUnixFileMode(made));
+        var files = Directory.GetFiles(made).Where(f => !f.EndsWith(".sock", StringComparison.Ordinal)).Order().ToList();
+        Assert.Equal(["instance.lock", "log.txt", "store.json"], files.Select(Path.GetFileName));
+        foreach (var file in files) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
     }
 
     [Theory]

@@ -133,6 +133,37 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_value_that_is_not_utf8_drops_that_key_alone_with_a_warning_naming_it()
+    {
+        File.WriteAllBytes(StorePath, [.. "{\"Language\": \"Russian\", \"AdmobKeys\": \"ab"u8, 0xFF, 0xFE, .. "cd\"}"u8]);
+
+        var store = new KeyValueStore(StorePath);
+
+        Assert.Equal("Russian", store.GetString("Language"));
+        Assert.False(store.HasKey("AdmobKeys"));
+        Assert.Empty(Directory.GetFiles(folder, "store.json.corrupt-*"));
+        string warning = Assert.Single(log.LinesAt(LogLevel.Warning));
+        Assert.Contains("\"AdmobKeys\" is not valid UTF-8 text; that key is dropped", warning);
+        Assert.Empty(log.LinesAt(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_key_that_is_not_utf8_sets_the_file_aside_and_the_store_starts_empty()
+    {
+        byte[] contents = [.. "{\"Language\": \"Russian\", \""u8, 0xC3, 0x28, .. "\": \"x\"}"u8];
+        File.WriteAllBytes(StorePath, contents);
+
+        var store = new KeyValueStore(StorePath);
+
+        Assert.False(store.HasKey("Language"));
+        string aside = Assert.Single(Directory.GetFiles(folder, "store.json.corrupt-*"));
+        Assert.Equal(contents, File.ReadAllBytes(aside));
+        Assert.Contains("a key is not valid UTF-8 text", Assert.Single(log.LinesAt(LogLevel.Error)));
+        store.SetString("fresh", "start");
+        Assert.True(store.Save());
+    }
+
+    [Fact]
     public void A_byte_order_mark_at_the_start_is_accepted()
     {
         File.WriteAllBytes(StorePath, [.. Encoding.UTF8.Preamble, .. "{\"Language\": \"Русский\"}"u8]);

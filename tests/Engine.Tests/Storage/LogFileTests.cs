@@ -95,6 +95,27 @@ public sealed class LogFileTests : IDisposable
         Assert.NotNull(sink.OpenError);
     }
 
+    /// <summary>A log.txt put in place as a link or a pipe is never written through, nor waited on.</summary>
+    [Theory]
+    [InlineData(Harness.Hostile.LinkOut, "is a link; the log is not written through links")]
+    [InlineData(Harness.Hostile.Fifo, "is a named pipe, not a regular file; the log is not written there")]
+    public void File_sink_refuses_a_link_or_a_pipe_in_its_place(Harness.Hostile hostile, string why)
+    {
+        if (!Harness.HostileFile.CanMake) return;
+        string path = Path.Combine(folder, "log.txt");
+        string target = Path.Combine(folder, "someone-elses.txt");
+        File.WriteAllText(target, "theirs");
+        if (hostile == Harness.Hostile.LinkOut) File.CreateSymbolicLink(path, target);
+        else Harness.HostileFile.Make(path, hostile, 0);
+
+        using var sink = Harness.HostileFile.OnOwnThread(() => new FileLogSink(path), TimeSpan.FromSeconds(30));
+        sink.Write(new LogEntry(LogLevel.Error, "must not land there", DateTime.Now));
+
+        Assert.False(sink.IsOpen);
+        Assert.Contains(why, sink.OpenError);
+        Assert.Equal("theirs", File.ReadAllText(target));
+    }
+
     [Fact]
     public void File_sink_ignores_writes_after_dispose()
     {

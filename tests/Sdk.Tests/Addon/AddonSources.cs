@@ -7,6 +7,9 @@ internal static class AddonSources
 {
     public static string Folder { get; } = Locate();
 
+    /// <summary>The pixel art the build draws the block textures from, one file per texture.</summary>
+    public static string ArtFolder => Path.Combine(Folder, "..", "pack-art", "blocks");
+
     public static string PathOf(string relative) => Path.Combine(Folder, relative);
 
     public static JsonElement Json(string relative)

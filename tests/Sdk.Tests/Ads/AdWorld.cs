@@ -83,6 +83,13 @@ internal sealed class AdWorld : IDisposable
 
     public void TapAt(Vector2 windowPoint) => Ui.Tap(windowPoint);
 
+    /// <summary>A key press through the player's input queue, as the window delivers it, and one frame.</summary>
+    public void PressKey(Engine.Input.Key key, bool shift = false)
+    {
+        Player.Input.Enqueue(new Engine.Input.KeyEvent(key, true, shift));
+        Step();
+    }
+
     public void Dispose() => Test.Dispose();
 
     private static SceneObject? FindIn(SceneObject obj, string name)

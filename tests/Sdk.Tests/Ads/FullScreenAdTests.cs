@@ -37,6 +37,45 @@ public sealed class FullScreenAdTests
     }
 
     [Fact]
+    public void Escape_over_a_shown_interstitial_ends_it_once_as_its_close_control_does()
+    {
+        using var world = new AdWorld();
+        var ad = LoadedInterstitial(world, out var closed);
+        ad.Show();
+        world.Step();
+
+        world.PressKey(Engine.Input.Key.Escape);
+        world.PressKey(Engine.Input.Key.Escape);
+
+        Assert.True(Assert.Single(closed)); // reported once, with the overlay already gone
+        Assert.Equal(0, world.AppTaps);
+        world.TapAt(new System.Numerics.Vector2(20, 480));
+        Assert.Equal(1, world.AppTaps);
+    }
+
+    [Fact]
+    public void Tab_rings_the_close_control_and_Enter_presses_it_as_a_click()
+    {
+        using var world = new AdWorld();
+        var ad = LoadedInterstitial(world, out var closed);
+        ad.Show();
+        world.Step();
+        var close = world.Get("adCloseButton");
+
+        world.PressKey(Engine.Input.Key.Tab);
+        Assert.Equal(close, world.Ui.Focus.Focused);
+        Assert.True(world.Ui.Focus.RingVisible);
+        world.PressKey(Engine.Input.Key.Tab, shift: true); // the only control: Tab stays on it
+        Assert.Equal(close, world.Ui.Focus.Focused);
+        Assert.Empty(closed);
+
+        world.PressKey(Engine.Input.Key.Enter);
+
+        Assert.True(Assert.Single(closed));
+        Assert.Empty(world.Opener.Opened);
+    }
+
+    [Fact]
     public void Showing_an_interstitial_that_has_not_loaded_puts_nothing_on_screen()
     {
         using var world = new AdWorld();

@@ -72,6 +72,27 @@ public sealed class VantageTests
     }
 
     [Fact]
+    public void Escape_over_a_video_waits_for_its_close_control_and_then_finishes_it_as_a_click()
+    {
+        using var world = new AdWorld(("VantageSettings.videoSeconds", 4f));
+        var listener = ReadyListener(world);
+        VantageAds.Show(Interstitial);
+        world.Run(1f);
+
+        world.PressKey(Engine.Input.Key.Escape);
+        Assert.NotNull(world.Find("adSkipButton"));
+        Assert.Equal([$"start {Interstitial}"], listener.Reports);
+        world.PressKey(Engine.Input.Key.Tab); // the close control is not there yet: the ring goes to Skip
+        Assert.Equal("adSkipButton", world.Ui.Focus.Focused?.Name);
+
+        world.Run(3.1f);
+        world.PressKey(Engine.Input.Key.Escape);
+
+        Assert.Equal([$"start {Interstitial}", $"finish {Interstitial} Finished"], listener.Reports);
+        Assert.Null(world.Find("adCloseButton"));
+    }
+
+    [Fact]
     public void Without_skipping_allowed_the_video_has_no_skip_control()
     {
         using var world = new AdWorld(("VantageSettings.allowSkip", false));

@@ -1,3 +1,4 @@
+using Engine.Tests.Harness;
 using Sdk.GameData;
 using Sdk.Tests.Support;
 using static Sdk.Tests.GameData.GameFixture;
@@ -74,6 +75,34 @@ public sealed class InstallStateTests
         Assert.Equal(AddonInstallKind.Installed, state.Kind);
         Assert.Contains(log.Warnings, line => line.Contains("Broken") && line.Contains("not valid JSON"));
         Assert.Contains(log.Warnings, line => line.Contains("NoManifest") && line.Contains("no manifest.json"));
+    }
+
+    /// <summary>
+    /// A manifest in the game's folder that never ends or leads elsewhere hides its own pack alone,
+    /// at once: read whole or waited on, it hid the state of every pack or none was ever given.
+    /// </summary>
+    [Theory]
+    [InlineData(Hostile.Fifo, "it is a named pipe, not a regular file")]
+    [InlineData(Hostile.DevZeroLink, "it is a link to '/dev/zero', outside the folder")]
+    [InlineData(Hostile.Oversized, "more than the 262144 such a file can be")]
+    [InlineData(Hostile.LinkOut, "outside the folder")]
+    public void A_hostile_manifest_hides_its_own_pack_alone_with_a_warning_saying_why(Hostile hostile, string reason)
+    {
+        if (!HostileFile.CanMake) return;
+        using var game = new GameFixture();
+        using var log = new LogCapture();
+        game.InstallPack("LumenLanterns_BP", Behavior, "[1, 0, 0]", false);
+        game.InstallPack("LumenLanterns_RP", Resource, "[1, 0, 0]", true);
+        var hostileFolder = game.InstallPack("Hostile", Guid.NewGuid(), "[1, 0, 0]", false);
+        HostileFile.Make(Path.Combine(hostileFolder, "manifest.json"), hostile, 1L << 30);
+        var addon = AddonPack.ReadAll(game.Addon());
+
+        var state = HostileFile.OnOwnThread(() => AddonInstallState.Read(addon, [new GamePackFolder(game.Root)]), TimeSpan.FromSeconds(30));
+
+        Assert.Equal(AddonInstallKind.Installed, state.Kind);
+        var warning = Assert.Single(log.Warnings, line => line.Contains("Hostile"));
+        Assert.Contains("its manifest.json cannot be read (", warning);
+        Assert.Contains(reason, warning);
     }
 
     [Fact]

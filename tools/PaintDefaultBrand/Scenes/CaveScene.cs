@@ -2,7 +2,7 @@ using Engine.Rendering;
 
 namespace Ravelin.Art;
 
-/// <summary>Screenshot: a dark cave where lanterns hang from the rock ceiling on long cords.</summary>
+/// <summary>Screenshot: a dark cave where lanterns hang under chains from the rock ceiling and stand on ledges.</summary>
 internal static class CaveScene
 {
     private const int S = BlockTexture.Size;
@@ -11,6 +11,9 @@ internal static class CaveScene
 
     /// <summary>The back wall is the same stone, further away, so darker and a little bluer.</summary>
     private static readonly Color BackWall = new(0.36f, 0.39f, 0.52f);
+
+    private static readonly Color ChainLight = Rgb.Hex(0x8A909E);
+    private static readonly Color ChainDark = Rgb.Hex(0x4A4E5A);
 
     private static readonly Color Crystal = Rgb.Hex(0x6FF0DC);
 
@@ -28,16 +31,30 @@ internal static class CaveScene
 
         Crystals(scene, ceiling, floor);
 
-        (int Column, int Drop, int Colour)[] hanging = [(3, 34, 0), (8, 70, 2), (14, 40, 4), (20, 80, 3), (26, 26, 1)];
-        foreach (var (column, drop, colour) in hanging)
+        // Lanterns hang under chains of the game's own, a few blocks long, from the rock ceiling.
+        (int Column, int Links, int Colour)[] hanging = [(3, 2, 0), (8, 4, 7), (14, 2, 4), (20, 5, 3), (26, 1, 1)];
+        foreach (var (column, links, colour) in hanging)
         {
-            var cordTop = ceiling[column] * S;
-            PixelLantern.Paint(scene, column * S + 8, cordTop + drop, 6, 14, SceneFrame.Paper(colour), hangFrom: cordTop, light: 110);
+            var top = ceiling[column] * S;
+            Chain(scene, column * S + 8, top, links * S);
+            PixelLantern.Hanging(scene, column * S + 8, top + links * S, AddonLanterns.At(colour), light: 110);
         }
         // Two more stand on ledges of the floor.
-        foreach (var (column, colour) in new[] { (6, 5), (23, 0) })
-            PixelLantern.Paint(scene, column * S + 8, (Rows - floor[column]) * S - 16, 6, 14, SceneFrame.Paper(colour), light: 90);
+        foreach (var (column, colour) in new[] { (6, 10), (23, 6) })
+            PixelLantern.Standing(scene, column * S + 8, (Rows - floor[column]) * S, AddonLanterns.At(colour), light: 90);
         return scene.Render("screenshot#cave", SceneFrame.Scale);
+    }
+
+    /// <summary>An iron chain seen from the side: links turned alternately edge-on and face-on.</summary>
+    private static void Chain(PixelScene scene, int cx, int top, int length)
+    {
+        for (var y = top; y < top + length; y++)
+        {
+            var faceOn = y / 3 % 2 == 0;
+            scene.Put(cx, y, faceOn ? ChainDark : ChainLight);
+            if (faceOn && y % 3 != 1) scene.Put(cx - 1, y, ChainLight);
+            if (faceOn && y % 3 != 1) scene.Put(cx + 1, y, ChainDark);
+        }
     }
 
     /// <summary>How many blocks of rock hang from the top and rise from the bottom in each column.</summary>

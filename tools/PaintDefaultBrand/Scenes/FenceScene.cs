@@ -34,20 +34,17 @@ internal static class FenceScene
         Props.FenceRail(scene, beamFrom, beamTo, beam + 2);
         Props.FenceRail(scene, beamFrom, beamTo, beam + 4);
 
+        // Each hangs by its cord under the lower bar, as a lantern placed against a block's underside does.
         var n = 0;
         for (var i = 0; i + 1 < posts.Length; i++)
         {
             var spanFrom = posts[i] * s + 8;
             for (var k = 1; k <= 2; k++)
-            {
-                var cx = spanFrom + k * 80 / 3;
-                var cord = 4 + (int)(SeededRandom.Hash(i, k, 8) * 16);
-                PixelLantern.Paint(scene, cx, beam + 6 + cord, 6, 14, SceneFrame.Paper(n++), hangFrom: beam + 6, light: 64);
-            }
+                PixelLantern.Hanging(scene, spanFrom + k * 80 / 3, beam + 6, AddonLanterns.At(n++), light: 64);
         }
         // One more standing on each end post.
-        PixelLantern.Paint(scene, posts[0] * s + 8, beam - 16, 6, 14, SceneFrame.Paper(n++), light: 64);
-        PixelLantern.Paint(scene, posts[^1] * s + 8, beam - 16, 6, 14, SceneFrame.Paper(n), light: 64);
+        PixelLantern.Standing(scene, posts[0] * s + 8, beam, AddonLanterns.At(n++), light: 64);
+        PixelLantern.Standing(scene, posts[^1] * s + 8, beam, AddonLanterns.At(n), light: 64);
         return scene.Render("screenshot#fence", SceneFrame.Scale);
     }
 }

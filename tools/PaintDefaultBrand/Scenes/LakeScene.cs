@@ -2,7 +2,7 @@ using Engine.Rendering;
 
 namespace Ravelin.Art;
 
-/// <summary>Screenshot: lanterns floating on a still lake, with their light mirrored in the water.</summary>
+/// <summary>Screenshot: lanterns standing on posts in a still lake and on a jetty, their light mirrored in the water.</summary>
 internal static class LakeScene
 {
     private const int Shore = 132;
@@ -24,18 +24,23 @@ internal static class LakeScene
         Water(scene);
         MoonPath(scene, 352 + 8);
 
-        // Further lanterns sit higher on the water and are smaller.
-        (int X, int Y, int Half, int Height)[] floating =
+        // Lanterns stand on posts driven into the lake bed; further ones sit higher on the water and are smaller.
+        (int X, int Waterline, float Scale)[] posts =
         [
-            (70, 146, 2, 5), (150, 142, 2, 4), (236, 150, 3, 6), (300, 144, 2, 5), (420, 152, 3, 6),
-            (110, 172, 4, 8), (330, 178, 4, 9), (210, 196, 5, 11), (420, 214, 6, 13), (290, 238, 7, 15),
+            (70, 146, 0.4f), (150, 142, 0.35f), (236, 150, 0.45f), (300, 144, 0.4f), (420, 152, 0.5f),
+            (110, 172, 0.65f), (330, 178, 0.7f), (210, 196, 0.85f), (420, 214, 1f), (290, 238, 1.2f),
         ];
-        for (var i = 0; i < floating.Length; i++)
+        for (var i = 0; i < posts.Length; i++)
         {
-            var (x, y, half, height) = floating[i];
-            var paper = SceneFrame.Paper(i + 1);
-            PixelLantern.Paint(scene, x, y - height - 2, half, height, paper, light: 14 + height * 3.5f);
-            Reflection(scene, x, y, half, height, paper);
+            var (x, waterline, scale) = posts[i];
+            var look = AddonLanterns.At(i + 1);
+            var postHeight = (int)MathF.Round(10 * scale);
+            var halfWidth = Math.Max(1, (int)MathF.Round(1.5f * scale));
+            for (var y = waterline - postHeight; y < waterline; y++)
+                for (var dx = -halfWidth; dx < halfWidth; dx++)
+                    scene.Put(x + dx, y, Blocks.Planks[dx, y * 3].Times(dx == -halfWidth ? 1.1f : 0.8f));
+            PixelLantern.Standing(scene, x, waterline - postHeight, look, light: 16 + scale * 50, scale: scale);
+            Reflection(scene, x, waterline + postHeight, Math.Max(1, (int)(4 * scale)), (int)(12 * scale), look.Paper);
         }
 
         // A small wooden jetty in the front, with one lantern at its end.
@@ -48,7 +53,7 @@ internal static class LakeScene
             for (var y = 238; y < scene.Height; y++)
                 for (var i = 0; i < 6; i++) scene.Put(x + i, y, Blocks.Log[x + i, y].Times(0.85f));
         Props.FencePost(scene, 6 * s, 214 - 14, 214);
-        PixelLantern.Paint(scene, 6 * s + 8, 214 - 14 - 16, 6, 14, SceneFrame.Paper(0), light: 72);
+        PixelLantern.Standing(scene, 6 * s + 8, 214 - 14, AddonLanterns.At(0), light: 72);
         return scene.Render("screenshot#lake", SceneFrame.Scale);
     }
 

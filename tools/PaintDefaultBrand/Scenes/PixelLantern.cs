@@ -1,52 +1,56 @@
-using Engine.Rendering;
-
 namespace Ravelin.Art;
 
-/// <summary>The lantern as a block-world sprite: a rounded paper body with rings, wooden caps, a tassel.</summary>
+/// <summary>
+/// The lantern block as the game draws it, seen from the side: its paper between two wooden caps,
+/// standing on a block or hanging by its short cord under one. One texture pixel is one scene
+/// pixel at scale 1, as a block is 16 scene pixels; distant or inventory lanterns use other scales.
+/// </summary>
 internal static class PixelLantern
 {
-    public static readonly Color Wood = PaperLantern.Wood;
-    public static readonly Color Cord = Rgb.Hex(0x3B2A1E);
-
-    /// <summary>Paints a lantern whose body is centred on column <paramref name="cx"/>.</summary>
-    /// <param name="halfWidth">Half the body width, without the centre column.</param>
-    /// <param name="height">Body height in pixels, without caps and tassel.</param>
-    /// <param name="hangFrom">Row the cord starts at; null for a lantern standing or floating, which then ends at its bottom cap, <paramref name="top"/> + <paramref name="height"/> + 1.</param>
+    /// <summary>Paints a lantern standing with its bottom cap on row <paramref name="bottom"/> - 1.</summary>
     /// <param name="light">Radius of the light it casts; 0 for none.</param>
-    public static void Paint(PixelScene scene, int cx, int top, int halfWidth, int height, Color paper, int? hangFrom = null, float light = 56)
+    public static void Standing(PixelScene scene, int cx, int bottom, LanternLook look, float light = 56, float scale = 1)
     {
-        if (hangFrom is { } cordTop)
-            for (var y = cordTop; y < top; y++) scene.Put(cx, y, Cord);
+        var size = new Size(scale);
+        Paint(scene, cx, bottom - size.Cap * 2 - size.BodyHeight, look, size, light);
+    }
 
-        var capHalf = Math.Max(1, halfWidth / 2);
-        scene.Rect(cx - capHalf, top, capHalf * 2 + 1, 1, Wood);
-        var bodyTop = top + 1;
-        for (var r = 0; r < height; r++)
-        {
-            var v = (r + 0.5f) / height * 2 - 1;
-            var half = (int)MathF.Round(halfWidth * MathF.Sqrt(1 - v * v * 0.6f));
-            var ring = r % 3 == 2 && r < height - 1;
-            for (var dx = -half; dx <= half; dx++)
-            {
-                var u = half == 0 ? 0 : MathF.Abs(dx) / (float)half;
-                var t = MathF.Sqrt(u * u + v * v);
-                var c = MathF.Abs(dx) == half ? paper.Times(0.62f)
-                    : t < 0.45f ? paper.Lighter(0.6f)
-                    : t < 0.8f ? paper.Lighter(0.15f)
-                    : paper.Times(0.82f);
-                if (ring) c = c.Times(0.84f);
-                scene.Put(cx + dx, bodyTop + r, c, glows: true);
-            }
-        }
-        var bottom = bodyTop + height;
-        scene.Rect(cx - capHalf, bottom, capHalf * 2 + 1, 1, Wood);
-        if (hangFrom is not null)
-        {
-            // Only a hanging lantern has a tassel; a standing one rests on its bottom cap.
-            scene.Put(cx, bottom + 1, paper.Times(0.7f), glows: true);
-            if (height > 8) scene.Put(cx, bottom + 2, paper.Times(0.6f), glows: true);
-        }
+    /// <summary>Paints a lantern hanging in the block under row <paramref name="underside"/>, as placed against that block's underside.</summary>
+    public static void Hanging(PixelScene scene, int cx, int underside, LanternLook look, float light = 56, float scale = 1)
+    {
+        var size = new Size(scale);
+        for (var y = 0; y < size.Cord; y++)
+            scene.Put(cx, underside + y, look.Cord(y * LanternLook.CordLength / size.Cord));
+        Paint(scene, cx, underside + size.Cord, look, size, light);
+    }
 
-        if (light > 0) scene.Light(cx + 0.5f, bodyTop + height / 2f, light, paper.Lighter(0.35f));
+    private static void Paint(PixelScene scene, int cx, int top, LanternLook look, Size size, float light)
+    {
+        Caps(scene, cx, top, look, size);
+        var bodyTop = top + size.Cap;
+        var left = cx - size.BodyWidth / 2;
+        for (var y = 0; y < size.BodyHeight; y++)
+            for (var x = 0; x < size.BodyWidth; x++)
+                scene.Put(left + x, bodyTop + y, look.Side(x * LanternLook.BodyWidth / size.BodyWidth, y * LanternLook.BodyHeight / size.BodyHeight), glows: true);
+        Caps(scene, cx, bodyTop + size.BodyHeight, look, size);
+        if (light > 0) scene.Light(cx, bodyTop + size.BodyHeight / 2f, light, look.Paper.Lighter(0.35f));
+    }
+
+    private static void Caps(PixelScene scene, int cx, int y, LanternLook look, Size size)
+    {
+        var left = cx - size.CapWidth / 2;
+        for (var j = 0; j < size.Cap; j++)
+            for (var x = 0; x < size.CapWidth; x++)
+                scene.Put(left + x, y + j, look.Cap(x * LanternLook.CapWidth / size.CapWidth));
+    }
+
+    /// <summary>The lantern's parts in scene pixels at a scale, never thinner than one pixel.</summary>
+    private readonly struct Size(float scale)
+    {
+        public int BodyWidth { get; } = Math.Max(2, (int)MathF.Round(LanternLook.BodyWidth * scale));
+        public int BodyHeight { get; } = Math.Max(3, (int)MathF.Round(LanternLook.BodyHeight * scale));
+        public int CapWidth { get; } = Math.Max(1, (int)MathF.Round(LanternLook.CapWidth * scale));
+        public int Cap { get; } = Math.Max(1, (int)MathF.Round(scale));
+        public int Cord { get; } = Math.Max(1, (int)MathF.Round(LanternLook.CordLength * scale));
     }
 }

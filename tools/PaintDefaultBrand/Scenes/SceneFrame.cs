@@ -18,7 +18,4 @@ internal static class SceneFrame
     public static readonly Color CaveDark = new(0.16f, 0.17f, 0.24f);
 
     public static PixelScene Night() => new(Width, Height, Moonlight);
-
-    /// <summary>The lantern colour for the n-th lantern in a row, cycling through the set.</summary>
-    public static Color Paper(int n) => Palette.LanternColours[n % Palette.LanternColours.Count];
 }

@@ -20,7 +20,7 @@ internal static class VillageScene
         Backdrop.Hills(scene, seed: 22, baseY: 190, height: 50, Rgb.Hex(0x1C2544));
 
         Props.Ground(scene, Street, Blocks.Gravel, Blocks.Dirt);
-        var n = 0;
+        var n = 8;
         House(scene, firstBlock: 1, widthBlocks: 7, wallBlocks: 3, ref n);
         House(scene, firstBlock: 11, widthBlocks: 7, wallBlocks: 4, ref n);
         House(scene, firstBlock: 21, widthBlocks: 7, wallBlocks: 3, ref n);
@@ -56,8 +56,8 @@ internal static class VillageScene
         Roof(scene, left - S / 2, right + S / 2, eaves);
 
         // Lanterns hang from the underside of the overhanging roof at both corners.
-        foreach (var cx in new[] { left + 2, right - 3 })
-            PixelLantern.Paint(scene, cx, eaves + 4, 5, 12, SceneFrame.Paper(lanternIndex++), hangFrom: eaves, light: 60);
+        foreach (var cx in new[] { left + 3, right - 3 })
+            PixelLantern.Hanging(scene, cx, eaves, AddonLanterns.At(lanternIndex++), light: 60);
     }
 
     /// <summary>A lit window, 12 × 12, with a cross of dark frame; it glows by itself and lights the wall.</summary>
@@ -97,6 +97,6 @@ internal static class VillageScene
         var top = Street - 3 * S;
         Props.FencePost(scene, blockX, top, Street);
         Props.FenceRail(scene, blockX + 8, blockX + 8 + 12, top + 2);
-        PixelLantern.Paint(scene, blockX + 17, top + 9, 4, 10, SceneFrame.Paper(lanternIndex++), hangFrom: top + 4, light: 56);
+        PixelLantern.Hanging(scene, blockX + 17, top + 4, AddonLanterns.At(lanternIndex++), light: 56);
     }
 }

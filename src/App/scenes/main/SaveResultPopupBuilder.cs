@@ -34,7 +34,7 @@ internal static class SaveResultPopupBuilder
         popup.resultText = Line(obj, "resultText", Widgets.BodySize + 2, Palette.Text, bold: true);
         popup.reasonText = Line(obj, "reasonText", Widgets.BodySize - 2, Palette.Text);
         popup.adviceText = Line(obj, "adviceText", Widgets.BodySize - 2, Palette.Text);
-        popup.detailText = Line(obj, "detailText", Widgets.CaptionSize - 4, Palette.TextMuted);
+        popup.detailText = Line(obj, "detailText", Widgets.CaptionSize, Palette.TextMuted);
 
         popup.showInFolderButton = Widgets.Button(obj, "showInFolderButton", "save_show_in_folder", ButtonStyle.Outlined);
         popup.showInFolderButton.SceneObject.Centered(new Vector2(760, 130), new Vector2(0, -320));
