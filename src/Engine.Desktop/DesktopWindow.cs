@@ -250,7 +250,8 @@ public sealed unsafe class DesktopWindow : IHostWindow
         audioOpening = Task.Run(() =>
         {
             var opened = SdlAudioDevice.Open(driverStarted);
-            if (opened.Problem is not null) Log.Info(opened.Problem);
+            // Said either way: the line tells when the sound came, after the first frame.
+            Log.Info(opened.Problem ?? $"The sound device is open ({SDL3.SDL_GetCurrentAudioDriver()}).");
             shown.MainThread.Enqueue(() =>
             {
                 if (audioOpening is null) return; // closed meanwhile; Dispose closes the device
