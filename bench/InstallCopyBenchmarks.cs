@@ -61,8 +61,8 @@ public class InstallCopyBenchmarks
         File.Copy(source, copyTarget);
     }
 
-    /// <summary>An add-on as the build makes it: two packs with their manifests, here one stored 50 MB file, and its SHA-256 beside it.</summary>
-    private static void WriteAddon(string path, byte[] payload)
+    /// <summary>An add-on as the build makes it: two packs with their manifests, here one stored file of random bytes, and its SHA-256 beside it.</summary>
+    internal static void WriteAddon(string path, byte[] payload)
     {
         // Each pack has its own uuid: the check refuses an add-on whose packs share one.
         static byte[] Manifest(string uuid) => System.Text.Encoding.UTF8.GetBytes($$"""{ "format_version": 2, "header": { "name": "Bench", "uuid": "{{uuid}}", "version": [1, 0, 0] } }""");

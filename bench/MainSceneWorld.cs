@@ -53,7 +53,7 @@ public static class MainSceneWorld
 
     private static void RegisterPlugin(string javaClassName, Func<Player, object> factory)
     {
-        var classes = typeof(MinecraftPlugin).Assembly.GetType("PluginClasses", throwOnError: true)!;
+        var classes = typeof(MinecraftPlugin).Assembly.GetType("Ravelin.PluginClasses", throwOnError: true)!;
         var register = classes.GetMethod("Register", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static)
             ?? throw new MissingMethodException("PluginClasses.Register");
         register.Invoke(null, [javaClassName, factory]);

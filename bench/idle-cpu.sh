@@ -30,14 +30,33 @@ ticks_per_second="$(getconf CLK_TCK)"
 # utime + stime of the process (fields 14 and 15; the name in field 2 may hold spaces).
 cpu_ticks() { sed -E 's/^[0-9]+ \(.*\) //' "/proc/$1/stat" | awk '{ print $12 + $13 }'; }
 
-# Prints the CPU use of PID over the given seconds, as a percentage of one core.
+# Each thread of process $1 with the times it has gone to sleep and woken again (voluntary
+# context switches), one "thread count" a line.
+thread_sleeps() {
+  local task
+  for task in /proc/"$1"/task/*; do
+    awk -v t="${task##*/}" '/^voluntary_ctxt_switches:/ { print t, $2 }' "$task/status" 2>/dev/null || true
+  done | sort
+}
+
+# Wakeups a second between two thread_sleeps readings ($1, $2) taken $seconds apart: the threads
+# seen in both count their difference, threads started between count all of theirs.
+wakeups_per_second() {
+  join -a 2 -e 0 -o 1.2,2.2 "$1" "$2" | awk -v s="$seconds" '{ w += $2 - $1 } END { printf "%.1f", w / s }'
+}
+
+# Prints the CPU use of PID over the given seconds, as a percentage of one core, and how often its
+# threads woke meanwhile, a second.
 measure() {
   local pid="$1" before after
   before="$(cpu_ticks "$pid")"
+  thread_sleeps "$pid" >"$work/sleeps-before"
   sleep "$seconds"
   kill -0 "$pid" 2>/dev/null || { echo "The process ended during the measurement." >&2; return 1; }
   after="$(cpu_ticks "$pid")"
+  thread_sleeps "$pid" >"$work/sleeps-after"
   awk -v d="$((after - before))" -v t="$ticks_per_second" -v s="$seconds" 'BEGIN { printf "%.2f", 100 * d / t / s }'
+  echo "% of one core, $(wakeups_per_second "$work/sleeps-before" "$work/sleeps-after") wakeups a second"
 }
 
 # Runs the app with the script $1, waits for the screen to settle ($2: a command that returns when
@@ -52,7 +71,7 @@ idle_app() {
   cpu="$(measure "$pid")"
   wait "$pid" 2>/dev/null || true
   drawn="$(grep -o 'drew [0-9]* frames in [0-9]* steps' "$log" | tail -n1 || true)"
-  echo "${cpu}% of one core (${drawn:-no frame count logged})"
+  echo "${cpu} (${drawn:-no frame count logged})"
 }
 
 # The policy screen of a first start: the loader's wait for ads and the slide to the policy take a
@@ -87,9 +106,9 @@ idle_cpu="$(minimal_cpu --idle "$work/idle.log")"
 busy_cpu="$(minimal_cpu --busy "$work/minimal.log")"
 
 echo "app on its policy screen, ${seconds} s: $policy"
-echo "app on its start menu, ${seconds} s:   $menu (target at most 0.2%)"
+echo "app on its start menu, ${seconds} s:   $menu (target at most 0.2% and 1 wakeup a second)"
 for entry in "${screens[@]}"; do
   printf 'app on its %s screen, %s s: %s\n' "${entry##*:}" "$seconds" "${on_screen[${entry##*:}]}"
 done
-echo "minimal window idle, ${seconds} s:    ${idle_cpu}% of one core"
-echo "minimal window at 60 fps, ${seconds} s: ${busy_cpu}% of one core ($(grep -o 'Drew .*' "$work/minimal.log" || true))"
+echo "minimal window idle, ${seconds} s:    ${idle_cpu}"
+echo "minimal window at 60 fps, ${seconds} s: ${busy_cpu} ($(grep -o 'Drew .*' "$work/minimal.log" || true))"

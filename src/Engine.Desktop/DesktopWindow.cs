@@ -13,8 +13,9 @@ namespace Engine.Desktop;
 /// The app's window: resizable, high-density aware, vsync on. Each frame it drains the window
 /// system's events into the player, steps it and draws its draw list. While nothing changes (no
 /// input, nothing busy, and a draw list that shows what is already on screen) it stops drawing and
-/// sleeps in the event wait (<see cref="EventWait"/>) until the next thing due, still stepping the
-/// player with the real elapsed time when it wakes.
+/// sleeps in the event wait (<see cref="EventWait"/>) until an event or the next thing due, and no
+/// longer: what changes by itself says when (<see cref="Player.WakeWithin"/>, a task's wait). It
+/// still steps the player with the real elapsed time when it wakes.
 /// </summary>
 /// <remarks>
 /// The frame: events drained (input queued, size, focus, expose) → the player's step (taps, queued
@@ -23,16 +24,18 @@ namespace Engine.Desktop;
 public sealed unsafe class DesktopWindow : IHostWindow
 {
     /// <summary>
-    /// The longest idle wait: a change an update makes without saying when (see
-    /// <see cref="Player.WakeWithin"/>) is looked for at least this often. Tests make it long, so
-    /// that only a wake or the next thing due can end a wait.
+    /// Frames drawn after a change (a press, a key, a wake, a resize), so that work the change starts
+    /// a frame later is shown too. Pointer motion and the wheel are no change of themselves: they
+    /// are drawn only where the picture differs (a hover, a drag, a scroll).
     /// </summary>
-    internal TimeSpan LongestIdleWait { get; init; } = TimeSpan.FromSeconds(1);
-
-    /// <summary>Frames drawn after a change, so that work the change starts a frame later is shown too.</summary>
     private const int FramesAfterChange = 3;
 
-    private const float MaxStepSeconds = 1f;
+    /// <summary>
+    /// The longest step after a frame that took long (a stall, a drag of the window's edge), so that
+    /// what moves does not jump ahead. A step after an idle wait takes all the time slept: nothing
+    /// moved meanwhile, and what comes due on the clock must find its time come.
+    /// </summary>
+    private const double MaxStepSeconds = 1;
 
     // What the last frame showed, and the list the next one is built in.
     private DrawList shown = new();
@@ -140,6 +143,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var framesToDraw = FramesAfterChange;
+        var slept = false;
         try
         {
             while (!session.IsOver(headless: false))
@@ -157,8 +161,10 @@ public sealed unsafe class DesktopWindow : IHostWindow
                 if ((changes & WindowChanges.Size) != 0) changed |= MeasureScreen();
                 if ((changes & WindowChanges.Focus) != 0) changed |= FocusChanged();
                 var now = clock.Elapsed;
-                changed |= session.Step((float)Math.Min(MaxStepSeconds, (now - last).TotalSeconds));
+                var stepSeconds = (now - last).TotalSeconds;
+                changed |= session.Step((float)(slept ? stepSeconds : Math.Min(MaxStepSeconds, stepSeconds)));
                 last = now;
+                slept = false;
                 Steps++;
                 cursor!.Show(p.Cursor);
                 // A task that only waits on the clock keeps no frames coming; its steps do, when they run.
@@ -171,7 +177,8 @@ public sealed unsafe class DesktopWindow : IHostWindow
                 // while the screen still holds it.
                 if (quiet && !redrawDue && building.ShowsTheSameAs(shown))
                 {
-                    wait!.Wait(TimeSpan.FromSeconds(Math.Min(session.SecondsUntilDue, LongestIdleWait.TotalSeconds)));
+                    wait!.Wait(session.SecondsUntilDue);
+                    slept = true;
                     continue;
                 }
                 Render(screenshotPath: null);

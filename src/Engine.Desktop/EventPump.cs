@@ -9,7 +9,7 @@ namespace Engine.Desktop;
 internal enum WindowChanges
 {
     None = 0,
-    /// <summary>Input reached the player.</summary>
+    /// <summary>A press, a release or a key reached the player.</summary>
     Input = 1,
     /// <summary>The window's size, pixel density or display changed: measure it again.</summary>
     Size = 2,
@@ -23,6 +23,8 @@ internal enum WindowChanges
     Woken = 32,
     /// <summary>The graphics device was reset: every texture must be uploaded again.</summary>
     TexturesLost = 64,
+    /// <summary>The pointer moved or the wheel turned: worth a frame only where it changes the picture (hover, a drag, a scroll).</summary>
+    Pointer = 128,
 }
 
 /// <summary>
@@ -68,7 +70,7 @@ internal sealed unsafe class EventPump(EventWait wait)
             switch ((SDL_EventType)e.type)
             {
                 case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
-                    if (MoveTo(queue, pixels.FromWindow(e.motion.x, e.motion.y))) changes |= WindowChanges.Input;
+                    if (MoveTo(queue, pixels.FromWindow(e.motion.x, e.motion.y))) changes |= WindowChanges.Pointer;
                     break;
                 case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.button == SDL3.SDL_BUTTON_LEFT:
                 {
@@ -84,7 +86,7 @@ internal sealed unsafe class EventPump(EventWait wait)
                     var steps = e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.y : e.wheel.y;
                     if (steps == 0) break;
                     queue.Enqueue(new PointerEvent(PointerEventKind.Wheel, pixels.FromWindow(e.wheel.mouse_x, e.wheel.mouse_y), steps));
-                    changes |= WindowChanges.Input;
+                    changes |= WindowChanges.Pointer;
                     break;
                 }
                 case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP when Keys.TryGetValue(e.key.key, out var key):

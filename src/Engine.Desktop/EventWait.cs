@@ -24,11 +24,16 @@ internal sealed unsafe class EventWait
         return true;
     }
 
-    /// <summary>Waits for an event or the timeout, whichever comes first.</summary>
-    public void Wait(TimeSpan timeout)
+    /// <summary>Waits for an event or until <paramref name="seconds"/> have passed, whichever comes first; infinity waits for an event alone.</summary>
+    public void Wait(double seconds)
     {
-        var milliseconds = (int)Math.Clamp(Math.Ceiling(timeout.TotalMilliseconds), 0, int.MaxValue);
-        if (milliseconds == 0) return;
+        if (double.IsNaN(seconds) || seconds <= 0) return;
+        if (double.IsPositiveInfinity(seconds))
+        {
+            SDL3.SDL_WaitEvent(null);
+            return;
+        }
+        var milliseconds = (int)Math.Min(Math.Ceiling(seconds * 1000), int.MaxValue);
         SDL3.SDL_WaitEventTimeout(null, milliseconds);
     }
 

@@ -7,7 +7,10 @@ namespace Engine.Desktop;
 /// GPU copies of engine textures, keyed by <see cref="EngineTexture.Id"/>. A texture is uploaded the
 /// first time it is drawn and again when its version changes; one not drawn for a while, retired
 /// by its owner (a glyph page dropped by its atlas) or collected is destroyed, so textures the app
-/// dropped do not pile up in video memory.
+/// dropped do not pile up in video memory. A picture that can be read again from its file
+/// (<see cref="EngineTexture.Reread"/>) lets go of its pixels once uploaded, and of its GPU copy
+/// as soon as a frame no longer draws it, except for the few seen last: what a screen holds grows
+/// with what is in view, not with how many pictures it has.
 /// </summary>
 internal sealed unsafe class GpuTextureCache(SDL_Renderer* renderer) : IDisposable
 {
@@ -16,8 +19,12 @@ internal sealed unsafe class GpuTextureCache(SDL_Renderer* renderer) : IDisposab
 
     private const long BytesWorthGivingBack = 4L << 20;
 
+    /// <summary>Pictures out of view whose GPU copies are kept, the last seen first: scrolling back a little decodes nothing.</summary>
+    internal const int PicturesKeptOutOfView = 4;
+
     private readonly Dictionary<int, Entry> entries = [];
     private readonly List<int> expired = [];
+    private readonly List<(long LastUsed, int Id)> outOfView = [];
     private long frame;
     private bool uploadedThisFrame;
 
@@ -66,14 +73,21 @@ internal sealed unsafe class GpuTextureCache(SDL_Renderer* renderer) : IDisposab
     /// <summary>Called once per drawn frame, after drawing: frees what is gone or has not been used lately.</summary>
     public void EndFrame()
     {
-        frame++;
         expired.Clear();
-        var sweepUnused = frame % 60 == 0;
+        outOfView.Clear();
+        var sweepUnused = (frame + 1) % 60 == 0;
         foreach (var (id, entry) in entries)
         {
             var gone = !entry.Source.TryGetTarget(out var source) || source.IsRetired;
-            if (gone || (sweepUnused && frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)) expired.Add(id);
+            if (gone || (sweepUnused && frame + 1 - entry.LastUsedFrame > UnusedFramesBeforeUnload)) expired.Add(id);
+            else if (entry.LastUsedFrame != frame && source!.Reread is not null) outOfView.Add((entry.LastUsedFrame, id));
         }
+        if (outOfView.Count > PicturesKeptOutOfView)
+        {
+            outOfView.Sort(static (a, b) => b.LastUsed.CompareTo(a.LastUsed));
+            for (var i = PicturesKeptOutOfView; i < outOfView.Count; i++) expired.Add(outOfView[i].Id);
+        }
+        frame++;
         var freedBytes = 0L;
         foreach (var id in expired)
         {

@@ -21,7 +21,8 @@ public sealed class AppTestKit : IDisposable
 
     /// <param name="assetsPath">A packaged assets folder other than the one the build makes.</param>
     /// <param name="brand">The brand this kit's player runs with; the shipped one when null.</param>
-    public AppTestKit(bool loadMainScene = true, string? settingsJson = null, string? assetsPath = null, Brand? brand = null)
+    /// <param name="dataPath">A data folder of a run before, for what is kept between starts.</param>
+    public AppTestKit(bool loadMainScene = true, string? settingsJson = null, string? assetsPath = null, Brand? brand = null, string? dataPath = null)
     {
         brand ??= Brand.Chosen;
         var settings = SettingsOverrides.Parse(
@@ -29,7 +30,7 @@ public sealed class AppTestKit : IDisposable
             [typeof(Player).Assembly, typeof(Ravelin.Core).Assembly, typeof(Sdk.Installer.PluginMinecraft).Assembly]);
         // Another packaged assets folder brings its own add-on; the phrase tables stay the shipped brand's.
         BrandSettings.Apply(settings, brand, assetsPath is null ? brand.AddonFolder : Path.Combine(assetsPath, "addons"));
-        Host = new TestPlayer(settings, assetsPath: assetsPath ?? PackagedAssets);
+        Host = new TestPlayer(settings, dataPath, assetsPath ?? PackagedAssets);
         Brand.UseFor(Player, brand);
         Player.Screen.Set(ScreenWidth, ScreenHeight, 160);
         Player.Audio = Sounds;

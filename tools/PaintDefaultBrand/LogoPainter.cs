@@ -3,56 +3,73 @@ using Engine.Rendering;
 namespace Ravelin.Art;
 
 /// <summary>
-/// The banner on the start menu: the add-on's name in block letters over a night field, with a
-/// garland of lanterns in every colour strung between two tall posts.
+/// The banner on the start menu and the description: the add-on's name in block letters over a
+/// night field, and under it every lantern the add-on holds, drawn from its block texture, placed
+/// as the game places them: hanging by its cord under a log beam or standing on it, one a block.
 /// </summary>
-internal static class LogoPainter
+public static class LogoPainter
 {
     private const int Width = 400;
     private const int Height = 200;
     private const int Scale = 2;
 
-    public static Texture Paint()
+    /// <summary>The top of the grass; the blocks of the picture line up on it and on the left edge.</summary>
+    public const int Ground = 168;
+
+    private const int S = BlockTexture.Size;
+
+    /// <summary>The log beam's row, five blocks above the ground, between pillars in these two columns.</summary>
+    private const int BeamTop = Ground - 5 * S;
+    private const int LeftPillar = 3;
+    private const int RightPillar = 21;
+
+    /// <summary>A beam of logs lies with its grain along it.</summary>
+    private static readonly BlockTexture LogLying = new((x, y) => Blocks.Log[y, x]);
+
+    public static Texture Paint() => Compose().Render("logo", Scale);
+
+    /// <summary>The lanterns the logo shows, where and how it places them.</summary>
+    public static IReadOnlyList<PicturedLantern> PicturedLanterns() => Compose().Lanterns;
+
+    private static PixelScene Compose()
     {
-        const int s = BlockTexture.Size;
-        const int ground = 168;
         var scene = new PixelScene(Width, Height, SceneFrame.Moonlight);
         Backdrop.Sky(scene, 150);
         Backdrop.Stars(scene, seed: 41, count: 70, belowY: 120);
-        Backdrop.Moon(scene, 336, 62, 10);
+        Backdrop.Moon(scene, 376, 62, 10);
         Backdrop.Hills(scene, seed: 42, baseY: 150, height: 40, Rgb.Hex(0x1C2544));
         Backdrop.Hills(scene, seed: 43, baseY: 160, height: 20, Rgb.Hex(0x161D35));
-        Props.Ground(scene, ground, Blocks.Grass, Blocks.Dirt);
-        Props.Tufts(scene, ground, seed: 44);
+        Props.Ground(scene, Ground, Blocks.Grass, Blocks.Dirt);
+        Props.Tufts(scene, Ground, seed: 44);
 
-        const int leftPost = 1 * s, rightPost = 23 * s, postTop = ground - 5 * s + 4;
-        Props.FencePost(scene, leftPost, postTop, ground);
-        Props.FencePost(scene, rightPost, postTop, ground);
-        Garland(scene, leftPost + 8, rightPost + 8, postTop + 2, sag: 26);
+        for (var y = BeamTop + S; y < Ground; y += S)
+        {
+            scene.Block(LeftPillar * S, y, Blocks.Log);
+            scene.Block(RightPillar * S, y, Blocks.Log);
+        }
+        for (var column = LeftPillar; column <= RightPillar; column++) scene.Block(column * S, BeamTop, LogLying);
+        Lanterns(scene);
 
         const string name = "LUMEN LANTERNS";
         const int letter = 4;
         var x = (Width - PixelFont.MeasureWidth(name, letter)) / 2;
         PixelFont.Draw(scene, name, x, 14, letter, Rgb.Hex(0xFFE2A8), Palette.Amber, Rgb.Hex(0x2A160A));
-        return scene.Render("logo", Scale);
+        return scene;
     }
 
-    /// <summary>A sagging cord between two points, with lanterns hanging from it at even steps.</summary>
-    private static void Garland(PixelScene scene, int fromX, int toX, int y, int sag)
+    /// <summary>
+    /// One lantern in each column between the pillars, in turn hanging under the beam and standing
+    /// on it, so all of the add-on's lanterns fit, each in a block of its own.
+    /// </summary>
+    private static void Lanterns(PixelScene scene)
     {
-        var mid = (fromX + toX) / 2f;
-        var halfSpan = (toX - fromX) / 2f;
-        int CordY(int x) => y + (int)MathF.Round(sag * (1 - MathF.Pow((x - mid) / halfSpan, 2)));
-
-        for (var x = fromX; x <= toX; x++) scene.Put(x, CordY(x), GarlandLantern.Cord);
-
-        const int count = 7;
-        for (var i = 0; i < count; i++)
+        var n = 0;
+        for (var column = LeftPillar + 1; column < RightPillar && n < AddonLanterns.All.Count; column++)
         {
-            var cx = fromX + (int)((i + 1) * (toX - fromX) / (count + 1f));
-            var hang = CordY(cx) + 1;
-            var drop = 3 + (i % 2) * 5;
-            GarlandLantern.Paint(scene, cx, hang + drop, 5, 12, Palette.LanternColours[i % Palette.LanternColours.Count], hangFrom: hang, light: 54);
+            var cx = column * S + S / 2;
+            var look = AddonLanterns.At(n++);
+            if ((column - LeftPillar) % 2 == 1) PixelLantern.Hanging(scene, cx, BeamTop + S, look, light: 56);
+            else PixelLantern.Standing(scene, cx, BeamTop, look, light: 56);
         }
     }
 }

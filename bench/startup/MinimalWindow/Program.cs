@@ -6,8 +6,10 @@ using SDL;
 // then prints the time from process start the way the app's --exit-after-first-frame does. With
 // "--busy SECONDS" it instead redraws every frame at 60 frames a second for that long: the cost of
 // never idling. With "--idle SECONDS" it sleeps in the event wait for that long after the first frame.
+// With "--per-event SECONDS" it sleeps in the event wait and draws one frame for every event that
+// wakes it: the cost of a window that redraws on each pointer move.
 var mode = args.Length == 2 ? args[0] : "";
-var seconds = mode is "--busy" or "--idle" ? double.Parse(args[1], CultureInfo.InvariantCulture) : 0;
+var seconds = mode is "--busy" or "--idle" or "--per-event" ? double.Parse(args[1], CultureInfo.InvariantCulture) : 0;
 DateTime started;
 using (var self = Process.GetCurrentProcess()) started = self.StartTime.ToUniversalTime();
 
@@ -35,14 +37,9 @@ unsafe
         SDL_Event e;
         while (SDL3.SDL_PollEvent(&e)) closed |= e.type == (uint)SDL_EventType.SDL_EVENT_QUIT;
         var frameStart = clock.Elapsed;
-        SDL3.SDL_SetRenderDrawColor(renderer, 20, 24, 40, 255);
-        SDL3.SDL_RenderClear(renderer);
-        var bar = new SDL_FRect { x = 40, y = 40 + frames % 200, w = 460, h = 120 };
-        SDL3.SDL_SetRenderDrawColor(renderer, 240, 180, 60, 255);
-        SDL3.SDL_RenderFillRect(renderer, &bar);
-        SDL3.SDL_RenderPresent(renderer);
+        DrawFrame(renderer, frames);
         if (frames++ == 0) Console.WriteLine($"First frame after {(long)(DateTime.UtcNow - started).TotalMilliseconds} ms");
-        if (mode == "--idle") break;
+        if (mode is "--idle" or "--per-event") break;
         var rest = TimeSpan.FromSeconds(1 / 60.0) - (clock.Elapsed - frameStart);
         if (rest > TimeSpan.Zero) Thread.Sleep(rest);
     }
@@ -54,9 +51,30 @@ unsafe
         if (SDL3.SDL_WaitEventTimeout(&e, 500)) closed |= e.type == (uint)SDL_EventType.SDL_EVENT_QUIT;
     }
 
-    if (mode == "--busy") Console.WriteLine($"Drew {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s");
+    while (mode == "--per-event" && clock.Elapsed.TotalSeconds < seconds && !closed)
+    {
+        SDL_Event e;
+        if (!SDL3.SDL_WaitEventTimeout(&e, 500)) continue;
+        closed |= e.type == (uint)SDL_EventType.SDL_EVENT_QUIT;
+        while (SDL3.SDL_PollEvent(&e)) closed |= e.type == (uint)SDL_EventType.SDL_EVENT_QUIT;
+        DrawFrame(renderer, frames);
+        frames++;
+    }
+
+    if (mode is "--busy" or "--per-event") Console.WriteLine($"Drew {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s");
     SDL3.SDL_DestroyRenderer(renderer);
     SDL3.SDL_DestroyWindow(window);
     SDL3.SDL_Quit();
     return 0;
+
+    // A bar that moves with each frame, so that every frame differs from the last.
+    static void DrawFrame(SDL_Renderer* renderer, int frame)
+    {
+        SDL3.SDL_SetRenderDrawColor(renderer, 20, 24, 40, 255);
+        SDL3.SDL_RenderClear(renderer);
+        var bar = new SDL_FRect { x = 40, y = 40 + frame % 200, w = 460, h = 120 };
+        SDL3.SDL_SetRenderDrawColor(renderer, 240, 180, 60, 255);
+        SDL3.SDL_RenderFillRect(renderer, &bar);
+        SDL3.SDL_RenderPresent(renderer);
+    }
 }

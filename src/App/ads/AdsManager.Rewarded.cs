@@ -22,11 +22,24 @@ public sealed partial class AdsManager
         rewardedAd.LoadAd(CreateAdRequest());
     }
 
-    public void HandleUserEarnedReward(object? sender, Reward reward) => OnRewardEarned?.Invoke();
+    /// <summary>Raised when an AdMob rewarded ad is closed before it granted its reward: nothing follows it, so the app says so.</summary>
+    public event Action? RewardedClosedBeforeReward;
+
+    // Whether the rewarded ad on show has granted its reward.
+    private bool rewardGranted;
+
+    public void HandleUserEarnedReward(object? sender, Reward reward)
+    {
+        rewardGranted = true;
+        OnRewardEarned?.Invoke();
+    }
 
     public void HandleOnRewardedAdClosed(object? sender, EventArgs args)
     {
+        var early = !rewardGranted;
+        rewardGranted = false;
         InvokeAdsShown();
+        if (early) RewardedClosedBeforeReward?.Invoke();
         MobileAdsEventExecutor.ExecuteInUpdate(CreateAndLoadRewardedAd);
     }
 
@@ -42,6 +55,7 @@ public sealed partial class AdsManager
         if (rewardedAd is not null && rewardedAd.IsLoaded())
         {
             OnRewardEarned = callbackEarned;
+            rewardGranted = false;
             MobileAdsEventExecutor.ExecuteInUpdate(() => rewardedAd?.Show());
             return;
         }

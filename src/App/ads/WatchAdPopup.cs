@@ -12,7 +12,23 @@ public sealed class WatchAdPopup : Component
     /// <summary>True for the Open path (install), false for the Save path (install manually).</summary>
     public bool IsAuto { get; set; }
 
+    // Yes hides the popup through No's handler; only a No of its own declines the install.
+    private bool answeringYes;
+
     public void OnYesButtonClick()
+    {
+        answeringYes = true;
+        try
+        {
+            AnswerYes();
+        }
+        finally
+        {
+            answeringYes = false;
+        }
+    }
+
+    private void AnswerYes()
     {
         Core.Instance.SoundsManager.PlayClick();
         Action onResult = () =>
@@ -39,6 +55,7 @@ public sealed class WatchAdPopup : Component
     {
         Core.Instance.SoundsManager.PlayClick();
         Core.Instance.WindowsManager.HideWatchAdPopup();
+        if (!answeringYes) Core.Instance.Install.OnAdvertDeclined();
     }
 
     /// <summary>The install step: the install flow hands over the request this popup was shown for.</summary>

@@ -41,7 +41,7 @@ public static class Palette
     /// <summary>Colour of panel shadows.</summary>
     public static Color ShadowInk => Theme["shadowInk"];
 
-    /// <summary>Accents in lantern-paper colours for the UI; the logo's garland uses them too (the screenshots draw the add-on's own textures).</summary>
+    /// <summary>Accents in lantern-paper colours for the UI (the brand's pictures draw the add-on's own textures).</summary>
     public static IReadOnlyList<Color> LanternColours =>
     [
         Amber,

@@ -15,8 +15,9 @@ internal static class ImageCheck
     public const long MaxPixels = 4096L * 4096;
 
     /// <param name="decodeAll">
-    /// Decode every picture whole (a maker's check); otherwise a PNG is checked without making its
-    /// pixels, with the same verdict, and is decoded only where that check cannot tell.
+    /// Decode every picture whole (a maker's check); otherwise, at each start, only each picture's
+    /// header is read, for its kind and size: a picture is decoded when it is first seen, and one
+    /// that fails then shows as a plain tile with the reason in the log.
     /// </param>
     public static void Check(Brand brand, List<BrandProblem> problems, bool decodeAll = true)
     {
@@ -37,7 +38,7 @@ internal static class ImageCheck
                 if (PngCheck.HeaderSize(stream) is { } pngSize && TooLarge(image, pngSize, shown, problems)) continue;
                 stream.Position = 0;
                 info = ImageInfo.FromStream(stream);
-                if (info is { Width: > 0, Height: > 0 } header && !TooLarge(image, (header.Width, header.Height), shown, problems) && (decodeAll || !IsWholePng(stream)))
+                if (info is { Width: > 0, Height: > 0 } header && !TooLarge(image, (header.Width, header.Height), shown, problems) && decodeAll)
                 {
                     stream.Position = 0;
                     ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
@@ -71,12 +72,6 @@ internal static class ImageCheck
             return true;
         }
         return false;
-    }
-
-    private static bool IsWholePng(Stream stream)
-    {
-        stream.Position = 0;
-        return PngCheck.Check(stream) == PngCheck.Verdict.Whole;
     }
 
     // The largest size, in reference-screen units (1080 wide), each picture is shown at.

@@ -14,12 +14,16 @@ internal static class AddonCheck
     /// <summary>The file beside a packaged add-on that holds its SHA-256, as sha256sum writes it.</summary>
     public static string HashFileOf(string packagedPath) => packagedPath + ".sha256";
 
-    /// <summary>Why the copy at <paramref name="copyPath"/> must not be handed over, or null when it is sound.</summary>
-    public static string? Problem(string copyPath, string hashFilePath)
+    /// <summary>
+    /// Why the copy at <paramref name="copyPath"/> must not be handed over, or null when it is sound.
+    /// The zip is checked from its central directory and its manifests alone; the SHA-256 is
+    /// <paramref name="copyHash"/> when the copy took it as it was written, else read from the copy.
+    /// </summary>
+    public static string? Problem(string copyPath, string hashFilePath, string? copyHash = null)
     {
         try
         {
-            return StructureProblem(copyPath) ?? HashProblem(copyPath, hashFilePath);
+            return StructureProblem(copyPath) ?? HashProblem(copyPath, hashFilePath, copyHash);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -54,15 +58,20 @@ internal static class AddonCheck
         }
     }
 
-    private static string? HashProblem(string copyPath, string hashFilePath)
+    private static string? HashProblem(string copyPath, string hashFilePath, string? copyHash)
     {
         if (!File.Exists(hashFilePath))
             return $"the add-on's recorded SHA-256 '{hashFilePath}' is missing";
         var recorded = Engine.Storage.RegularFile.ReadAllText(hashFilePath, 4096).Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
-        using var copy = File.OpenRead(copyPath);
-        var actual = Convert.ToHexStringLower(SHA256.HashData(copy));
+        var actual = copyHash ?? HashOf(copyPath);
         return string.Equals(recorded, actual, StringComparison.OrdinalIgnoreCase)
             ? null
             : $"the add-on's SHA-256 {actual} is not the recorded {recorded}";
+    }
+
+    private static string HashOf(string path)
+    {
+        using var file = File.OpenRead(path);
+        return Convert.ToHexStringLower(SHA256.HashData(file));
     }
 }

@@ -35,7 +35,7 @@ public static class AndroidContentOpenerWrapper
         {
             var message = "File does not exist at path or permission denied: " + filePath;
             Log.Error(message);
-            onResult?.Invoke(OpenResult.Failed(message));
+            onResult?.Invoke(OpenResult.Failed(OpenFailure.NoFile, message));
             return;
         }
         var player = Player.Current ?? throw new InvalidOperationException("no player is running");

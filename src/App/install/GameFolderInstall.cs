@@ -14,7 +14,9 @@ internal static class GameFolderInstall
     public static void Start(Player player, string addonCopy, string gameFolder, Action<InstallOutcome> onDone)
     {
         var queue = player.MainThread;
-        Task.Run(() => Install(addonCopy, new GamePackFolder(gameFolder)))
+        var shelf = GameDataPlaces.Shelf(player);
+        var worlds = new WorldPacks(GameDataPlaces.WorldBackups(player), GameDataPlaces.Game());
+        Task.Run(() => Install(addonCopy, new GamePackFolder(gameFolder), aside => shelf.Keep(PackShelf.Previous, aside), worlds))
             .ContinueWith(done => queue.Enqueue(() => onDone(Outcome(gameFolder, done.Result))), TaskScheduler.Default);
     }
 
@@ -22,13 +24,29 @@ internal static class GameFolderInstall
         ? new InstallOutcome(InstallProblem.None, Folder: gameFolder) { Route = InstallRoute.GameFolder }
         : new InstallOutcome(InstallProblem.Other, Folder: gameFolder, Detail: problem) { Route = InstallRoute.GameFolder };
 
-    /// <summary>Null on success, else the reason.</summary>
-    private static string? Install(string addonCopy, GamePackFolder game)
+    /// <summary>The worlds that have the add-on on now name the versions just copied; while the game runs they keep the old ones.</summary>
+    private static void RepointWorlds(GamePackFolder game, IReadOnlyList<InstalledPack> installed, WorldPacks worlds)
     {
         try
         {
-            var installed = DirectPackInstaller.Install(addonCopy, game);
+            var touched = worlds.Repoint(game, installed.Select(pack => new AddonPack(Path.GetFileName(pack.Folder), pack.Manifest)).ToList());
+            if (touched.Count > 0) Log.Info($"DIRECT INSTALL WORLDS: touched '{string.Join("', '", touched)}'");
+        }
+        catch (GameRunningException e)
+        {
+            Log.Warning($"DIRECT INSTALL WORLDS: left as they are: {e.Message}");
+        }
+    }
+
+    /// <summary>Null on success, else the reason.</summary>
+    private static string? Install(string addonCopy, GamePackFolder game, Action<string> keepReplaced, WorldPacks worlds)
+    {
+        try
+        {
+            // What the copy replaces is kept in the data folder, for Restore version on the manage screen.
+            var installed = DirectPackInstaller.Install(addonCopy, game, keepReplaced);
             Log.Info($"DIRECT INSTALL DONE: {string.Join(", ", installed.Select(pack => $"'{pack.Folder}' {pack.Manifest.Version}"))}");
+            RepointWorlds(game, installed, worlds);
             return null;
         }
         catch (DirectInstallException e)

@@ -45,6 +45,7 @@ public sealed class InstallFlow : Component
         Action<bool> answer = request.Route == InstallRoute.Open
             ? ConnectionHandlers.InternetConnectionHandlerRewarded
             : ConnectionHandlers.InternetConnectionHandlerRewardedManual;
+        ConnectionCheckCard.Show(Core.Instance.WindowsManager);
         InternetHelper.Instance.CheckInternetConnection(answer).OnFailure(_ => Stop(request));
     }
 
@@ -68,14 +69,38 @@ public sealed class InstallFlow : Component
     /// </summary>
     public void OnConnectionChecked(InstallRequest request, bool online)
     {
+        ConnectionCheckCard.Hide(Core.Instance.WindowsManager);
         if (!online)
         {
             HandOver(request, advert: null);
             return;
         }
         awaitingAdvert = request;
+        if (Core.Instance.AdsManager is { } ads)
+        {
+            ads.RewardedClosedBeforeReward -= OnAdvertClosedEarly;
+            ads.RewardedClosedBeforeReward += OnAdvertClosedEarly;
+        }
         Core.Instance.WindowsManager.ShowWatchAdPopup(request.Route == InstallRoute.Open);
     }
+
+    /// <summary>No to the advert (or Esc over it): nothing is installed, and the start menu's line says so.</summary>
+    public void OnAdvertDeclined()
+    {
+        if (Interlocked.Exchange(ref awaitingAdvert, null) is null) return;
+        Log.Info("INSTALL DECLINED: no to the advert, nothing installed");
+        StateLine()?.Tell(AddonStateLine.Notice.Declined);
+    }
+
+    /// <summary>The advert was closed before its reward: the install it stood before does not follow, and the line says why.</summary>
+    private void OnAdvertClosedEarly()
+    {
+        if (Interlocked.Exchange(ref awaitingAdvert, null) is null) return;
+        Log.Info("INSTALL DECLINED: the advert was closed before its reward, nothing installed");
+        StateLine()?.Tell(AddonStateLine.Notice.AdvertClosedEarly);
+    }
+
+    private static AddonStateLine? StateLine() => Core.Instance.WindowsManager.mainMenuScreen?.GetComponent<AddonStateLine>();
 
     /// <summary>The watch-ad popup's rewarded flow has reported, with an ad watched or none to show: the waiting request is handed over.</summary>
     public void OnAdvertEnded(WatchAdPopup popup)
@@ -152,10 +177,21 @@ public sealed class InstallFlow : Component
     private void Opened(InstallOutcome outcome)
     {
         var windows = Core.Instance.WindowsManager;
+        if (outcome.Problem is InstallProblem.NoGameProgram or InstallProblem.NoProgram && windows.openingScreen is { } card)
+        {
+            // Nothing was handed over, so the card saying it is being opened goes at once.
+            card.BlocksInput = false;
+            card.Alpha = 0;
+            windows.ShowSaveResultPopup(SaveResultPopup.SaveStatus.Unsuccessful, outcome);
+            Finished?.Invoke(outcome);
+            return;
+        }
         windows.HideOpeningPopup(() =>
         {
             if (!outcome.Succeeded)
                 windows.ShowSaveResultPopup(SaveResultPopup.SaveStatus.Unsuccessful, outcome);
+            else
+                StateLine()?.Tell(AddonStateLine.Notice.HandedOver);
             Finished?.Invoke(outcome);
         });
     }
@@ -165,7 +201,7 @@ public sealed class InstallFlow : Component
     {
         var windows = Core.Instance.WindowsManager;
         windows.ShowSaveResultPopup(outcome.Succeeded ? SaveResultPopup.SaveStatus.Successful : SaveResultPopup.SaveStatus.Unsuccessful, outcome);
-        windows.mainMenuScreen?.GetComponent<AddonStateLine>()?.Refresh();
+        StateLine()?.Refresh();
         Finished?.Invoke(outcome);
     }
 
@@ -178,6 +214,7 @@ public sealed class InstallFlow : Component
     {
         awaitingAdvert = null;
         var windows = Core.Instance.WindowsManager;
+        ConnectionCheckCard.Hide(windows);
         windows.HideWatchAdPopup();
         var outcome = new InstallOutcome(InstallProblem.Other, Detail: StoppedOnAnError) { Route = request.Route };
         if (request.Route == InstallRoute.Save)

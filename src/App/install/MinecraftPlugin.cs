@@ -102,12 +102,13 @@ public sealed class MinecraftPlugin : Component
     {
         RunInstall(
             modName,
-            () => AndroidContentOpenerWrapper.OpenContent(addonsPath + modName, result => Answer(onOutcome, OpenOutcome(result))),
-            (problem, kind) =>
+            () => AndroidContentOpenerWrapper.OpenContent(addonsPath + modName, result => Answer(onOutcome, InstallOutcome.FromOpen(result))),
+            (problem, kind, folder) =>
             {
                 var message = $"Cannot open the add-on '{modName}': {problem}";
                 Log.Error(message);
-                Answer(onOutcome, new InstallOutcome(kind, Detail: message) { Route = InstallRoute.Open });
+                // Told as what failed: the copy in the data folder, the check, or the hand-over itself.
+                Answer(onOutcome, new InstallOutcome(kind, Folder: folder, Detail: message) { Route = InstallRoute.Open });
             },
             onHandedOver);
     }
@@ -204,11 +205,11 @@ public sealed class MinecraftPlugin : Component
     private IInstallerPlugin Plugin =>
         minecraftPlugin ?? throw new InvalidOperationException("the installer plugin is not available");
 
-    private void RunInstall(string modName, Action handOver, Action<string, InstallProblem> onFailure, Action? onFinished)
+    private void RunInstall(string modName, Action handOver, Action<string, InstallProblem, string?> onFailure, Action? onFinished)
     {
         if (!IsLive)
         {
-            onFailure("the installer has been shut down", InstallProblem.Other);
+            onFailure("the installer has been shut down", InstallProblem.Other, null);
             onFinished?.Invoke();
             return;
         }
@@ -216,7 +217,7 @@ public sealed class MinecraftPlugin : Component
         // the start menu without input) always hears how it ended.
         StartTask(InstallPackaged(modName, handOver, onFailure, onFinished)).OnFailure(e =>
         {
-            onFailure(e.Message, InstallProblem.Other);
+            onFailure(e.Message, InstallProblem.Other, null);
             onFinished?.Invoke();
         });
     }
@@ -226,29 +227,31 @@ public sealed class MinecraftPlugin : Component
     /// package), waited on as a frame task so the scene keeps running meanwhile. The copy is
     /// checked before it is handed over; a copy that fails the check is deleted.
     /// </summary>
-    private IEnumerator InstallPackaged(string modName, Action handOver, Action<string, InstallProblem> onFailure, Action? onFinished)
+    private IEnumerator InstallPackaged(string modName, Action handOver, Action<string, InstallProblem, string?> onFailure, Action? onFinished)
     {
         var problem = AddonFileName.Problem(modName);
         var kind = InstallProblem.Other;
+        string? folder = null;
         WebRequest? request = null;
         Task<string?>? copy = null;
         try
         {
-            if (problem is null)
-                problem = Attempt(() => (request, copy) = StartPackagedRead(modName));
+            if (problem is null && AttemptStep(() => (request, copy) = StartPackagedRead(modName), out var startFailure) is { } notStarted)
+                (problem, kind, folder) = InDataFolder(notStarted, startFailure!);
             if (copy is not null)
             {
                 yield return new WaitUntil(() => copy.IsCompleted);
                 if (copy.Exception?.GetBaseException() is { } failure)
-                    (problem, kind) = CopyProblem(modName, failure);
+                    (problem, kind, folder) = CopyProblem(modName, failure);
                 else if (copy.Result is { } damage)
                     (problem, kind) = (damage, InstallProblem.DamagedAddon);
             }
             else if (request is not null)
             {
                 yield return request;
-                problem = Attempt(() => MoveModToPersistFolder(modName, request));
-                if (problem is null && CheckCopy(modName) is { } damage)
+                if (AttemptStep(() => MoveModToPersistFolder(modName, request), out var writeFailure) is { } notWritten)
+                    (problem, kind, folder) = InDataFolder(notWritten, writeFailure!);
+                else if (CheckCopy(modName) is { } damage)
                     (problem, kind) = (damage, InstallProblem.DamagedAddon);
             }
             problem ??= Attempt(handOver);
@@ -258,15 +261,18 @@ public sealed class MinecraftPlugin : Component
             request?.Dispose();
         }
         if (problem is not null)
-            onFailure(problem, kind);
+            onFailure(problem, kind, folder);
         onFinished?.Invoke();
     }
 
+    /// <summary>A failure to write into the data folder, told as what it says about that folder where it says anything plain.</summary>
+    private (string Problem, InstallProblem Kind, string? Folder) InDataFolder(string problem, Exception failure) =>
+        DataFolderProblem.Of(failure, addonsPath, persistPath) is { } plain ? (problem, plain.Kind, plain.Where) : (problem, InstallProblem.Other, null);
+
     /// <summary>
     /// Deletes the old copy, then starts copying the packaged add-on: a plain file (the desktop's
-    /// package is a folder) by the system's file copy on the thread pool, which is several times
-    /// faster than reading it into memory and writing it out, checked there too; anything else
-    /// through a web request.
+    /// package is a folder) on the thread pool in one pass that takes its SHA-256 too, checked
+    /// there; anything else through a web request.
     /// </summary>
     private (WebRequest? Read, Task<string?>? Copy) StartPackagedRead(string modName)
     {
@@ -274,12 +280,9 @@ public sealed class MinecraftPlugin : Component
         if (File.Exists(copy))
             File.Delete(copy);
         var source = PackagedPath(modName);
+        var copyFile = FileCopy;
         if (File.Exists(source))
-            return (null, Task.Run(() =>
-            {
-                Engine.Storage.AtomicFile.Copy(source, copy);
-                return CheckCopy(modName);
-            }));
+            return (null, Task.Run(() => CheckCopy(modName, copyFile(source, copy))));
         var read = WebRequest.Get(source);
         read.MaxBytes = DownloadSizeLimits.Addon;
         return (read.Send(), null);
@@ -294,11 +297,14 @@ public sealed class MinecraftPlugin : Component
     private static string PackagedPath(Player player, string? folder, string modName) =>
         Path.Combine(string.IsNullOrEmpty(folder) ? Path.Combine(player.Folders.AssetsPath, "addons") : folder, modName);
 
-    /// <summary>Why the copy must not be handed over (it is then deleted), or null when it passed the check.</summary>
-    private string? CheckCopy(string modName)
+    /// <summary>
+    /// Why the copy must not be handed over (it is then deleted), or null when it passed the check;
+    /// <paramref name="copyHash"/> is the copy's SHA-256 when the copy took it as it was written.
+    /// </summary>
+    private string? CheckCopy(string modName, string? copyHash = null)
     {
         var copy = addonsPath + modName;
-        var problem = AddonCheck.Problem(copy, AddonCheck.HashFileOf(PackagedPath(modName)));
+        var problem = AddonCheck.Problem(copy, AddonCheck.HashFileOf(PackagedPath(modName)), copyHash);
         if (problem is not null)
             Attempt(() => File.Delete(copy));
         return problem;
@@ -322,7 +328,7 @@ public sealed class MinecraftPlugin : Component
 
     // The system's copy fails the same way whichever end is at fault; the source is tried on its
     // own, so that a full or read-only data folder is named as such and not blamed on the package.
-    private (string Problem, InstallProblem Kind) CopyProblem(string modName, Exception failure)
+    private (string Problem, InstallProblem Kind, string? Folder) CopyProblem(string modName, Exception failure)
     {
         try
         {
@@ -330,10 +336,22 @@ public sealed class MinecraftPlugin : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return ($"the packaged add-on cannot be read ({e.Message})", InstallProblem.DamagedAddon);
+            return ($"the packaged add-on cannot be read ({e.Message})", InstallProblem.DamagedAddon, null);
         }
-        return (CopyWriteProblem(modName, failure), InstallProblem.Other);
+        return InDataFolder(CopyWriteProblem(modName, failure), failure);
     }
+
+    /// <summary>
+    /// How the packaged add-on is copied into the data folder, giving the SHA-256 of the bytes it
+    /// wrote; tests put in a disk that is full or takes no writes.
+    /// </summary>
+    internal static Func<string, string, string> FileCopy
+    {
+        get => fileCopy.Value;
+        set => fileCopy.Value = value;
+    }
+
+    private static readonly PlayerLocal<Func<string, string, string>> fileCopy = new(static () => AddonCopy.CopyHashing);
 
     private string CopyWriteProblem(string modName, Exception failure) =>
         $"the copy '{addonsPath + modName}' cannot be written in the data folder ({failure.Message})";
@@ -356,15 +374,15 @@ public sealed class MinecraftPlugin : Component
         ownSaveFailure = null;
         saveWaiter = null;
         if (Attempt(() => CallAddModNative(modName, "")) is { } problem)
-            ReportSaveFailure(problem, InstallProblem.Other);
+            ReportSaveFailure(problem, InstallProblem.Other, null);
     }
 
     /// <summary>A failed save ends like one the plugin reports: through the error callback.</summary>
-    private void ReportSaveFailure(string problem, InstallProblem kind)
+    private void ReportSaveFailure(string problem, InstallProblem kind, string? folder)
     {
         var message = "Cannot save the add-on: " + problem;
         Log.Error(message);
-        ownSaveFailure = new InstallOutcome(kind, Detail: message);
+        ownSaveFailure = new InstallOutcome(kind, Folder: folder, Detail: message);
         if (callbacks is null)
         {
             Log.Error("No callbacks are registered; only the install waiting for the save hears of the failure.");
@@ -422,10 +440,6 @@ public sealed class MinecraftPlugin : Component
         return true;
     }
 
-    private static InstallOutcome OpenOutcome(Sdk.ContentOpener.OpenResult result) => result.Succeeded
-        ? InstallOutcome.Opened
-        : new InstallOutcome(InstallProblem.GameDidNotTake, Detail: result.Error) { Route = InstallRoute.Open };
-
     /// <summary>Hands an outcome, which may be reached on any thread, to the scene thread.</summary>
     private void Answer(Action<InstallOutcome>? waiter, InstallOutcome outcome)
     {
@@ -464,18 +478,24 @@ public sealed class MinecraftPlugin : Component
     }
 
     /// <summary>Runs a step; returns why it failed, or null. Failures become messages, never crashes.</summary>
-    private static string? Attempt(Action step) => Attempt(() => { step(); return true; }, out _);
+    private static string? Attempt(Action step) => AttemptStep(step, out _);
 
-    private static string? Attempt<T>(Func<T> step, out T result)
+    private static string? AttemptStep(Action step, out Exception? failure) => Attempt(() => { step(); return true; }, out _, out failure);
+
+    private static string? Attempt<T>(Func<T> step, out T result) => Attempt(step, out result, out _);
+
+    private static string? Attempt<T>(Func<T> step, out T result, out Exception? failure)
     {
         try
         {
             result = step();
+            failure = null;
             return null;
         }
         catch (Exception e)
         {
             result = default!;
+            failure = e;
             return e.Message;
         }
     }

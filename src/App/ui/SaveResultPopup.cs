@@ -114,7 +114,9 @@ public sealed class SaveResultPopup : BasePopup
     {
         savedPath = outcome.Succeeded ? outcome.SavedPath : null;
         ShowAs(outcome.Succeeded);
-        directTarget = outcome.Problem == InstallProblem.GameDidNotTake ? StateLine()?.Shown?.GameFolder : null;
+        // Where the game's folder is known, a file the desktop's opener could not take into the game can go there directly.
+        var gameFolder = StateLine()?.Shown?.GameFolder;
+        directTarget = outcome.IsAboutTheOpener ? gameFolder : null;
         gameFolderButton?.SceneObject.SetActive(directTarget is not null);
         var folderProblem = !outcome.Succeeded && outcome.Route == InstallRoute.Save && IsAboutTheFolder(outcome.Problem);
         var offerPicker = folderProblem && ExportFolderChoice.CanChoose(Player);
@@ -125,7 +127,7 @@ public sealed class SaveResultPopup : BasePopup
             SetText(resultText, Phrase(outcome.Succeeded ? "direct_done" : "direct_fail"));
             SetText(reasonText, outcome.Succeeded ? Phrase("save_folder", outcome.Folder ?? "") : "");
             SetText(adviceText, Phrase(outcome.Succeeded ? "direct_done_do" : "open_do"));
-            SetText(detailText, outcome.Detail ?? "");
+            SetText(detailText, Details(outcome.Detail));
             StackLines();
             return;
         }
@@ -137,32 +139,70 @@ public sealed class SaveResultPopup : BasePopup
             StackLines();
             return;
         }
-        // Only a hand-over that happened can have been refused by the game.
-        if (outcome.Route == InstallRoute.Open) SetText(resultText, Phrase(outcome.Problem == InstallProblem.GameDidNotTake ? "open_fail" : "install_fail"));
-        // A cause the lines below explain needs no generic advice in the title.
-        else if (outcome.Problem != InstallProblem.Other) SetText(resultText, Phrase("save_not_saved"));
-        var folder = outcome.Folder ?? "";
-        var (reason, advice) = outcome.Problem switch
-        {
-            InstallProblem.FolderMissing => ("save_why_missing", "save_do_folder"),
-            InstallProblem.NotAFolder => ("save_why_not_folder", "save_do_folder"),
-            InstallProblem.FileInTheWay => ("save_why_file_in_way", "save_do_folder"),
-            InstallProblem.NotWritable => ("save_why_read_only", "save_do_read_only"),
-            InstallProblem.DiskFull => ("save_why_disk_full", "save_do_disk_full"),
-            InstallProblem.DamagedAddon => ("install_why_damaged", "install_do_damaged"),
-            InstallProblem.GameDidNotTake => ("open_why", "open_do"),
-            _ => outcome.Route == InstallRoute.Open ? ("open_why", "open_do") : ("save_why_other", "save_do_other"),
-        };
-        SetText(reasonText, Phrase(reason, folder));
+        SetText(resultText, Phrase(Title(outcome)));
+        var (reason, advice) = Explanation(outcome, directTarget is not null);
+        SetText(reasonText, reason);
         // A folder's trouble can also be left behind: with the picker below, or where the settings file fixes the folder, by saying so.
         var elsewhere = !folderProblem ? null
             : offerPicker ? Phrase("save_do_choose")
             : ExportFolderChoice.FixedBySettings(Player) ? Phrase("save_do_fixed")
             : null;
-        SetText(adviceText, elsewhere is null ? Phrase(advice) : Phrase(advice) + " " + elsewhere);
-        SetText(detailText, outcome.Detail ?? "");
+        // A read-only disk has no advice of its own but another folder.
+        if (offerPicker && outcome.Problem == InstallProblem.ReadOnlyDisk) advice = "";
+        SetText(adviceText, elsewhere is null ? advice : advice.Length == 0 ? elsewhere : advice + " " + elsewhere);
+        SetText(detailText, Details(outcome.Detail));
         StackLines();
     }
+
+    /// <summary>The title of a failure: what did not happen, in the words of the way it went.</summary>
+    private static string Title(InstallOutcome outcome) => outcome.Problem switch
+    {
+        InstallProblem.NoGameProgram or InstallProblem.NoProgram => "open_no_program",
+        InstallProblem.OpenerFailed or InstallProblem.OpenerNotStarted => "open_fail",
+        _ when outcome.Route == InstallRoute.Open => "install_fail",
+        // A cause the lines below explain needs no generic advice in the title.
+        InstallProblem.Other => "save_unsucc",
+        _ => "save_not_saved",
+    };
+
+    /// <summary>Why, in the app's own words, and what to do; <paramref name="directCopy"/> when the popup offers the copy into the game's folder.</summary>
+    private static (string Reason, string Advice) Explanation(InstallOutcome outcome, bool directCopy)
+    {
+        var folder = outcome.Folder ?? "";
+        var program = ProgramName(outcome.Program);
+        var openAdvice = Phrase(directCopy ? "open_do_direct" : "open_do");
+        return outcome.Problem switch
+        {
+            InstallProblem.FolderMissing => (Phrase("save_why_missing", folder), Phrase("save_do_folder")),
+            InstallProblem.NotAFolder => (Phrase("save_why_not_folder", folder), Phrase("save_do_file_in_way")),
+            InstallProblem.FileInTheWay => (Phrase("save_why_file_in_way", folder), Phrase("save_do_file_in_way")),
+            InstallProblem.NotWritable => (Phrase("save_why_read_only", folder), Phrase("save_do_read_only")),
+            InstallProblem.DiskFull => (Phrase("save_why_disk_full", folder), Phrase("save_do_disk_full")),
+            InstallProblem.ReadOnlyDisk => (Phrase("save_why_read_only_disk", folder), Phrase("save_do_other_disk")),
+            InstallProblem.DamagedAddon => (Phrase("install_why_damaged"), Phrase("install_do_damaged")),
+            InstallProblem.DataFolderFull => (Phrase("data_why_full", folder), Phrase("data_do_full")),
+            InstallProblem.DataFolderReadOnly => (Phrase("data_why_read_only", folder), Phrase("data_do_read_only")),
+            InstallProblem.DataFolderNotAFolder => (Phrase("data_why_not_folder", folder), Phrase("data_do_not_folder")),
+            InstallProblem.NoGameProgram => (Phrase("open_why_other_program", program), openAdvice),
+            InstallProblem.NoProgram => (Phrase("open_why_no_program"), openAdvice),
+            InstallProblem.OpenerFailed => (Phrase("open_why_exit", program, outcome.ExitCode?.ToString(CultureInfo.InvariantCulture) ?? "?"), openAdvice),
+            // Whether the game is there at all is asked only where nothing suggests it is.
+            InstallProblem.OpenerNotStarted => (Phrase(directCopy ? "open_why_not_started" : "open_why", program), openAdvice),
+            _ when outcome.Route == InstallRoute.Open => (Phrase("install_why_other"), Phrase("install_do_other")),
+            _ => (Phrase("save_why_other"), Phrase("save_do_other")),
+        };
+    }
+
+    /// <summary>The program as a user knows it: a desktop's name for it, or the file name of the program that ran.</summary>
+    private static string ProgramName(string? program)
+    {
+        if (string.IsNullOrWhiteSpace(program)) return "?";
+        var name = program.Contains('/') || program.Contains('\\') ? Path.GetFileName(program) : program;
+        return name.Length == 0 ? program : name;
+    }
+
+    /// <summary>The failing step's own message, under the Details label; nothing when there is none.</summary>
+    private static string Details(string? detail) => string.IsNullOrWhiteSpace(detail) ? "" : Phrase("result_details", detail);
 
     public void OnShowInFolderButtonClick()
     {
@@ -239,7 +279,8 @@ public sealed class SaveResultPopup : BasePopup
 
     /// <summary>The causes a save can leave behind by saving into another folder.</summary>
     private static bool IsAboutTheFolder(InstallProblem problem) => problem is InstallProblem.FolderMissing
-        or InstallProblem.NotAFolder or InstallProblem.NotWritable or InstallProblem.DiskFull or InstallProblem.FileInTheWay;
+        or InstallProblem.NotAFolder or InstallProblem.NotWritable or InstallProblem.DiskFull or InstallProblem.FileInTheWay
+        or InstallProblem.ReadOnlyDisk;
 
     /// <summary>The folder itself when it exists, else the closest one above it that does; null when none does.</summary>
     private static string? NearestExistingFolder(string path)

@@ -12,6 +12,7 @@ public sealed class StartMenu : BasePopup
     public Button? manualBtn;
     public Button? languageBtn;
     public Button? privacyBtn;
+    public Button? manageBtn;
 
     protected override void OnCreate()
     {
@@ -23,20 +24,23 @@ public sealed class StartMenu : BasePopup
         manualBtn?.OnTap.AddListener(ShowManual);
         languageBtn?.OnTap.AddListener(ShowLanguageScreen);
         privacyBtn?.OnTap.AddListener(ShowPrivacyScreen);
+        manageBtn?.OnTap.AddListener(ShowManageScreen);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        foreach (var button in new[] { installBtn, installBtnManual, descriptionBtn, screenshotsBtn, manualBtn, languageBtn, privacyBtn })
+        foreach (var button in new[] { installBtn, installBtnManual, descriptionBtn, screenshotsBtn, manualBtn, languageBtn, privacyBtn, manageBtn })
             button?.OnTap.RemoveAllListeners();
     }
 
-    private void InstallApp()
+    /// <summary>Install: also started from the description page's Install control.</summary>
+    internal void InstallApp()
     {
         var core = Core.Instance;
         core.SoundsManager.PlayClick();
         core.WindowsManager.ResetBlockRaycasts();
+        ForgetLastInstall();
         core.Install.Start(InstallRequest.Open(core.GetModName()));
     }
 
@@ -45,8 +49,12 @@ public sealed class StartMenu : BasePopup
         var core = Core.Instance;
         core.WindowsManager.ResetBlockRaycasts();
         core.SoundsManager.PlayClick();
+        ForgetLastInstall();
         core.Install.Start(InstallRequest.Save(core.GetModName(), core.GetModSaveName()));
     }
+
+    /// <summary>A new install makes the line's word about the last one stale.</summary>
+    private void ForgetLastInstall() => GetComponent<AddonStateLine>()?.Tell(AddonStateLine.Notice.None);
 
     private void ShowDescriptionScreen()
     {
@@ -70,6 +78,12 @@ public sealed class StartMenu : BasePopup
     {
         Core.Instance.SoundsManager.PlayClick();
         Core.Instance.WindowsManager.ShowLanguagePopup();
+    }
+
+    private void ShowManageScreen()
+    {
+        Core.Instance.SoundsManager.PlayClick();
+        Core.Instance.WindowsManager.manageScreen.GetComponent<ManageScreen>()?.Show();
     }
 
     private void ShowPrivacyScreen()

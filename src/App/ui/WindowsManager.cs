@@ -19,6 +19,7 @@ public sealed class WindowsManager : Engine.Core.Component
     public ScreenGroup disclaimerScreen = null!;
     public ScreenGroup descriptionScreen = null!;
     public ScreenGroup screenshotsScreen = null!;
+    public ScreenGroup manageScreen = null!;
     public ScreenGroup savingScreen = null!;
     public ScreenGroup savingResult = null!;
 

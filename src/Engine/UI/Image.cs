@@ -14,9 +14,9 @@ public sealed class Image : Graphic
     public Texture? Texture { get; set; }
 
     /// <summary>
-    /// A picture painted on the thread pool the first time the image is drawn, so that a screen's
-    /// big pictures cost no memory until the screen is shown. The image draws nothing until it is
-    /// ready, and then takes it as its <see cref="Texture"/>.
+    /// A picture painted on the thread pool the first time the image is drawn in view (not scrolled
+    /// out of its scroll view), so that a screen's big pictures cost no memory until they are seen.
+    /// The image draws nothing until it is ready, and then takes it as its <see cref="Texture"/>.
     /// </summary>
     public Lazy<Texture>? PaintedWhenShown { get; set; }
 
@@ -44,8 +44,9 @@ public sealed class Image : Graphic
 
     protected internal override void Paint(UiPainter painter, Color color)
     {
-        if (!TakePaintedTexture()) return;
         var rect = painter.Rect.Normalized();
+        if (PaintedWhenShown is not null && !painter.Shows(rect)) return;
+        if (!TakePaintedTexture()) return;
         if (Type == ImageType.Sliced && Texture is not null)
         {
             NineSlice.Paint(painter, rect, color, Texture, SliceBorder, sliceScale);

@@ -32,6 +32,20 @@ public sealed class UiPainter
         clip = clipped ? ToPixels(clipRect) : null;
     }
 
+    /// <summary>
+    /// False when the local rect lies wholly outside the scroll views' clip around it, where none
+    /// of it would be drawn: a picture there need not be painted yet.
+    /// </summary>
+    public bool Shows(UiRect local)
+    {
+        if (clip is null) return true;
+        var tl = frame.ToScreen(new Vector2(local.XMin, local.YMax));
+        var tr = frame.ToScreen(new Vector2(local.XMax, local.YMax));
+        var br = frame.ToScreen(new Vector2(local.XMax, local.YMin));
+        var bl = frame.ToScreen(new Vector2(local.XMin, local.YMin));
+        return AllFinite(tl, tr, br, bl) && clipArea.Overlaps(Bounds(tl, tr, br, bl));
+    }
+
     /// <summary>An axis-aligned local rect; uvTopLeft / uvBottomRight follow the texture's rows (v = 0 at the top).</summary>
     public void AddRect(UiRect local, Color color, Texture? texture, Vector2 uvTopLeft, Vector2 uvBottomRight)
     {

@@ -3,24 +3,62 @@ using System.Diagnostics;
 namespace Sdk.ContentOpener;
 
 /// <summary>
-/// Asks the desktop whether any program is registered to open a file, where the desktop can tell:
-/// on Linux through xdg-mime (the file's type, then that type's default application).
+/// Asks the desktop which program it would open a file with, where the desktop can tell. On Linux
+/// through xdg-mime (the file's type, then that type's default application, whose desktop file
+/// says what it is for); a file the desktop only knows as a zip goes to an archive program, which
+/// does not import anything into the game.
 /// </summary>
-internal sealed class FileTypeHandlers(string xdgMime = "xdg-mime")
+public sealed class FileTypeHandlers
 {
     private static readonly TimeSpan QueryLimit = TimeSpan.FromSeconds(5);
 
-    /// <summary>False only when the desktop says no program opens <paramref name="fullPath"/>; true when it cannot tell.</summary>
-    public bool AnyProgramOpens(string fullPath, out string fileType)
+    private readonly string xdgMime;
+    private readonly IReadOnlyList<string> applicationFolders;
+
+    /// <param name="xdgMime">The xdg-mime program.</param>
+    /// <param name="applicationFolders">Where desktop files are looked up; the XDG data folders' "applications" by default.</param>
+    public FileTypeHandlers(string xdgMime = "xdg-mime", IReadOnlyList<string>? applicationFolders = null)
     {
-        fileType = Query("filetype", fullPath) ?? "";
-        if (fileType.Length == 0)
-            return true;
-        var handler = Query("default", fileType);
-        return handler is null || handler.Length > 0;
+        this.xdgMime = xdgMime;
+        this.applicationFolders = applicationFolders ?? DesktopEntries.ApplicationFolders();
     }
 
-    /// <summary>The query's answer, or null when the tool cannot be asked.</summary>
+    /// <summary>What the desktop would open <paramref name="fullPath"/> with.</summary>
+    public FileTypeHandler Find(string fullPath)
+    {
+        var fileType = Query("filetype", fullPath);
+        if (string.IsNullOrEmpty(fileType))
+            return FileTypeHandler.CannotTell;
+        var handler = Query("default", fileType);
+        if (handler is null)
+            return FileTypeHandler.CannotTell;
+        if (GameFileTypes.IsGameType(fileType))
+        {
+            if (handler.Length > 0)
+            {
+                var entry = DesktopEntries.Read(applicationFolders, handler);
+                // A program the user set for the game's type counts, unless its own entry says it is only for archives.
+                var forArchivesOnly = entry is { } known && !known.Handles(fileType) && known.HandlesAny(GameFileTypes.IsZip);
+                return new FileTypeHandler(forArchivesOnly ? HandlerKind.OtherProgram : HandlerKind.GameProgram, fileType, entry?.Name ?? BareName(handler));
+            }
+            // The opener falls back to the parent type's program: a zip program.
+            var parent = Query("default", GameFileTypes.Parent);
+            return string.IsNullOrEmpty(parent)
+                ? new FileTypeHandler(HandlerKind.None, fileType)
+                : new FileTypeHandler(HandlerKind.OtherProgram, fileType, NameOf(parent));
+        }
+        // Not the game's type (the packages' definition is not installed): whatever opens it is not the game's program.
+        return handler.Length == 0
+            ? new FileTypeHandler(HandlerKind.None, fileType)
+            : new FileTypeHandler(HandlerKind.OtherProgram, fileType, NameOf(handler));
+    }
+
+    private string NameOf(string desktopId) => DesktopEntries.Read(applicationFolders, desktopId)?.Name ?? BareName(desktopId);
+
+    private static string BareName(string desktopId) =>
+        desktopId.EndsWith(".desktop", StringComparison.Ordinal) ? desktopId[..^".desktop".Length] : desktopId;
+
+    /// <summary>The query's answer (first line), or null when the tool cannot be asked.</summary>
     private string? Query(string what, string argument)
     {
         var start = new ProcessStartInfo(xdgMime)
@@ -44,7 +82,11 @@ internal sealed class FileTypeHandlers(string xdgMime = "xdg-mime")
                 process.Kill();
                 return null;
             }
-            return process.ExitCode == 0 ? output.Result.Trim() : null;
+            if (process.ExitCode != 0)
+                return null;
+            var text = output.Result.Trim();
+            var newline = text.IndexOf('\n');
+            return newline < 0 ? text : text[..newline].Trim();
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

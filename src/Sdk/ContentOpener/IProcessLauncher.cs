@@ -11,4 +11,11 @@ public interface IProcessLauncher
     /// exit code once the program ends, on a worker thread.
     /// </summary>
     void Start(ProcessStartInfo startInfo, Action<int>? onExit = null);
+
+    /// <summary>
+    /// Like <see cref="Start"/>, and <paramref name="onExit"/> also hears the first line the program
+    /// wrote (null when none, or where it cannot be caught).
+    /// </summary>
+    void StartWatchingOutput(ProcessStartInfo startInfo, Action<int, string?> onExit) =>
+        Start(startInfo, code => onExit(code, null));
 }

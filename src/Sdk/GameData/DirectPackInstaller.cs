@@ -1,22 +1,27 @@
 using System.IO.Compression;
+using Engine.Diagnostics;
 
 namespace Sdk.GameData;
 
 /// <summary>
 /// Puts the packs of an add-on straight into the game's pack folders, for computers where no
-/// program imports .mcaddon files. Every pack is first unpacked into a hidden folder beside its
-/// destination and checked; only when all are staged do they move into place, each replacing
-/// only a folder that holds the same uuid. A refused or failed install leaves the game's
-/// folders as they were.
+/// program imports .mcaddon files. Every entry is checked before anything is written; every pack
+/// is then unpacked into a hidden folder beside its destination and checked; only when all are
+/// staged do they move into place (see <see cref="PackCopy"/>), each replacing only a folder that
+/// holds the same uuid. A refused or failed install leaves the game's folders as they were, and
+/// one cut off at any moment is undone or finished by <see cref="Recover"/> at the next start.
 /// </summary>
 public static class DirectPackInstaller
 {
     /// <summary>Far above any real add-on (ours is well under 1 MiB); a bound on what a damaged or hostile archive can write.</summary>
     public const long MaxUnpackedBytes = 512L * 1024 * 1024;
 
-    /// <summary>Installs every pack of <paramref name="addonPath"/> into <paramref name="game"/>.</summary>
+    /// <summary>
+    /// Installs every pack of <paramref name="addonPath"/> into <paramref name="game"/>. Each folder
+    /// it replaces goes to <paramref name="keepReplaced"/> (which moves it away) or is removed.
+    /// </summary>
     /// <exception cref="DirectInstallException">Refused or failed; the game's folders are unchanged.</exception>
-    public static IReadOnlyList<InstalledPack> Install(string addonPath, GamePackFolder game)
+    public static IReadOnlyList<InstalledPack> Install(string addonPath, GamePackFolder game, Action<string>? keepReplaced = null)
     {
         ZipArchive archive;
         try
@@ -31,18 +36,53 @@ public static class DirectPackInstaller
         {
             var packs = ReadPacks(archive);
             var entries = CheckEntries(archive, packs);
-            var staged = new List<StagedPack>();
+            Recover(game, keepReplaced);
+            var targets = packs.Select(pack => Target(pack, game)).ToList();
+            PackCopy copy;
             try
             {
-                foreach (var pack in packs)
-                    staged.Add(Stage(pack, entries[pack.Folder], game));
-                return MoveIntoPlace(staged);
+                foreach (var kind in PackKinds.All) Directory.CreateDirectory(game.PacksFolder(kind));
+                copy = PackCopy.Begin(game, targets);
             }
-            finally
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                foreach (var stage in staged) stage.RemoveLeftovers();
+                throw new DirectInstallException($"the packs cannot be written into '{game.Root}' ({e.Message})", e);
             }
+            for (var i = 0; i < packs.Count; i++)
+                Stage(copy, i, packs[i], entries[packs[i].Folder]);
+            try
+            {
+                copy.Complete(keepReplaced);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new DirectInstallException($"the packs cannot be moved into place ({e.Message})", e);
+            }
+            return targets.Select((target, i) => new InstalledPack(target.Destination, packs[i].Manifest)).ToList();
         }
+    }
+
+    /// <summary>
+    /// Undoes or finishes a copy into <paramref name="game"/> that was cut off, and removes the
+    /// hidden folders older copies left there; at start, and before every copy. Never throws.
+    /// </summary>
+    public static void Recover(GamePackFolder game, Action<string>? keepReplaced = null)
+    {
+        try
+        {
+            foreach (var line in PackCopy.Recover(game, keepReplaced))
+                Log.Info($"GAME PACKS RECOVERED: {line} in '{game.Root}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"GAME PACKS: an interrupted copy in '{game.Root}' cannot be put right yet ({e.Message})");
+        }
+    }
+
+    private static PackCopy.Target Target(AddonPack pack, GamePackFolder game)
+    {
+        var existing = game.Find(pack.Manifest.Uuid, pack.Manifest.Kind);
+        return new PackCopy.Target(existing?.Folder ?? FreeName(game.PacksFolder(pack.Manifest.Kind), pack.Folder), existing is not null);
     }
 
     private static IReadOnlyList<AddonPack> ReadPacks(ZipArchive archive)
@@ -76,34 +116,44 @@ public static class DirectPackInstaller
         return byPack;
     }
 
-    private static StagedPack Stage(AddonPack pack, List<(ZipArchiveEntry Entry, string[] Path)> entries, GamePackFolder game)
+    /// <summary>Unpacks one pack into its staging folder and checks it; a failure undoes the whole copy.</summary>
+    private static void Stage(PackCopy copy, int index, AddonPack pack, List<(ZipArchiveEntry Entry, string[] Path)> entries)
     {
-        var kind = pack.Manifest.Kind;
-        var parent = game.PacksFolder(kind);
-        var existing = game.Find(pack.Manifest.Uuid, kind);
-        var destination = existing?.Folder ?? FreeName(parent, pack.Folder);
-        var staging = Path.Combine(parent, $".{Path.GetFileName(destination)}.installing-{Guid.NewGuid():N}");
-        var stage = new StagedPack(pack, destination, staging, existing is not null);
+        var staging = copy.StagingFolders[index];
+        string? problem;
         try
         {
-            Directory.CreateDirectory(parent);
             Directory.CreateDirectory(staging);
             long written = 0;
             foreach (var (entry, path) in entries)
                 written += Unpack(entry, path, staging, MaxUnpackedBytes - written);
+            var staged = PackManifest.ReadFolder(staging, out problem);
+            if (staged is not null && staged.Uuid == pack.Manifest.Uuid)
+            {
+                copy.MarkStaged(index);
+                return;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            stage.RemoveLeftovers();
-            throw new DirectInstallException($"the pack '{pack.Folder}' cannot be written into '{parent}' ({e.Message})", e);
+            AbandonQuietly(copy);
+            throw new DirectInstallException($"the pack '{pack.Folder}' cannot be written into '{Path.GetDirectoryName(staging)}' ({e.Message})", e);
         }
-        var staged = PackManifest.ReadFolder(staging, out var problem);
-        if (staged is null || staged.Uuid != pack.Manifest.Uuid)
+        AbandonQuietly(copy);
+        throw new DirectInstallException($"the unpacked pack '{pack.Folder}' did not check out: {problem ?? "its uuid differs"}");
+    }
+
+    private static void AbandonQuietly(PackCopy copy)
+    {
+        try
         {
-            stage.RemoveLeftovers();
-            throw new DirectInstallException($"the unpacked pack '{pack.Folder}' did not check out: {problem ?? "its uuid differs"}");
+            copy.Abandon();
         }
-        return stage;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The record stays, and the next start or copy takes the undo up again.
+            Log.Warning($"GAME PACKS: an unfinished copy cannot be undone yet ({e.Message})");
+        }
     }
 
     /// <summary>Writes one file, never outside <paramref name="root"/> and never more than <paramref name="budget"/> bytes.</summary>
@@ -135,88 +185,5 @@ public static class DirectPackInstaller
         for (var n = 2; Directory.Exists(candidate) || File.Exists(candidate); n++)
             candidate = Path.Combine(parent, $"{name} ({n})");
         return candidate;
-    }
-
-    /// <summary>Swaps every staged pack in; when one move fails, those already moved are put back.</summary>
-    private static IReadOnlyList<InstalledPack> MoveIntoPlace(List<StagedPack> staged)
-    {
-        var done = new List<StagedPack>();
-        try
-        {
-            foreach (var stage in staged)
-            {
-                stage.Swap();
-                done.Add(stage);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            for (var i = done.Count - 1; i >= 0; i--) done[i].Undo();
-            throw new DirectInstallException($"the packs cannot be moved into place ({e.Message})", e);
-        }
-        foreach (var stage in done) stage.DropReplaced();
-        return done.Select(stage => new InstalledPack(stage.Destination, stage.Pack.Manifest)).ToList();
-    }
-
-    /// <summary>A pack unpacked beside its destination, with what it replaces kept aside until all packs are in.</summary>
-    private sealed class StagedPack(AddonPack pack, string destination, string staging, bool replaces)
-    {
-        private string? setAside;
-
-        public AddonPack Pack => pack;
-
-        public string Destination => destination;
-
-        public void Swap()
-        {
-            if (replaces)
-            {
-                var aside = Path.Combine(Path.GetDirectoryName(destination)!, $".{Path.GetFileName(destination)}.replaced-{Guid.NewGuid():N}");
-                Directory.Move(destination, aside);
-                setAside = aside;
-            }
-            try
-            {
-                Directory.Move(staging, destination);
-            }
-            catch
-            {
-                RestoreAside();
-                throw;
-            }
-        }
-
-        public void Undo()
-        {
-            TryDelete(destination);
-            RestoreAside();
-        }
-
-        public void DropReplaced()
-        {
-            if (setAside is not null) TryDelete(setAside);
-            setAside = null;
-        }
-
-        public void RemoveLeftovers() => TryDelete(staging);
-
-        private void RestoreAside()
-        {
-            if (setAside is null) return;
-            Directory.Move(setAside, destination);
-            setAside = null;
-        }
-
-        private static void TryDelete(string folder)
-        {
-            try
-            {
-                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A hidden leftover does the game no harm; the next install cleans up its own name only.
-            }
-        }
     }
 }

@@ -80,6 +80,8 @@ internal static class AddonExporter
     {
         if (File.Exists(folder))
             return ExportProblem.NotAFolder;
+        if (DiskErrors.KindOf(error) is { } disk)
+            return disk;
         if (error is UnauthorizedAccessException)
             return ExportProblem.NotWritable;
         for (var parent = Path.GetDirectoryName(folder); !string.IsNullOrEmpty(parent); parent = Path.GetDirectoryName(parent))
@@ -92,21 +94,23 @@ internal static class AddonExporter
 
     private static string CopyToTemp(string sourcePath, string folder)
     {
+        // Opened first, so that a source that cannot be read is named as such.
         using var source = OpenSource(sourcePath);
         var temp = Path.Combine(folder, $".{Guid.NewGuid():N}.partial");
         try
         {
-            using var output = CreateTemp(temp, folder);
-            source.CopyTo(output);
-            output.Flush(flushToDisk: true);
+            CreateTemp(temp, folder).Dispose();
+            // The system's copy moves the bytes inside the kernel (or shares them, where the file
+            // system can), as cp does; then they are flushed to the disk before the file is named.
+            File.Copy(sourcePath, temp, overwrite: true);
+            using (var output = new FileStream(temp, FileMode.Open, FileAccess.Write, FileShare.None))
+                output.Flush(flushToDisk: true);
             return temp;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             DeleteQuietly(temp);
-            throw e is IOException io && DiskErrors.IsDiskFull(io)
-                ? new ExportFailure(InstallMessages.DiskFull(folder), ExportProblem.DiskFull)
-                : new ExportFailure(InstallMessages.WriteFailed(folder, e));
+            throw DiskFailure(folder, e) ?? new ExportFailure(InstallMessages.WriteFailed(folder, e));
         }
     }
 
@@ -128,9 +132,9 @@ internal static class AddonExporter
         {
             return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         }
-        catch (IOException e) when (DiskErrors.IsDiskFull(e))
+        catch (IOException e) when (DiskErrors.KindOf(e) is not null)
         {
-            throw new ExportFailure(InstallMessages.DiskFull(folder), ExportProblem.DiskFull);
+            throw DiskFailure(folder, e)!;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -152,9 +156,17 @@ internal static class AddonExporter
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ExportFailure(InstallMessages.WriteFailed(folder, e));
+            throw DiskFailure(folder, e) ?? new ExportFailure(InstallMessages.WriteFailed(folder, e));
         }
     }
+
+    /// <summary>A full or read-only disk, told as such; null for any other failure.</summary>
+    private static ExportFailure? DiskFailure(string folder, Exception error) => DiskErrors.KindOf(error) switch
+    {
+        ExportProblem.DiskFull => new ExportFailure(InstallMessages.DiskFull(folder), ExportProblem.DiskFull),
+        ExportProblem.ReadOnlyDisk => new ExportFailure(InstallMessages.ReadOnlyDisk(folder), ExportProblem.ReadOnlyDisk),
+        _ => null,
+    };
 
     private static void DeleteQuietly(string path)
     {

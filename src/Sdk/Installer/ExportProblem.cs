@@ -21,6 +21,9 @@ public enum ExportProblem
     /// <summary>The disk holding the folder has no room left.</summary>
     DiskFull,
 
+    /// <summary>The disk holding the folder takes no writes (mounted read-only, write-protected).</summary>
+    ReadOnlyDisk,
+
     /// <summary>A file stands where a folder on the way to the save folder must be.</summary>
     FileInTheWay,
 }

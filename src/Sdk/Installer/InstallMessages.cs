@@ -30,6 +30,9 @@ internal static class InstallMessages
     public static string DiskFull(string folder) =>
         $"{Prefix}there is not enough free space in '{folder}'. Free some space and try again.";
 
+    public static string ReadOnlyDisk(string folder) =>
+        $"{Prefix}the disk that holds '{folder}' is read-only. Choose a folder on another disk.";
+
     public static string WriteFailed(string folder, Exception error) =>
         $"{Prefix}saving into '{folder}' failed ({Reason(error)}). Try again.";
 

@@ -25,6 +25,7 @@ public sealed class RewardedInstallTests : IDisposable
     public enum Ending { AdmobRewardGranted, AdmobClosedEarly, VantageFinished, VantageSkipped, VantageFailed, VantageGoneAtTheShow, NothingReady }
 
     private AdsWorld World => world ?? throw new InvalidOperationException("Start the app first.");
+    private AddonStateLine StateLine => World.Kit.Find("mainMenuScreen").GetComponent<AddonStateLine>()!;
     private WindowsManager Windows => World.Kit.Windows;
 
     public void Dispose()
@@ -74,6 +75,9 @@ public sealed class RewardedInstallTests : IDisposable
         if (report is null) Assert.Empty(opener.Opened);
         else Assert.Equal(World.Kit.Host.DataPath + "/addons/" + ModName, Assert.Single(opener.Opened).Path);
         Assert.Null(World.Overlay);
+        // An ad closed before its reward installs nothing, and the menu's line says so.
+        Assert.Equal(report is null, StateLine.Told == AddonStateLine.Notice.AdvertClosedEarly);
+        if (report is null) Assert.Equal("Nothing was installed: the ad was closed before its end", StateLine.stateText!.Content);
     }
 
     [Fact]
@@ -138,6 +142,13 @@ public sealed class RewardedInstallTests : IDisposable
         Assert.Empty(opener.Opened);
         Assert.Empty(installer.ApplyCalls);
         Assert.Null(World.Overlay);
+        Assert.Equal(AddonStateLine.Notice.Declined, StateLine.Told);
+        Assert.Equal("Nothing was installed: you answered No to the ad", StateLine.stateText!.Content);
+        Assert.True(StateLine.stateText.SceneObject.ActiveInHierarchy);
+
+        // The next install tap makes that word stale.
+        World.Kit.Tap("mainMenuScreen/installBtnManual");
+        Assert.Equal(AddonStateLine.Notice.None, StateLine.Told);
     }
 
     private static (string, object?)[] SettingsFor(Ending ending) => ending switch

@@ -40,16 +40,20 @@ public sealed class PngCheckTests
         Assert.Equal(decoderReads, decoded is null);
     }
 
-    [Fact]
-    public void A_start_refuses_a_broken_picture_as_the_makers_check_does()
+    [Theory]
+    [InlineData("not a PNG", true)]
+    [InlineData("image data cut short", false)]
+    public void A_start_reads_only_a_pictures_header_and_the_makers_check_decodes_it_whole(string file, bool startRefuses)
     {
         using var brand = new SampleBrandCopy();
-        File.WriteAllBytes(brand.PathOf("images/icon.png"), Make("image data cut short"));
+        File.WriteAllBytes(brand.PathOf("images/icon.png"), Make(file));
 
         var atStart = BrandLoader.LoadAtStart(brand.Folder).Problems;
+        var makersCheck = BrandLoader.Load(brand.Folder).Problems;
 
-        Assert.Contains(atStart, p => p.File == "images/icon.png" && p.Message.StartsWith("cannot be decoded", StringComparison.Ordinal));
-        Assert.Equal(BrandLoader.Load(brand.Folder).Problems, atStart);
+        static bool Undecodable(BrandProblem p) => p.File == "images/icon.png" && p.Message.StartsWith("cannot be decoded", StringComparison.Ordinal);
+        Assert.Equal(startRefuses, atStart.Any(Undecodable));
+        Assert.Contains(makersCheck, Undecodable);
     }
 
     private static byte[] Make(string file)

@@ -71,7 +71,7 @@ public sealed class FolderPickerWindowTests(ITestOutputHelper output)
 
         Assert.Equal(0, result.ExitCode);
         Assert.Equal(string.Format(CultureInfo.InvariantCulture, AppRun.Phrase("save_why_not_folder")!, blocked), run.TextShownAt("failed", "savingResult/reasonText"));
-        Assert.Equal(AppRun.Phrase("save_do_folder") + " " + AppRun.Phrase("save_do_choose"), run.TextShownAt("failed", "savingResult/adviceText"));
+        Assert.Equal(AppRun.Phrase("save_do_file_in_way") + " " + AppRun.Phrase("save_do_choose"), run.TextShownAt("failed", "savingResult/adviceText"));
         Assert.True(run.TakesTapsAt("failed", "savingResult/chooseFolderButton"));
         // The window library's folder dialog asked for a directory, starting beside the file in the folder's place.
         var asking = File.ReadAllText(asked);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Localization;
+using Engine.Platform;
 using Engine.UI;
 using Ravelin;
 using Sdk.GameData;
@@ -20,20 +21,26 @@ public sealed class AddonStateLineTests : IDisposable
 
     public static TheoryData<string, string, string, string?, string> States => new()
     {
-        { "English", "both", "current", "Installed in Minecraft, version 1.1.0", "Install" },
+        { "English", "both", "current", "Installed in Minecraft, version 1.1.0", "Reinstall" },
+        { "English", "both", "newer", "Installed in Minecraft, version 1.2.0", "Install" },
         { "English", "both", "older", "Update ready: version 1.1.0 (Minecraft has 0.9.0)", "Update" },
-        { "English", "behavior", "current", "Only part of the add-on is in Minecraft", "Install" },
-        { "English", "none", "current", null, "Install" },
-        { "Russian", "both", "current", "Установлен в Minecraft, версия 1.1.0", "Установить" },
+        { "English", "behavior", "current", "Only part of the add-on is in Minecraft: no resource pack", "Install" },
+        { "English", "resource", "current", "Only part of the add-on is in Minecraft: no behavior pack", "Install" },
+        { "English", "none", "current", "Not in Minecraft yet", "Install" },
+        { "Russian", "none", "current", "В Minecraft аддона пока нет", "Установить" },
+        { "Russian", "both", "current", "Установлен в Minecraft, версия 1.1.0", "Переустановить" },
         { "Russian", "both", "older", "Есть обновление: версия 1.1.0 (в Minecraft — 0.9.0)", "Обновить" },
-        { "Russian", "behavior", "current", "В Minecraft есть только часть аддона", "Установить" },
+        { "Russian", "behavior", "current", "В Minecraft только часть аддона: нет набора ресурсов", "Установить" },
+        { "Russian", "resource", "current", "В Minecraft только часть аддона: нет набора поведения", "Установить" },
     };
 
     [Theory]
     [MemberData(nameof(States))]
     public void The_menu_says_what_the_game_holds(string language, string packs, string version, string? line, string button)
     {
-        if (packs != "none") Put(Ours.Where(p => packs == "both" || p.Manifest.Kind == PackKind.Behavior), version == "older" ? "[0, 9, 0]" : null);
+        if (packs != "none")
+            Put(Ours.Where(p => packs == "both" || p.Manifest.Kind == (packs == "behavior" ? PackKind.Behavior : PackKind.Resource)),
+                version switch { "older" => "[0, 9, 0]", "newer" => "[1, 2, 0]", _ => null });
         using var kit = Start();
         kit.Player.Scenes.AllScenes().SelectMany(s => s.FindAll<LocalizationPackage>()).Single().SetCurrentLanguage(language);
         kit.Step();
@@ -46,7 +53,7 @@ public sealed class AddonStateLineTests : IDisposable
     public void An_import_done_while_the_app_was_in_the_background_shows_when_the_window_gets_the_focus_back()
     {
         using var kit = Start();
-        Assert.Null(ShownLine(kit));
+        Assert.Equal("Not in Minecraft yet", ShownLine(kit));
 
         Put(Ours, null);
         kit.Player.Screen.SetFocused(false);
@@ -57,16 +64,92 @@ public sealed class AddonStateLineTests : IDisposable
         Assert.Contains(kit.LogLines, l => l.Contains("GAME PACKS STATE: Installed 1.1.0"));
     }
 
-    [Fact]
-    public void Without_a_game_folder_the_menu_is_as_before_and_nothing_is_logged()
+    [Theory]
+    [InlineData("English", "Minecraft's folder was not found on this computer")]
+    [InlineData("Russian", "Папка Minecraft на этом компьютере не найдена")]
+    public void Without_a_game_folder_the_menu_says_so(string language, string line)
     {
         using var kit = new AppTestKit(settingsJson: Settings(Path.Combine(game, "missing")));
         kit.AcceptPolicy();
-        kit.Run(0.5f);
+        LocalizationPackage.Current!.SetCurrentLanguage(language);
+        var state = kit.Find("mainMenuScreen").GetComponent<AddonStateLine>()!;
+        kit.Host.StepUntil(() => state.Shown is not null, maxSeconds: 20);
 
-        Assert.Null(ShownLine(kit));
-        Assert.Equal("Install", kit.Get<Engine.UI.Text>("mainMenuScreen/installBtn/label").Content);
+        Assert.Equal(line, ShownLine(kit));
+        // The settings file names the folder, so the window offers no other.
+        Assert.False(state.chooseFolderButton!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(language == "English" ? "Install" : "Установить", kit.Get<Engine.UI.Text>("mainMenuScreen/installBtn/label").Content);
         Assert.DoesNotContain(kit.LogLines, l => l.Contains("GAME PACKS STATE") || l.Contains("GAME FOLDER FOUND"));
+    }
+
+    public enum Pick { TheGameFolder, TheFolderAboveIt, AnotherFolder, Cancel, PickerFails }
+
+    [Theory]
+    [InlineData(Pick.TheGameFolder, true)]
+    [InlineData(Pick.TheFolderAboveIt, true)]
+    [InlineData(Pick.AnotherFolder, false)]
+    [InlineData(Pick.Cancel, false)]
+    [InlineData(Pick.PickerFails, false)]
+    public void Where_no_game_folder_is_found_the_user_can_point_at_it_and_the_choice_is_kept(Pick pick, bool kept)
+    {
+        Put(Ours, null);
+        var other = Directory.CreateDirectory(Path.Combine(Path.GetDirectoryName(game)!, "Documents")).FullName;
+        var desktop = new AnsweringDesktop(pick switch
+        {
+            Pick.TheGameFolder => new FolderChoice(game),
+            Pick.TheFolderAboveIt => new FolderChoice(Path.GetDirectoryName(game)),
+            Pick.AnotherFolder => new FolderChoice(other),
+            Pick.Cancel => new FolderChoice(null),
+            _ => new FolderChoice(null, "no folder picker is installed"),
+        });
+        var data = Path.Combine(Path.GetDirectoryName(game)!, "data");
+        using (var kit = StartWithout(desktop, data))
+        {
+            var state = kit.Find("mainMenuScreen").GetComponent<AddonStateLine>()!;
+            Assert.Equal("Minecraft's folder was not found. Choose it…", kit.Get<Engine.UI.Text>("mainMenuScreen/chooseGameFolderBtn/label").Content);
+
+            kit.Tap("mainMenuScreen/chooseGameFolderBtn");
+            if (kept) kit.Host.StepUntil(() => state.Shown?.Kind == AddonInstallKind.Installed, maxSeconds: 20);
+            kit.Step(2);
+
+            Assert.Equal(kept ? game : null, kit.Player.Store.GetString(GameFolderChoice.StoreKey) is { Length: > 0 } stored ? stored : null);
+            Assert.Equal(pick switch
+            {
+                Pick.AnotherFolder => "That folder is not Minecraft's com.mojang folder",
+                Pick.PickerFails => "The folder picker could not be opened",
+                Pick.Cancel => null,
+                _ => "Installed in Minecraft, version 1.1.0",
+            }, ShownLine(kit));
+            Assert.Equal(pick == Pick.Cancel, state.chooseFolderButton!.SceneObject.ActiveInHierarchy);
+        }
+        if (!kept) return;
+        // The next start reads the chosen folder at once.
+        using var again = StartWithout(desktop, data);
+        var line = again.Find("mainMenuScreen").GetComponent<AddonStateLine>()!;
+        again.Host.StepUntil(() => line.Shown?.Kind == AddonInstallKind.Installed, maxSeconds: 20);
+        Assert.Equal(game, line.Shown!.GameFolder);
+    }
+
+    /// <summary>No game folder in the settings, and none in this test's home: the line offers to choose one.</summary>
+    private static AppTestKit StartWithout(IDesktop desktop, string dataFolder)
+    {
+        var kit = new AppTestKit(settingsJson: """{ "LocalizationPackage.DetectLanguage": false, "LocalizationPackage.SaveLanguage": false }""", dataPath: dataFolder);
+        kit.Player.Desktop = desktop;
+        kit.AcceptPolicy();
+        var state = kit.Find("mainMenuScreen").GetComponent<AddonStateLine>()!;
+        kit.Host.StepUntil(() => state.Shown is not null, maxSeconds: 20);
+        if (state.Shown!.Kind == AddonInstallKind.Unknown) kit.Host.StepUntil(() => state.chooseFolderButton!.SceneObject.ActiveInHierarchy, maxSeconds: 20);
+        return kit;
+    }
+
+    /// <summary>A window's desktop whose folder picker answers at once with what the test put in.</summary>
+    private sealed class AnsweringDesktop(FolderChoice answer) : IDesktop
+    {
+        public string? DownloadsFolder => null;
+
+        public bool OpenUrl(Uri address) => false;
+
+        public void ChooseFolder(string? startIn, Action<FolderChoice> chosen) => chosen(answer);
     }
 
     private AppTestKit Start()

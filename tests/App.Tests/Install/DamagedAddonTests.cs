@@ -11,7 +11,7 @@ public sealed class DamagedAddonTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    public enum Damage { Truncated, WrongHash, NoManifest, ManifestWithoutUuid }
+    public enum Damage { Truncated, WrongHash, NoManifest, ManifestWithoutUuid, ByteChangedPastTheFirstBlock }
 
     public static TheoryData<Damage, bool, string> Cases()
     {
@@ -22,6 +22,7 @@ public sealed class DamagedAddonTests : IDisposable
             cases.Add(Damage.WrongHash, open, "is not the recorded");
             cases.Add(Damage.NoManifest, open, "holds no pack with a manifest.json");
             cases.Add(Damage.ManifestWithoutUuid, open, "has no valid uuid");
+            cases.Add(Damage.ByteChangedPastTheFirstBlock, open, "is not the recorded");
         }
         return cases;
     }
@@ -51,9 +52,12 @@ public sealed class DamagedAddonTests : IDisposable
         Assert.Contains(fixture.Player.Errors, e => e.Contains(reason, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_sound_add_on_passes_the_check_and_is_handed_over()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sound_add_on_passes_the_check_and_is_handed_over_as_packaged(bool largerThanACopyBlock)
     {
+        var packaged = largerThanACopyBlock ? fixture.PackageBytes(InstallFixture.ModName, Large()) : fixture.PackagedBytes;
         var opened = new List<InstallOutcome>();
 
         Bridge.AddModFromApp(InstallFixture.ModName, opened.Add);
@@ -61,6 +65,15 @@ public sealed class DamagedAddonTests : IDisposable
 
         Assert.Single(fixture.Opener.Opened);
         Assert.True(Assert.Single(opened).Succeeded);
+        Assert.Equal(packaged, File.ReadAllBytes(fixture.CopyPath));
+    }
+
+    /// <summary>A sound add-on of several megabytes: the copy into the data folder takes it in more than one block.</summary>
+    private static byte[] Large()
+    {
+        var noise = new byte[3 * 1024 * 1024];
+        new Random(5).NextBytes(noise);
+        return AddonZip.Build(Convert.ToHexString(noise));
     }
 
     private void Package(Damage damage)
@@ -76,6 +89,13 @@ public sealed class DamagedAddonTests : IDisposable
                 break;
             case Damage.NoManifest:
                 fixture.PackageBytes(InstallFixture.ModName, AddonZip.Zip(("Lumen_BP/build.txt", "no manifests")));
+                break;
+            case Damage.ByteChangedPastTheFirstBlock:
+                // The zip still opens and its manifests still read: only the hash can tell.
+                var large = Large();
+                var changed = (byte[])large.Clone();
+                changed[large.Length * 2 / 3] ^= 0x5a;
+                fixture.PackageBytes(InstallFixture.ModName, changed, recordedHash: AddonZip.Sha256(large));
                 break;
             case Damage.ManifestWithoutUuid:
                 var noUuid = """{ "format_version": 2, "header": { "name": "Lumen", "version": [1, 0, 0] } }""";

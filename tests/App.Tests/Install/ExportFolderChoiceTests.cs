@@ -54,7 +54,7 @@ public sealed class ExportFolderChoiceTests : IDisposable
         StartOnTheMenu(desktop);
         SaveAndWaitForTheResult();
         Assert.Equal(Phrase("save_why_not_folder", Blocked), Shown("reasonText"));
-        Assert.Equal(Phrase("save_do_folder") + " " + Phrase("save_do_choose"), Shown("adviceText"));
+        Assert.Equal(Phrase("save_do_file_in_way") + " " + Phrase("save_do_choose"), Shown("adviceText"));
         var before = (Shown("adviceText"), Shown("detailText"));
 
         Kit.Tap("savingResult/chooseFolderButton");
@@ -109,7 +109,7 @@ public sealed class ExportFolderChoiceTests : IDisposable
         SaveAndWaitForTheResult();
 
         Assert.Equal(Phrase("save_why_not_folder", Blocked), Shown("reasonText"));
-        Assert.Equal(addedAdvice.Length == 0 ? Phrase("save_do_folder") : Phrase("save_do_folder") + " " + Phrase(addedAdvice), Shown("adviceText"));
+        Assert.Equal(addedAdvice.Length == 0 ? Phrase("save_do_file_in_way") : Phrase("save_do_file_in_way") + " " + Phrase(addedAdvice), Shown("adviceText"));
         Assert.Throws<InvalidOperationException>(() => Kit.Find("savingResult/chooseFolderButton"));
     }
 

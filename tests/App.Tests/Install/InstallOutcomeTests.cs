@@ -95,36 +95,37 @@ public sealed class InstallOutcomeTests : IDisposable
         Assert.Equal(Phrase("save_not_saved"), Shown("resultText"));
         Assert.Equal(Phrase(reason, folder), Shown("reasonText"));
         // The folder comes from the settings file here, so the popup offers no other.
-        Assert.Equal(Phrase("save_do_folder") + " " + Phrase("save_do_fixed"), Shown("adviceText"));
-        Assert.StartsWith($"Cannot install the add-on: the folder '{folder}' cannot be created", Shown("detailText"), StringComparison.Ordinal);
+        Assert.Equal(Phrase("save_do_file_in_way") + " " + Phrase("save_do_fixed"), Shown("adviceText"));
+        // The installer's own words stay under the Details label, in whatever language it wrote them.
+        Assert.StartsWith(Phrase("result_details", $"Cannot install the add-on: the folder '{folder}' cannot be created"), Shown("detailText"), StringComparison.Ordinal);
         Assert.Same(Ravelin.Art.ArtLibrary.Close, Kit.Get<Image>("savingResult/badge/icon").Texture);
         // Nothing was saved, so there is nothing to show.
         Assert.Throws<InvalidOperationException>(() => Kit.Find("savingResult/showInFolderButton"));
     }
 
     [Theory]
-    [InlineData("English", "no-such-opener", "could not start")]
-    [InlineData("Russian", "/bin/false", "exit code 1")]
-    public void Install_says_it_is_opening_the_game_then_shows_why_the_game_did_not_take_the_file(string language, string opener, string detail)
+    [InlineData("English", "installBtn")]
+    [InlineData("Russian", "installBtnManual")]
+    public void While_the_connection_is_checked_the_card_says_so_and_goes_when_the_check_answers(string language, string button)
     {
-        if (!opener.StartsWith('/'))
-            opener = Path.Combine(root, opener);
-        StartOnTheMenu(language, root, opener);
+        using var probe = new LocalHttpServer();
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        probe.MapGated("/probe", "ok"u8.ToArray(), 0, answer.Task);
+        StartOnTheMenu(language, root, opener: "/bin/true", probeUrl: probe.Url("/probe"));
 
-        Kit.Tap("mainMenuScreen/installBtn");
-        Kit.Host.StepUntil(() => Kit.Windows.openingScreen!.Alpha == 1, maxSeconds: 30);
+        Kit.Tap("mainMenuScreen/" + button);
+        Kit.Host.StepUntil(() => Kit.Windows.openingScreen.Alpha == 1, maxSeconds: 30);
+        Kit.Run(1);
+
+        // A second later the check still runs, and the window says what it waits for.
+        Assert.Equal(1, Kit.Windows.openingScreen.Alpha);
+        Assert.Equal(Phrase("install_checking"), Kit.Get<Engine.UI.Text>("openingScreen/openingText").Content);
+        Assert.Empty(Kit.ScreensTakingInput());
+
+        answer.SetResult();
+        Kit.Host.StepUntil(() => Kit.Windows.watchAdPopup.Alpha == 1, maxSeconds: 30);
+        Assert.Equal(0, Kit.Windows.openingScreen.Alpha);
         Assert.Equal(Phrase("opening_in_game"), Kit.Get<Engine.UI.Text>("openingScreen/openingText").Content);
-        Kit.Host.StepUntil(() => Kit.Windows.savingResult.Alpha == 1, maxSeconds: 30);
-
-        Assert.Equal(0, Kit.Windows.openingScreen!.Alpha);
-        Assert.Equal(Phrase("open_fail"), Shown("resultText"));
-        Assert.Equal(Phrase("open_why"), Shown("reasonText"));
-        Assert.Equal(Phrase("open_do"), Shown("adviceText"));
-        Assert.Contains(detail, Shown("detailText"));
-        Assert.Equal(["savingResult"], Kit.ScreensTakingInput());
-
-        Kit.Tap("savingResult/closeButton");
-        Assert.True(Kit.Windows.mainMenuScreen.BlocksInput);
     }
 
     [Theory]
@@ -164,20 +165,20 @@ public sealed class InstallOutcomeTests : IDisposable
         StartOnTheMenu("English", root, opener: "/bin/true");
 
         Kit.Tap("mainMenuScreen/installBtn");
-        Kit.Host.StepUntil(() => Kit.Windows.openingScreen!.Alpha == 1, maxSeconds: 30);
+        Kit.Host.StepUntil(() => Kit.Windows.openingScreen!.Alpha == 1 && Kit.Get<Engine.UI.Text>("openingScreen/openingText").Content == Phrase("opening_in_game"), maxSeconds: 30);
         Kit.Host.StepUntil(() => Kit.Windows.openingScreen!.Alpha == 0, maxSeconds: 30);
 
         Assert.Equal(0, Kit.Windows.savingResult.Alpha);
         Assert.True(Kit.Windows.mainMenuScreen.BlocksInput);
     }
 
-    private void StartOnTheMenu(string language, string exportFolder, string opener, string? assets = null)
+    private void StartOnTheMenu(string language, string exportFolder, string opener, string? assets = null, string? probeUrl = null)
     {
         kit = new AppTestKit(assetsPath: assets, settingsJson: $$"""
             {
               "LocalizationPackage.DetectLanguage": false,
               "LocalizationPackage.SaveLanguage": false,
-              "InternetHelper.probeAddress": "{{LocalHttpServer.UnreachableUrl("/probe")}}",
+              "InternetHelper.probeAddress": "{{probeUrl ?? LocalHttpServer.UnreachableUrl("/probe")}}",
               "PluginMinecraft.exportFolder": {{System.Text.Json.JsonSerializer.Serialize(exportFolder)}},
               "ContentOpener.command": {{System.Text.Json.JsonSerializer.Serialize(opener)}}
             }

@@ -19,7 +19,10 @@ public sealed class PhraseFitTests
     private static readonly (string Label, string[] Phrases, string Added)[] WrittenByCode =
     [
         ("loadingScreen/loadingText", ["loading"], "..."),
-        ("mainMenuScreen/addonState", ["menu_state_installed", "menu_state_update", "menu_state_partial"], ""),
+        ("mainMenuScreen/addonState", [.. AddonStateLine.NoticePhrases, "menu_state_installed", "menu_state_update", "menu_state_partial",
+            "menu_state_partial_behavior", "menu_state_partial_resource", "menu_state_not_installed", "menu_state_no_folder"], ""),
+        ("mainMenuScreen/installBtn/label", ["menu_install", "menu_update", "menu_reinstall"], ""),
+        ("openingScreen/openingText", ["opening_in_game", "install_checking"], ""),
     ];
 
     public static TheoryData<string, int, int> Cases => new()
@@ -96,7 +99,7 @@ public sealed class PhraseFitTests
             new(null, "Failed to open the folder dialog: no portal and no zenity or kdialog program was found."),
         ];
         var outcomes = Enum.GetValues<InstallProblem>().Where(p => p != InstallProblem.None)
-            .SelectMany(p => new[] { new InstallOutcome(p, null, folder, "PluginMinecraft: the folder '" + folder + "' cannot be created (Read-only file system). Choose a folder you can write to."), new InstallOutcome(p, Detail: "exit code 1") { Route = InstallRoute.Open } })
+            .SelectMany(p => new[] { new InstallOutcome(p, null, folder, "PluginMinecraft: the folder '" + folder + "' cannot be created (Read-only file system). Choose a folder you can write to."), new InstallOutcome(p, Folder: folder, Detail: "the game refused this file: it was made for a newer version of the game") { Route = InstallRoute.Open, Program = "Archive Manager", ExitCode = 127 } })
             .Prepend(InstallOutcome.Saved(folder + "/Lumen Lanterns (12).mcaddon"));
         foreach (var outcome in outcomes)
         {
@@ -161,7 +164,7 @@ public sealed class PhraseFitTests
     }
 
     /// <summary>What is wrong with the label's glyphs as laid out now: too small to read, or one line per glyph that is out of place.</summary>
-    private static IEnumerable<string> Overflows(Engine.UI.Text label, string phrase)
+    internal static IEnumerable<string> Overflows(Engine.UI.Text label, string phrase)
     {
         _ = label.PreferredWidth; // lays the text out now when it is out of date
         // Glyphs land on whole pixels: a size that rounds to the floor is on it.

@@ -9,7 +9,7 @@ namespace App.Tests.UiScreens;
 public sealed class KeyboardNavigationTests : IDisposable
 {
     private static readonly string[] MenuOrder =
-        ["installBtn", "installBtnManual", "descriptionBtn", "screenshotsBtn", "manualBtn", "languageBtn", "privacyBtn"];
+        ["installBtn", "installBtnManual", "descriptionBtn", "screenshotsBtn", "manualBtn", "languageBtn", "manageBtn", "privacyBtn"];
 
     private readonly string exportFolder = Directory.CreateTempSubdirectory("keyboard-export-").FullName;
 
@@ -62,7 +62,7 @@ public sealed class KeyboardNavigationTests : IDisposable
         }
         Assert.Equal(MenuOrder, visited);
         kit.PressKey(Key.Tab, shift: true);
-        Assert.Equal("languageBtn", Focused(kit));
+        Assert.Equal("manageBtn", Focused(kit));
     }
 
     [Fact]

@@ -31,9 +31,13 @@ public sealed class DemoCounter : Component
     {
         if (!(CountEvery > 0)) return;
         sinceCount += Player.Time.DeltaTime;
-        if (sinceCount < CountEvery) return;
-        sinceCount = 0;
-        Increment();
+        if (sinceCount >= CountEvery)
+        {
+            sinceCount = 0;
+            Increment();
+        }
+        // An idle window sleeps until something is due: the next count says when it is.
+        Player.WakeWithin(CountEvery - sinceCount);
     }
 
     public void Increment()

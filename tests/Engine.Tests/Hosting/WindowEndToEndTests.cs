@@ -77,7 +77,7 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
-    public void A_change_made_in_an_update_is_drawn_though_nothing_asks_for_frames()
+    public void A_change_an_update_makes_is_drawn_when_the_update_says_when_it_comes()
     {
         if (NoDisplay()) return;
         var settings = Path.Combine(folder, "settings.json");
@@ -88,8 +88,8 @@ public sealed class WindowEndToEndTests(ITestOutputHelper output) : IDisposable
         var result = DemoAppProcess.Run(Timeout, "--settings", settings, "--script", scriptPath, "--data-dir", Path.Combine(folder, "data"));
         output.WriteLine(result.Output + result.Error);
 
-        // No input, no task and no tween: each of the eight counts must still reach the screen, and
-        // the window must not draw in between (over the 2 s a window drawing every frame draws about
+        // No input, no task and no tween, only the update's word of when its next count comes: each
+        // of the eight counts must still reach the screen, and the window must not draw in between (over the 2 s a window drawing every frame draws about
         // 120; this one draws the counts and the scene's first frames and animations).
         Assert.Equal(0, result.ExitCode);
         var frames = Regex.Match(result.Output, @"The window drew (\d+) frames in (\d+) steps");

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Sdk.GameData;
 using Sdk.Tests.Support;
 
 namespace Sdk.Tests.GameData;
@@ -61,6 +62,27 @@ internal sealed class GameFixture : IDisposable
         if (unixMode != 0) entry.ExternalAttributes = unixMode << 16;
         using var stream = entry.Open();
         stream.Write(Encoding.UTF8.GetBytes(text));
+    }
+
+    /// <summary>Our two packs as the add-on holds them, at <paramref name="version"/>.</summary>
+    public static IReadOnlyList<AddonPack> Ours(int minor = 2) =>
+    [
+        new("LumenLanterns_BP", new PackManifest(Behavior, new PackVersion(1, minor, 0), "Lumen Lanterns", PackKind.Behavior)),
+        new("LumenLanterns_RP", new PackManifest(Resource, new PackVersion(1, minor, 0), "Lumen Lanterns", PackKind.Resource)),
+    ];
+
+    /// <summary>A world folder with its name in levelname.txt, its last play at <paramref name="played"/>, and the pack lists given (null: no such file).</summary>
+    public string World(string folderName, string? name, DateTime played, string? behaviorPacks = null, string? resourcePacks = null)
+    {
+        var folder = System.IO.Path.Combine(Root, "minecraftWorlds", folderName);
+        Directory.CreateDirectory(folder);
+        if (name is not null) File.WriteAllText(System.IO.Path.Combine(folder, "levelname.txt"), name);
+        if (behaviorPacks is not null) File.WriteAllText(System.IO.Path.Combine(folder, "world_behavior_packs.json"), behaviorPacks);
+        if (resourcePacks is not null) File.WriteAllText(System.IO.Path.Combine(folder, "world_resource_packs.json"), resourcePacks);
+        var level = System.IO.Path.Combine(folder, "level.dat");
+        File.WriteAllBytes(level, [1, 2, 3]);
+        File.SetLastWriteTimeUtc(level, played);
+        return folder;
     }
 
     /// <summary>Every file under the temp folder, relative to it, so a test can see nothing else was written.</summary>

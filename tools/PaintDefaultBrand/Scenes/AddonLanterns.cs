@@ -27,7 +27,7 @@ public static class AddonLanterns
     /// <summary>The n-th lantern of <see cref="All"/>, cycling.</summary>
     internal static LanternLook At(int n) => All[n % All.Count];
 
-    private static LanternLook Read(string texture) => new(PixelArt.Read(Path.Combine(ArtFolder(), texture + ".pixels")));
+    private static LanternLook Read(string texture) => new(texture, PixelArt.Read(Path.Combine(ArtFolder(), texture + ".pixels")));
 
     // The brand folder's own pack-art when it has one (the tool is run on src/App/brand); else the
     // repository's, found above the program (the brand beside a built program holds no pack-art).
@@ -48,12 +48,15 @@ public static class AddonLanterns
 /// One lantern as its texture lays it out (see the pack-art files): the 8 × 10 paper side, the
 /// caps' 6 × 1 rim under it and the cord's 1 × 2 beside the caps' top.
 /// </summary>
-internal sealed class LanternLook(PixelArt art)
+internal sealed class LanternLook(string texture, PixelArt art)
 {
     public const int BodyWidth = 8;
     public const int BodyHeight = 10;
     public const int CapWidth = 6;
     public const int CordLength = 2;
+
+    /// <summary>The texture's name, as the add-on's blocks name it.</summary>
+    public string Texture => texture;
 
     /// <summary>Standing on a block: caps and body.</summary>
     public const int StandingHeight = BodyHeight + 2;

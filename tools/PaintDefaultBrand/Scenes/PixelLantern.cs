@@ -12,6 +12,7 @@ internal static class PixelLantern
     public static void Standing(PixelScene scene, int cx, int bottom, LanternLook look, float light = 56, float scale = 1)
     {
         var size = new Size(scale);
+        scene.Lanterns.Add(new PicturedLantern(look.Texture, cx, bottom, Hanging: false, scale));
         Paint(scene, cx, bottom - size.Cap * 2 - size.BodyHeight, look, size, light);
     }
 
@@ -19,6 +20,7 @@ internal static class PixelLantern
     public static void Hanging(PixelScene scene, int cx, int underside, LanternLook look, float light = 56, float scale = 1)
     {
         var size = new Size(scale);
+        scene.Lanterns.Add(new PicturedLantern(look.Texture, cx, underside, Hanging: true, scale));
         for (var y = 0; y < size.Cord; y++)
             scene.Put(cx, underside + y, look.Cord(y * LanternLook.CordLength / size.Cord));
         Paint(scene, cx, underside + size.Cord, look, size, light);
@@ -54,3 +56,10 @@ internal static class PixelLantern
         public int Cord { get; } = Math.Max(1, (int)MathF.Round(LanternLook.CordLength * scale));
     }
 }
+
+/// <summary>
+/// One lantern as painted into a picture: its texture, the column its body is centred on, the row
+/// it rests on (the top of the block under a standing one, the underside of the block above a
+/// hanging one) and its scale, 1 at the game's own size.
+/// </summary>
+public readonly record struct PicturedLantern(string Texture, int CentreX, int Row, bool Hanging, float Scale);

@@ -29,6 +29,9 @@ internal sealed class PixelScene
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>The add-on's lanterns painted into the picture, so a check can see what and where they are.</summary>
+    public List<PicturedLantern> Lanterns { get; } = [];
+
     /// <summary>The light everything gets without a lantern nearby: moonlight, or near dark in a cave.</summary>
     public Color Ambient { get; }
 

@@ -19,6 +19,11 @@ internal static class DescriptionScreenBuilder
         var content = layout.SceneObject;
         const float pictureWidth = CanvasBuilder.Width - 2 * ScreenFrame.SideMargin;
         Widgets.Picture(content, "Logo", ArtLibrary.Logo, pictureWidth / 2);
+        // What the add-on is, read from the packaged add-on, and a way to install it from here.
+        Widgets.Paragraph(content, "facts", AddonFactsLine.KilobytesPhrase, Widgets.CaptionSize, Palette.TextMuted).SceneObject.AddComponent<AddonFactsLine>();
+        var install = obj.AddComponent<DescriptionInstall>();
+        install.installBtn = Widgets.Button(content, "descriptionInstallBtn", "menu_install", ButtonStyle.Primary, ArtLibrary.Download);
+        install.installBtn.SceneObject.Height(140);
         Widgets.PictureParagraph(content, "text1", "desc_body_1", ArtLibrary.Lantern);
         Widgets.Picture(content, "screenshot", Branding.BrandPictures.DescriptionPicture(0), pictureWidth * 9 / 16);
         Widgets.Paragraph(content, "text2", "desc_body_2");

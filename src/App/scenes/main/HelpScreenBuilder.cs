@@ -16,6 +16,7 @@ internal static class HelpScreenBuilder
         ("help_where_title", "help_where_text"),
         ("help_import_title", "help_import_text"),
         ("help_activate_title", "help_activate_steps"),
+        ("help_manage_title", "help_manage_text"),
         ("help_trouble_title", "help_trouble_text"),
     ];
 

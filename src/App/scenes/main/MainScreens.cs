@@ -21,6 +21,7 @@ internal static class MainScreens
         new(DescriptionScreenBuilder.Build, w => ref w.descriptionScreen),
         new(ScreenshotsScreenBuilder.Build, w => ref w.screenshotsScreen),
         new(HelpScreenBuilder.Build, w => ref w.helpScreen),
+        new(ManageScreenBuilder.Build, w => ref w.manageScreen),
         new(LanguagePopupBuilder.Build, w => ref w.languageSelectScreen),
         new(DisclaimerScreenBuilder.Build, w => ref w.disclaimerScreen),
         new(PrivacyPolicyScreenBuilder.Build, w => ref w.privacyPolicyScreen),

@@ -30,18 +30,26 @@ internal static class StartMenuBuilder
         menu.installBtnManual = Widgets.Button(obj, "installBtnManual", "menu_install_manually", ButtonStyle.Outlined, ArtLibrary.Download);
         menu.installBtnManual.SceneObject.TopBand(826, 140, 64);
 
-        // Whether the game holds the add-on: under the install buttons, empty while the game's folder is unknown.
+        // Whether the game holds the add-on, or what the last install came to: under the install buttons.
         var state = obj.AddComponent<AddonStateLine>();
         state.stateText = Widgets.Label(obj, "addonState", AddonStateLine.InstalledPhrase, Widgets.CaptionSize, Palette.Teal, TextAlignment.MiddleCenter);
         state.stateText.SceneObject.TopBand(978, 56, 64);
         state.installLabel = menu.installBtn.SceneObject.Find("label")?.GetComponent<Text>();
+        // In the line's place where no game folder is found: it says so, and a click opens the folder picker.
+        state.chooseFolderButton = Widgets.Button(obj, "chooseGameFolderBtn", "menu_choose_game_folder", ButtonStyle.Quiet);
+        state.chooseFolderButton.SceneObject.TopBand(970, 72, 64);
+        state.chooseFolderButton.SceneObject.SetActive(false);
 
         var tileWidth = (Width - 32) / 2;
-        const float tileHeight = 240;
+        const float tileHeight = 210;
         menu.descriptionBtn = PlaceTile(obj, "descriptionBtn", "menu_description", ArtLibrary.Info, Palette.Amber, 0, 0, tileWidth, tileHeight);
         menu.screenshotsBtn = PlaceTile(obj, "screenshotsBtn", "menu_screenshots", ArtLibrary.Images, Palette.Teal, 1, 0, tileWidth, tileHeight);
         menu.manualBtn = PlaceTile(obj, "manualBtn", "menu_manual", ArtLibrary.Book, Palette.Coral, 0, 1, tileWidth, tileHeight);
         menu.languageBtn = PlaceTile(obj, "languageBtn", "menu_language", ArtLibrary.Globe, Palette.LanternColours[3], 1, 1, tileWidth, tileHeight);
+
+        // Under the tiles: the screen that manages the add-on inside the game.
+        menu.manageBtn = Widgets.Button(obj, "manageBtn", "menu_manage", ButtonStyle.Secondary, ArtLibrary.Arrow);
+        menu.manageBtn.SceneObject.TopBand(1524, 84, 64);
 
         menu.privacyBtn = Widgets.Button(obj, "privacyBtn", "menu_privacy", ButtonStyle.Quiet, ArtLibrary.Shield);
         menu.privacyBtn.SceneObject.Place(Anchor.BottomCentre, new Vector2(900, 110), new Vector2(0, BannerClearance));
