@@ -2,10 +2,16 @@ using Engine.Rendering;
 
 namespace Ravelin.Art;
 
-/// <summary>The app and window icon: one glowing amber lantern in a night-blue rounded square.</summary>
+/// <summary>
+/// The app and window icon: the add-on's plain lantern hanging by its cord, glowing in a
+/// night-blue rounded square. A texture pixel is 16 pixels, so the icon scaled to 16, 32 or 48
+/// pixels shows the block's own pixels, one, two or three pixels each.
+/// </summary>
 internal static class AppIconPainter
 {
     public const int Size = 256;
+
+    private const int Texel = Size / BlockTexture.Size;
 
     public static Texture Paint()
     {
@@ -21,12 +27,16 @@ internal static class AppIconPainter
         {
             float sx = random.Range(24, Size - 24), sy = random.Range(22, Size * 0.55f), r = random.Range(1f, 2.4f);
             // Stars stay clear of the lantern so it keeps a clean silhouette.
-            if (MathF.Abs(sx - half) < 70 && sy > 40) continue;
+            if (MathF.Abs(sx - half) < 80) continue;
             var star = Palette.Text.WithAlpha(random.Range(0.35f, 0.85f));
             canvas.Fill((x, y) => Sdf.Circle(x, y, sx, sy, r), star, new Bounds((int)sx - 4, (int)sy - 4, (int)sx + 5, (int)sy + 5));
         }
 
-        PaperLantern.Paint(canvas, half, 138, 128, Palette.Amber, stringTop: 0, glow: 0.75f);
+        // The caps and paper in the middle of the tile, the cord above them up to its edge.
+        var look = AddonLanterns.At(0);
+        const int lanternTop = (Size - LanternLook.StandingHeight * Texel) / 2 - LanternLook.CordLength * Texel;
+        canvas.RadialGlow(half, half, 150, look.Paper.Lighter(0.25f), 0.7f);
+        HangingLantern.Paint(canvas, (int)half, lanternTop, Texel, look);
         ClipTo(canvas, Tile);
         return canvas.ToTexture("app_icon");
     }

@@ -20,4 +20,15 @@ public static class DefaultBrandArt
         ("images/screenshot_cave.png", CaveScene.Paint),
         ("images/screenshot_crafting.png", CraftingScene.Paint),
     ];
+
+    /// <summary>The pictures of the game's world, by file, and where each places the add-on's lanterns.</summary>
+    public static IReadOnlyList<(string File, Func<LanternPlacement> Lanterns)> LanternPlacements =>
+    [
+        ("images/logo.png", () => LogoPainter.Compose().Placement),
+        ("images/screenshot_fence.png", () => FenceScene.Compose().Placement),
+        ("images/screenshot_lake.png", () => LakeScene.Compose().Placement),
+        ("images/screenshot_village.png", () => VillageScene.Compose().Placement),
+        ("images/screenshot_cave.png", () => CaveScene.Compose().Placement),
+        ("images/screenshot_crafting.png", () => CraftingScene.Compose().Placement),
+    ];
 }

@@ -14,7 +14,7 @@ public static class LogoPainter
     private const int Scale = 2;
 
     /// <summary>The top of the grass; the blocks of the picture line up on it and on the left edge.</summary>
-    public const int Ground = 168;
+    private const int Ground = 168;
 
     private const int S = BlockTexture.Size;
 
@@ -28,12 +28,9 @@ public static class LogoPainter
 
     public static Texture Paint() => Compose().Render("logo", Scale);
 
-    /// <summary>The lanterns the logo shows, where and how it places them.</summary>
-    public static IReadOnlyList<PicturedLantern> PicturedLanterns() => Compose().Lanterns;
-
-    private static PixelScene Compose()
+    internal static PixelScene Compose()
     {
-        var scene = new PixelScene(Width, Height, SceneFrame.Moonlight);
+        var scene = new PixelScene(Width, Height, SceneFrame.Moonlight) { GridRow = Ground };
         Backdrop.Sky(scene, 150);
         Backdrop.Stars(scene, seed: 41, count: 70, belowY: 120);
         Backdrop.Moon(scene, 376, 62, 10);

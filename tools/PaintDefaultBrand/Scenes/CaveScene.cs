@@ -17,7 +17,9 @@ internal static class CaveScene
 
     private static readonly Color Crystal = Rgb.Hex(0x6FF0DC);
 
-    public static Texture Paint()
+    public static Texture Paint() => Compose().Render("screenshot#cave", SceneFrame.Scale);
+
+    internal static PixelScene Compose()
     {
         var scene = new PixelScene(SceneFrame.Width, SceneFrame.Height, SceneFrame.CaveDark);
         var (ceiling, floor) = Shape();
@@ -42,12 +44,13 @@ internal static class CaveScene
         // Two more stand on ledges of the floor.
         foreach (var (column, colour) in new[] { (6, 10), (23, 6) })
             PixelLantern.Standing(scene, column * S + 8, (Rows - floor[column]) * S, AddonLanterns.At(colour), light: 90);
-        return scene.Render("screenshot#cave", SceneFrame.Scale);
+        return scene;
     }
 
-    /// <summary>An iron chain seen from the side: links turned alternately edge-on and face-on.</summary>
+    /// <summary>An iron chain seen from the side, one chain block a cell: links turned alternately edge-on and face-on.</summary>
     private static void Chain(PixelScene scene, int cx, int top, int length)
     {
+        for (var y = top; y < top + length; y += S) scene.BlockAt(cx - S / 2, y);
         for (var y = top; y < top + length; y++)
         {
             var faceOn = y / 3 % 2 == 0;
@@ -81,6 +84,7 @@ internal static class CaveScene
             for (var r = 0; r < Rows; r++)
             {
                 var rock = IsRock(c, r);
+                if (rock) scene.BlockAt(c * S, r * S);
                 var texture = rock && SeededRandom.Hash(c, r, 33) > 0.86f ? Blocks.CoalOre : Blocks.Stone;
                 for (var ty = 0; ty < S; ty++)
                     for (var tx = 0; tx < S; tx++)

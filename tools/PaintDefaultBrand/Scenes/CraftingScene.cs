@@ -18,7 +18,9 @@ internal static class CraftingScene
     private static readonly Color PanelEdge = Rgb.Hex(0x1E1B17);
     private static readonly Color SlotFace = Rgb.Hex(0x8E887E);
 
-    public static Texture Paint()
+    public static Texture Paint() => Compose().Render("screenshot#crafting", SceneFrame.Scale);
+
+    internal static PixelScene Compose()
     {
         const int s = BlockTexture.Size;
         var scene = SceneFrame.Night();
@@ -26,7 +28,7 @@ internal static class CraftingScene
         const int floor = 13 * s;
         for (var y = 0; y < scene.Height; y += s)
             for (var x = 0; x < scene.Width; x += s)
-                scene.Block(x, y, y >= floor ? Blocks.DarkPlanks : Blocks.Planks, 0.8f);
+                scene.Block(x, y, y >= floor ? Blocks.DarkPlanks : Blocks.Planks, 0.8f, behind: y < floor);
         PixelLantern.Standing(scene, 40, floor, AddonLanterns.At(0), light: 110);
         PixelLantern.Standing(scene, 440, floor, AddonLanterns.At(2), light: 110);
 
@@ -45,11 +47,11 @@ internal static class CraftingScene
         // A plain lantern and a dye: the lantern in the dye's colour.
         var red = AddonLanterns.At(1);
         var dyed = Recipe(scene, panelX + 234, gridY, red);
-        PixelLantern.Standing(scene, dyed.X + Slot / 2, dyed.Y + Slot * 2 - 3, AddonLanterns.At(0), light: 0, scale: 1.5f);
+        PixelLantern.Item(scene, dyed.X + Slot / 2, dyed.Y + Slot * 2 - 3, AddonLanterns.At(0), scale: 1.5f);
         ItemSprites.Dye(scene, dyed.X + Slot + 5, dyed.Y + Slot + 5, red.Paper);
 
         Inventory(scene, (scene.Width - (9 * Slot + 8)) / 2, panelY + panelH + 14);
-        return scene.Render("screenshot#crafting", SceneFrame.Scale);
+        return scene;
     }
 
     /// <summary>A 3 × 3 grid, an arrow and the result slot holding <paramref name="result"/>; returns where the grid and the result are.</summary>
@@ -61,7 +63,7 @@ internal static class CraftingScene
         Arrow(scene, x + 3 * Slot + 10, y + Slot + 4);
         int resultX = x + 3 * Slot + 50, resultY = y + (3 * Slot - ResultSlot) / 2;
         SlotBox(scene, resultX, resultY, ResultSlot);
-        PixelLantern.Standing(scene, resultX + ResultSlot / 2, resultY + ResultSlot - 8, result, light: 0, scale: 2);
+        PixelLantern.Item(scene, resultX + ResultSlot / 2, resultY + ResultSlot - 8, result, scale: 2);
         return (x, y, resultX, resultY);
     }
 
@@ -77,7 +79,7 @@ internal static class CraftingScene
             int slotX = x + 4 + i % columns * Slot, slotY = y + 4 + i / columns * Slot;
             SlotBox(scene, slotX, slotY, Slot);
             if (i < AddonLanterns.All.Count)
-                PixelLantern.Standing(scene, slotX + Slot / 2, slotY + Slot - 3, AddonLanterns.All[i], light: 0, scale: 1.5f);
+                PixelLantern.Item(scene, slotX + Slot / 2, slotY + Slot - 3, AddonLanterns.All[i], scale: 1.5f);
         }
     }
 

@@ -2,7 +2,7 @@ using Engine.Rendering;
 
 namespace Ravelin.Art;
 
-/// <summary>Screenshot: lanterns standing on posts in a still lake and on a jetty, their light mirrored in the water.</summary>
+/// <summary>Screenshot: lanterns standing on fence posts in a still lake and on a jetty, their light mirrored in the water.</summary>
 internal static class LakeScene
 {
     private const int Shore = 132;
@@ -10,7 +10,12 @@ internal static class LakeScene
     private static readonly Color WaterFar = Rgb.Hex(0x1D3162);
     private static readonly Color WaterNear = Rgb.Hex(0x2A4C8C);
 
-    public static Texture Paint()
+    /// <summary>The near edge of the lake, where the jetty and the posts stand: a block row's top.</summary>
+    private const int Waterline = 14 * BlockTexture.Size;
+
+    public static Texture Paint() => Compose().Render("screenshot#lake", SceneFrame.Scale);
+
+    internal static PixelScene Compose()
     {
         const int s = BlockTexture.Size;
         var scene = SceneFrame.Night();
@@ -24,37 +29,29 @@ internal static class LakeScene
         Water(scene);
         MoonPath(scene, 352 + 8);
 
-        // Lanterns stand on posts driven into the lake bed; further ones sit higher on the water and are smaller.
-        (int X, int Waterline, float Scale)[] posts =
-        [
-            (70, 146, 0.4f), (150, 142, 0.35f), (236, 150, 0.45f), (300, 144, 0.4f), (420, 152, 0.5f),
-            (110, 172, 0.65f), (330, 178, 0.7f), (210, 196, 0.85f), (420, 214, 1f), (290, 238, 1.2f),
-        ];
+        // Fences rise out of the water, one or two blocks tall, each with a lantern standing on top
+        // and its light mirrored below.
+        (int Column, int Blocks)[] posts = [(9, 1), (12, 2), (15, 1), (18, 2), (21, 1), (24, 2), (27, 1)];
         for (var i = 0; i < posts.Length; i++)
         {
-            var (x, waterline, scale) = posts[i];
+            var (column, blocks) = posts[i];
+            var top = Waterline - blocks * s;
             var look = AddonLanterns.At(i + 1);
-            var postHeight = (int)MathF.Round(10 * scale);
-            var halfWidth = Math.Max(1, (int)MathF.Round(1.5f * scale));
-            for (var y = waterline - postHeight; y < waterline; y++)
-                for (var dx = -halfWidth; dx < halfWidth; dx++)
-                    scene.Put(x + dx, y, Blocks.Planks[dx, y * 3].Times(dx == -halfWidth ? 1.1f : 0.8f));
-            PixelLantern.Standing(scene, x, waterline - postHeight, look, light: 16 + scale * 50, scale: scale);
-            Reflection(scene, x, waterline + postHeight, Math.Max(1, (int)(4 * scale)), (int)(12 * scale), look.Paper);
+            Props.FencePost(scene, column * s, top, Waterline);
+            PixelLantern.Standing(scene, column * s + s / 2, top, look, light: 72);
+            Reflection(scene, column * s + s / 2, Waterline + (Waterline - top), 4, 12, look.Paper);
         }
 
-        // A small wooden jetty in the front, with one lantern at its end.
-        for (var x = 0; x < 7 * s; x += s)
-        {
-            scene.Block(x, 222, Blocks.Planks);
-            scene.Block(x, 222 - 8, Blocks.Planks);
-        }
-        foreach (var x in new[] { 8, 50, 92 })
-            for (var y = 238; y < scene.Height; y++)
-                for (var i = 0; i < 6; i++) scene.Put(x + i, y, Blocks.Log[x + i, y].Times(0.85f));
-        Props.FencePost(scene, 6 * s, 214 - 14, 214);
-        PixelLantern.Standing(scene, 6 * s + 8, 214 - 14, AddonLanterns.At(0), light: 72);
-        return scene.Render("screenshot#lake", SceneFrame.Scale);
+        // A wooden jetty of planks on log legs in the water, a lantern standing on it and one on the fence at its end.
+        const int deck = Waterline - s;
+        for (var column = 0; column < 7; column++) scene.Block(column * s, deck, Blocks.Planks);
+        foreach (var column in new[] { 0, 3, 6 })
+            for (var y = Waterline; y < scene.Height; y++)
+                for (var i = 5; i < 11; i++) scene.Put(column * s + i, y, Blocks.Log[i, y].Times(0.6f));
+        PixelLantern.Standing(scene, 2 * s + s / 2, deck, AddonLanterns.At(0), light: 72);
+        Props.FencePost(scene, 6 * s, deck - s, deck);
+        PixelLantern.Standing(scene, 6 * s + s / 2, deck - s, AddonLanterns.At(posts.Length + 1), light: 72);
+        return scene;
     }
 
     private static void Water(PixelScene scene)

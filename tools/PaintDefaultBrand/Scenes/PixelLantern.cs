@@ -16,6 +16,14 @@ internal static class PixelLantern
         Paint(scene, cx, bottom - size.Cap * 2 - size.BodyHeight, look, size, light);
     }
 
+    /// <summary>Paints a lantern as the item it is in a slot of a window, standing on row <paramref name="bottom"/>, unlit.</summary>
+    public static void Item(PixelScene scene, int cx, int bottom, LanternLook look, float scale)
+    {
+        var size = new Size(scale);
+        scene.Items.Add(look.Texture);
+        Paint(scene, cx, bottom - size.Cap * 2 - size.BodyHeight, look, size, light: 0);
+    }
+
     /// <summary>Paints a lantern hanging in the block under row <paramref name="underside"/>, as placed against that block's underside.</summary>
     public static void Hanging(PixelScene scene, int cx, int underside, LanternLook look, float light = 56, float scale = 1)
     {
@@ -63,3 +71,11 @@ internal static class PixelLantern
 /// hanging one) and its scale, 1 at the game's own size.
 /// </summary>
 public readonly record struct PicturedLantern(string Texture, int CentreX, int Row, bool Hanging, float Scale);
+
+/// <summary>
+/// Where a picture's lanterns are: those placed as blocks, on a grid of 16-pixel blocks whose
+/// columns start at the picture's left edge and whose rows lie whole blocks from <paramref name="GridRow"/>,
+/// those shown as items (by texture), and the top-left corners of the picture's blocks a lantern
+/// can stand on or hang under.
+/// </summary>
+public sealed record LanternPlacement(int GridRow, IReadOnlyList<PicturedLantern> Placed, IReadOnlyList<string> Items, IReadOnlySet<(int X, int Y)> Blocks);

@@ -16,6 +16,7 @@ internal sealed class PixelScene
     private readonly Color[] surface;
     private readonly bool[] selfLit;
     private readonly List<LightSource> lights = [];
+    private readonly HashSet<(int X, int Y)> blocks = [];
 
     public PixelScene(int width, int height, Color ambient)
     {
@@ -29,8 +30,26 @@ internal sealed class PixelScene
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>The add-on's lanterns painted into the picture, so a check can see what and where they are.</summary>
+    /// <summary>The add-on's lanterns placed in the picture's world, so a check can see what and where they are.</summary>
     public List<PicturedLantern> Lanterns { get; } = [];
+
+    /// <summary>Lanterns shown as items in a window's slots rather than placed as blocks.</summary>
+    public List<string> Items { get; } = [];
+
+    /// <summary>The block grid's rows lie whole blocks above and below this row; its columns start at the left edge.</summary>
+    public int GridRow { get; init; }
+
+    /// <summary>What a check needs to see where the picture's lanterns are.</summary>
+    public LanternPlacement Placement => new(GridRow, Lanterns, Items, blocks);
+
+    /// <summary>
+    /// Notes that the grid cell with its top-left corner at (x, y) holds a block a lantern can stand
+    /// on or hang under; a corner off the grid is not a cell and is left out.
+    /// </summary>
+    public void BlockAt(int x, int y)
+    {
+        if (x % BlockTexture.Size == 0 && (y - GridRow) % BlockTexture.Size == 0) blocks.Add((x, y));
+    }
 
     /// <summary>The light everything gets without a lantern nearby: moonlight, or near dark in a cave.</summary>
     public Color Ambient { get; }
@@ -51,9 +70,10 @@ internal sealed class PixelScene
                 Put(i, j, c, glows);
     }
 
-    /// <summary>Paints a block texture with its top-left corner at (x, y).</summary>
-    public void Block(int x, int y, BlockTexture texture, float brightness = 1)
+    /// <summary>Paints a block texture with its top-left corner at (x, y); <paramref name="behind"/> for a wall further back, which holds no lantern.</summary>
+    public void Block(int x, int y, BlockTexture texture, float brightness = 1, bool behind = false)
     {
+        if (!behind) BlockAt(x, y);
         for (var ty = 0; ty < BlockTexture.Size; ty++)
             for (var tx = 0; tx < BlockTexture.Size; tx++)
                 Put(x + tx, y + ty, texture[tx, ty].Times(brightness));

@@ -11,6 +11,7 @@ internal static class Props
     public static void FencePost(PixelScene scene, int blockX, int top, int bottom)
     {
         var x = blockX + (BlockTexture.Size - PostWidth) / 2;
+        for (var y = top; y + BlockTexture.Size <= bottom; y += BlockTexture.Size) scene.BlockAt(blockX, y);
         for (var y = top; y < bottom; y++)
             for (var i = 0; i < PostWidth; i++)
             {

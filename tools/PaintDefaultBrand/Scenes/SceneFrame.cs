@@ -17,5 +17,6 @@ internal static class SceneFrame
     /// <summary>Underground there is almost no light but the lanterns'.</summary>
     public static readonly Color CaveDark = new(0.16f, 0.17f, 0.24f);
 
-    public static PixelScene Night() => new(Width, Height, Moonlight);
+    /// <summary>A moonlit picture whose block grid lines up on <paramref name="gridRow"/> (its ground, say).</summary>
+    public static PixelScene Night(int gridRow = 0) => new(Width, Height, Moonlight) { GridRow = gridRow };
 }

@@ -11,9 +11,11 @@ internal static class VillageScene
     private static readonly Color WindowGlow = Rgb.Hex(0xFFD27A);
     private static readonly Color Frame = Rgb.Hex(0x3E2A1A);
 
-    public static Texture Paint()
+    public static Texture Paint() => Compose().Render("screenshot#village", SceneFrame.Scale);
+
+    internal static PixelScene Compose()
     {
-        var scene = SceneFrame.Night();
+        var scene = SceneFrame.Night(Street);
         Backdrop.Sky(scene, 200);
         Backdrop.Stars(scene, seed: 21, count: 90, belowY: 130);
         Backdrop.Moon(scene, 420, 18, 14);
@@ -26,7 +28,7 @@ internal static class VillageScene
         House(scene, firstBlock: 21, widthBlocks: 7, wallBlocks: 3, ref n);
         LampPost(scene, 9 * S, ref n);
         LampPost(scene, 19 * S, ref n);
-        return scene.Render("screenshot#village", SceneFrame.Scale);
+        return scene;
     }
 
     private static void House(PixelScene scene, int firstBlock, int widthBlocks, int wallBlocks, ref int lanternIndex)
@@ -53,11 +55,11 @@ internal static class VillageScene
         Window(scene, left + S + 2, foundation - 2 * S + 2);
         Window(scene, right - 2 * S - 14, foundation - 2 * S + 2);
 
-        Roof(scene, left - S / 2, right + S / 2, eaves);
+        Roof(scene, left - S, right + S, eaves);
 
-        // Lanterns hang from the underside of the overhanging roof at both corners.
-        foreach (var cx in new[] { left + 3, right - 3 })
-            PixelLantern.Hanging(scene, cx, eaves, AddonLanterns.At(lanternIndex++), light: 60);
+        // Lanterns hang under the roof's lowest stairs, in the block of air beside each wall.
+        foreach (var column in new[] { firstBlock - 1, firstBlock + widthBlocks })
+            PixelLantern.Hanging(scene, column * S + S / 2, eaves, AddonLanterns.At(lanternIndex++), light: 60);
     }
 
     /// <summary>A lit window, 12 × 12, with a cross of dark frame; it glows by itself and lights the wall.</summary>
@@ -74,10 +76,15 @@ internal static class VillageScene
         scene.Light(x + 7, y + 7, 26, WindowGlow, 0.6f);
     }
 
-    /// <summary>A stepped roof, half a block per step, like stairs seen from the side.</summary>
+    /// <summary>
+    /// A roof of stairs seen from the side, half a block per step: each block a full bottom half
+    /// and a top half on the inner side. <paramref name="left"/> and <paramref name="right"/> lie on block edges.
+    /// </summary>
     private static void Roof(PixelScene scene, int left, int right, int bottom)
     {
         const int step = S / 2;
+        for (var row = 0; left + row * S < right - row * S; row++)
+            for (var x = left + row * S; x < right - row * S; x += S) scene.BlockAt(x, bottom - (row + 1) * S);
         for (var level = 0; left + level * step < right - level * step; level++)
         {
             var y = bottom - (level + 1) * step;
@@ -91,12 +98,11 @@ internal static class VillageScene
         }
     }
 
-    /// <summary>A fence-post lamp: a post with a short arm and a lantern hanging from it.</summary>
+    /// <summary>A street lamp: two fence blocks stacked on the street and a lantern standing on top.</summary>
     private static void LampPost(PixelScene scene, int blockX, ref int lanternIndex)
     {
-        var top = Street - 3 * S;
+        var top = Street - 2 * S;
         Props.FencePost(scene, blockX, top, Street);
-        Props.FenceRail(scene, blockX + 8, blockX + 8 + 12, top + 2);
-        PixelLantern.Hanging(scene, blockX + 17, top + 4, AddonLanterns.At(lanternIndex++), light: 56);
+        PixelLantern.Standing(scene, blockX + S / 2, top, AddonLanterns.At(lanternIndex++), light: 56);
     }
 }
