@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Idle cost: CPU time the app's process (as published) uses over 20 seconds while nothing moves (on its privacy
-# policy, then on its start menu after Accept), against the minimal window sleeping in its event
+# Idle cost: CPU time the app's process (as published) uses over 20 seconds while nothing moves, on
+# each of its screens in turn (the privacy policy, the start menu after Accept, and the description,
+# screenshots, manual and language screens opened from it), against the minimal window sleeping in its event
 # wait (the floor) and redrawing every frame at 60 frames a second, measured in one run from
 # /proc/PID/stat (user + system time of all threads). Uses Xvfb when there is no display.
 # Usage: bench/idle-cpu.sh [SECONDS]   (default 20: a clock tick is then 0.05 % of a core)
@@ -82,6 +83,13 @@ policy="$(idle_app "$work/policy.script" settle_policy)"
 # The start menu, after a click on Accept.
 write_start_menu_script "$work/menu.script" "$((seconds + 4))"
 menu="$(idle_app "$work/menu.script" wait_for_start_menu)"
+# Each screen the start menu opens, after its slide in.
+screens=(descriptionBtn:description screenshotsBtn:screenshots manualBtn:manual languageBtn:language)
+declare -A on_screen
+for entry in "${screens[@]}"; do
+  write_screen_script "$work/${entry%%:*}.script" "${entry%%:*}" "$((seconds + 6))"
+  on_screen[${entry##*:}]="$(idle_app "$work/${entry%%:*}.script" wait_for_screen)"
+done
 
 # The minimal window in the mode $1 (--idle: asleep in its event wait; --busy: 60 frames a second),
 # its output in the file $2: prints its CPU use once it has started.
@@ -99,5 +107,8 @@ busy_cpu="$(minimal_cpu --busy "$work/minimal.log")"
 
 echo "app on its policy screen, ${seconds} s: $policy"
 echo "app on its start menu, ${seconds} s:   $menu (target at most 0.2% and 1 wakeup a second)"
+for entry in "${screens[@]}"; do
+  printf 'app on its %s screen, %s s: %s\n' "${entry##*:}" "$seconds" "${on_screen[${entry##*:}]}"
+done
 echo "minimal window idle, ${seconds} s:    ${idle_cpu}"
 echo "minimal window at 60 fps, ${seconds} s: ${busy_cpu} ($(grep -o 'Drew .*' "$work/minimal.log" || true))"

@@ -69,12 +69,32 @@ quit
 SCRIPT
 }
 
+# Writes an automation script to $1 that accepts the privacy policy, opens the start menu's button
+# $2 and leaves the app alone on that screen for $3 seconds before it quits.
+write_screen_script() {
+  cat >"$1" <<SCRIPT
+wait-log "Show policy screen" 30
+wait 0.3
+tap privacyPolicyScreen/okBtn
+wait 2
+tap $2
+wait $3
+quit
+SCRIPT
+}
+
 # Waits until the app logging to $1 (process $2) shows its policy, then for the script's tap on
 # Accept and the start menu's slide in. Fails when the process ends first.
-wait_for_start_menu() {
+wait_for_start_menu() { wait_after_policy "$1" "$2" 2.5; }
+
+# As wait_for_start_menu, and then for the tap on a button of the start menu and its screen's slide in.
+wait_for_screen() { wait_after_policy "$1" "$2" 5; }
+
+# Waits until the app logging to $1 (process $2) shows its policy, then $3 seconds more.
+wait_after_policy() {
   local i
   for ((i = 0; i < 600; i++)); do
-    grep -q "Show policy screen" "$1" && { sleep 2.5; return 0; }
+    grep -q "Show policy screen" "$1" && { sleep "$3"; return 0; }
     kill -0 "$2" 2>/dev/null || { echo "The app ended before its start menu:" >&2; cat "$1" >&2; return 1; }
     sleep 0.1
   done

@@ -49,6 +49,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
     private WindowCursor? cursor;
     private Task<(IAudioDevice Device, string? Problem)>? audioOpening;
     private IAudioDevice? audio;
+    private bool soundStarted;
     private Task<IconImage>? iconPainting;
     private Player? player;
     private WindowPixels pixels;
@@ -66,9 +67,6 @@ public sealed unsafe class DesktopWindow : IHostWindow
         if (Sdl.StartVideo() is { } problem)
             throw new WindowUnavailableException($"The window cannot be opened: {problem}. Run with --headless to do without one.");
         videoStarted = true;
-        // The sound device needs no window: it opens on the thread pool while the window is made.
-        var driverStarted = SdlAudioDevice.StartDriver();
-        audioOpening = Task.Run(() => SdlAudioDevice.Open(driverStarted));
         wait = new EventWait();
         pump = new EventPump(wait);
     }
@@ -119,10 +117,6 @@ public sealed unsafe class DesktopWindow : IHostWindow
         if (window == null) throw new InvalidOperationException("The window is not open.");
         if (this.player is not null) throw new InvalidOperationException("The window already shows a player.");
         this.player = player;
-        var (device, problem) = audioOpening!.GetAwaiter().GetResult();
-        if (problem is not null) Log.Info(problem);
-        audio = device;
-        player.Audio = device;
         player.Desktop = new SdlDesktop(window, player.MainThread);
         Log.Info($"The window takes its input from the window system's event queue ({SDL3.SDL_GetCurrentVideoDriver()}, drawn through {SDL3.SDL_GetRendererName(renderer)}).");
         WindowFrameStore.Place(window, player.Store);
@@ -251,6 +245,30 @@ public sealed unsafe class DesktopWindow : IHostWindow
         Sdl.Stop();
     }
 
+    /// <summary>
+    /// Starts the sound driver once the first frame is on screen: starting it takes the main thread
+    /// tens of milliseconds (the library starts its parts there), and nothing sounds before the
+    /// first frame. The device opens on the thread pool; until then the player plays silence.
+    /// </summary>
+    private void StartSound()
+    {
+        var driverStarted = SdlAudioDevice.StartDriver();
+        var shown = player!;
+        audioOpening = Task.Run(() =>
+        {
+            var opened = SdlAudioDevice.Open(driverStarted);
+            // Said either way: the line tells when the sound came, after the first frame.
+            Log.Info(opened.Problem ?? $"The sound device is open ({SDL3.SDL_GetCurrentAudioDriver()}).");
+            shown.MainThread.Enqueue(() =>
+            {
+                if (audioOpening is null) return; // closed meanwhile; Dispose closes the device
+                audio = opened.Device;
+                shown.Audio = opened.Device;
+            });
+            return opened;
+        });
+    }
+
     /// <summary>Shows the draw list just built, and writes it to a PNG file first when asked.</summary>
     private void Render(string? screenshotPath)
     {
@@ -264,6 +282,12 @@ public sealed unsafe class DesktopWindow : IHostWindow
         {
             SDL3.SDL_RenderPresent(renderer);
             textures!.EndFrame();
+            if (!soundStarted)
+            {
+                soundStarted = true;
+                // Queued rather than run here: the first frame counts as shown once this returns.
+                player!.MainThread.Enqueue(StartSound);
+            }
             (shown, building) = (building, shown);
             redrawDue = false;
             FramesDrawn++;

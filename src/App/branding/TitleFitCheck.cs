@@ -54,7 +54,7 @@ internal static class TitleFitCheck
     private static Dictionary<string, string>? Read(string folder, string file)
     {
         var text = BrandFile.ReadText(folder, file, Engine.Storage.FileSizeLimits.PhraseTable, []);
-        try { return text is null ? null : JsonSerializer.Deserialize<Dictionary<string, string>>(text); }
+        try { return text is null ? null : JsonSerializer.Deserialize(text, PhraseTableJson.Default.DictionaryStringString); }
         catch (Exception e) when (e is JsonException or NotSupportedException) { return null; }
     }
 
@@ -64,3 +64,7 @@ internal static class TitleFitCheck
         catch (Exception e) when (e is FontNotFoundException or IOException or InvalidDataException or ArgumentException) { return null; }
     }
 }
+
+/// <summary>A phrase table read as JSON by code the compiler writes, as a native build needs.</summary>
+[System.Text.Json.Serialization.JsonSerializable(typeof(Dictionary<string, string>))]
+internal sealed partial class PhraseTableJson : System.Text.Json.Serialization.JsonSerializerContext;

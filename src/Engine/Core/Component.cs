@@ -27,8 +27,11 @@ public abstract class Component
     internal bool EnableStepRan { get; set; }
     internal bool EnableStepRanBeforeDestroy { get; set; }
 
-    /// <summary>Whether the type overrides <see cref="OnUpdate"/>; looked up once, at creation.</summary>
-    internal bool HasUpdateStep { get; set; }
+    /// <summary>
+    /// Whether the type overrides <see cref="OnUpdate"/>: true until the base step runs once, which
+    /// clears it, so a component without an update step leaves the frame's list after its first frame.
+    /// </summary>
+    internal bool HasUpdateStep { get; set; } = true;
     public bool IsDestroyed
     {
         get => isDestroyed;
@@ -59,7 +62,8 @@ public abstract class Component
     protected virtual void OnCreate() { }
     protected virtual void OnEnable() { }
     protected virtual void OnStart() { }
-    protected virtual void OnUpdate() { }
+    /// <summary>Called every frame. An override does not call this base step: it takes the component off the frame's list.</summary>
+    protected virtual void OnUpdate() => HasUpdateStep = false;
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine.Diagnostics;
 
 namespace Engine.Core;
@@ -14,7 +13,6 @@ internal sealed class Lifecycle(Player player)
     private readonly List<Component> pendingStart = [];
     private readonly List<SceneObject> pendingDestroyObjects = [];
     private readonly List<Component> pendingDestroyComponents = [];
-    private static readonly Dictionary<Type, bool> UpdatesByType = [];
 
     // A start step may add or enable components, whose starts then run in the same pass so that they
     // too start before their first update. A start that makes another component every time would keep
@@ -39,7 +37,6 @@ internal sealed class Lifecycle(Player player)
     {
         if (c.Created || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         c.Created = true;
-        c.HasUpdateStep = HasUpdate(c.GetType());
         live.Add(c);
         player.Settings.ApplyTo(c);
         Guard(c, "creation", static c => c.RunCreate());
@@ -163,18 +160,6 @@ internal sealed class Lifecycle(Player player)
         live.Remove(c);
         pendingStart.Remove(c);
         c.SceneObject.RemoveComponent(c);
-    }
-
-    private static bool HasUpdate(Type type)
-    {
-        lock (UpdatesByType)
-        {
-            if (UpdatesByType.TryGetValue(type, out var has)) return has;
-            var method = type.GetMethod("OnUpdate", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-            has = method is not null && method.DeclaringType != typeof(Component);
-            UpdatesByType[type] = has;
-            return has;
-        }
     }
 
     // The step is a static lambda rather than a method group, so that no delegate is made per call.

@@ -65,8 +65,40 @@ internal static class SettingValues
         if (IsFloating(type)) return (-DefaultFloatingLimit, DefaultFloatingLimit);
         // Within what a double holds exactly, so the comparison above is exact too.
         const double exact = 9007199254740992d;
-        return (Math.Max(-exact, Convert.ToDouble(type.GetField("MinValue")!.GetValue(null), CultureInfo.InvariantCulture)),
-                Math.Min(exact, Convert.ToDouble(type.GetField("MaxValue")!.GetValue(null), CultureInfo.InvariantCulture)));
+        var (min, max) = WholeRange(type);
+        return (Math.Max(-exact, min), Math.Min(exact, max));
+    }
+
+    private static (double Min, double Max) WholeRange(Type type) =>
+        type == typeof(byte) ? (byte.MinValue, byte.MaxValue)
+        : type == typeof(sbyte) ? (sbyte.MinValue, sbyte.MaxValue)
+        : type == typeof(short) ? (short.MinValue, short.MaxValue)
+        : type == typeof(ushort) ? (ushort.MinValue, ushort.MaxValue)
+        : type == typeof(int) ? (int.MinValue, int.MaxValue)
+        : type == typeof(uint) ? (uint.MinValue, uint.MaxValue)
+        : type == typeof(long) ? (long.MinValue, long.MaxValue)
+        : (ulong.MinValue, ulong.MaxValue);
+
+    /// <summary>
+    /// A value that is neither a number, text nor a switch: an option of a list by its name (or its
+    /// number), or a value of a type the settings' JSON contexts know. Anything else cannot be given.
+    /// </summary>
+    public static object? ReadOther(JsonElement element, Type type, JsonSerializerOptions json)
+    {
+        // Null for whatever can hold it, as the serializer takes it; a plain value type cannot.
+        if (element.ValueKind == JsonValueKind.Null && (!type.IsValueType || Nullable.GetUnderlyingType(type) is not null)) return null;
+        var enumType = Nullable.GetUnderlyingType(type) ?? type;
+        if (enumType.IsEnum)
+        {
+            if (element.ValueKind == JsonValueKind.String && element.GetString() is { } name
+                && !char.IsAsciiDigit(name.TrimStart('-').FirstOrDefault())
+                && Enum.TryParse(enumType, name, ignoreCase: true, out var named))
+                return named;
+            if (element.ValueKind == JsonValueKind.Number && element.TryGetInt64(out var number)) return Enum.ToObject(enumType, number);
+            throw new JsonException($"{element.GetRawText()} is not an option of {enumType.Name}.");
+        }
+        if (!json.TryGetTypeInfo(type, out var info)) throw new NotSupportedException($"{type.Name} cannot be read from a settings file.");
+        return element.Deserialize(info);
     }
 
     private static bool IsFloating(Type type) => type == typeof(float) || type == typeof(double);

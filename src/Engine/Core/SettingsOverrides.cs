@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 using Engine.Diagnostics;
@@ -40,7 +41,8 @@ public sealed class SettingsOverrides
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new SettingsException("The settings file must hold one JSON object.");
-            var types = assemblies.SelectMany(SafeTypes).ToLookup(t => t.Name);
+            var catalogues = assemblies.Select(SettingsTypeLookup.CatalogueOf).OfType<ISettingsTypes>().ToList();
+            var reading = SettingsJson.Options(assemblies);
             var result = new SettingsOverrides();
             foreach (var property in doc.RootElement.EnumerateObject())
             {
@@ -52,7 +54,7 @@ public sealed class SettingsOverrides
                 }
                 var typeName = property.Name[..dot];
                 var memberName = property.Name[(dot + 1)..];
-                var member = types[typeName].Select(t => FindMember(t, memberName)).FirstOrDefault(m => m is not null);
+                var member = FindMember(catalogues, typeName, memberName);
                 if (member is null)
                 {
                     Log.Warning($"Setting \"{property.Name}\" is ignored: no type {typeName} with a member {memberName} is known.");
@@ -62,7 +64,7 @@ public sealed class SettingsOverrides
                 if (SettingValues.Refusal(memberType) is { } refusal)
                     throw new SettingsException($"Setting \"{property.Name}\" cannot be given: {refusal}.");
                 object? value;
-                try { value = ReadValue(property.Name, member, property.Value, memberType); }
+                try { value = ReadValue(property.Name, member, property.Value, memberType, reading); }
                 catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
                 {
                     throw new SettingsException($"Setting \"{property.Name}\" must be of type {memberType.Name}: {property.Value.GetRawText()} cannot be read as one.");
@@ -78,7 +80,7 @@ public sealed class SettingsOverrides
     // Text and switches are read straight from the element: the serializer costs tens of milliseconds
     // at start-up to set itself up, and most settings are of these two kinds. Anything else, and a
     // value of the wrong kind (so that the error stays the serializer's), goes through it.
-    private static object? ReadValue(string fullName, MemberInfo member, JsonElement element, Type type)
+    private static object? ReadValue(string fullName, MemberInfo member, JsonElement element, Type type, JsonSerializerOptions json)
     {
         var numberType = Nullable.GetUnderlyingType(type) ?? type;
         // A number for a number is checked against its range; any other kind of value stays a wrong type.
@@ -86,13 +88,8 @@ public sealed class SettingsOverrides
             return SettingValues.ReadNumber(fullName, member, numberType, element);
         if (type == typeof(string) && element.ValueKind is JsonValueKind.String or JsonValueKind.Null) return element.GetString();
         if ((type == typeof(bool) || type == typeof(bool?)) && element.ValueKind is JsonValueKind.True or JsonValueKind.False) return element.GetBoolean();
-        return element.Deserialize(type, JsonOptions);
+        return SettingValues.ReadOther(element, type, json);
     }
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() },
-    };
 
     /// <summary>A value by its full name ("PluginMinecraft.exportFolder"), when the file set one.</summary>
     public bool TryGet<T>(string fullName, out T value)
@@ -125,9 +122,15 @@ public sealed class SettingsOverrides
         }
     }
 
-    private static void Write(object target, Type type, string name, object? value)
+    private static void Write(object target, Type runtimeType, string name, object? value)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        // The assembly's catalogue hands the type out with its members kept, also in a trimmed build.
+        if (SettingsTypeLookup.Listed(runtimeType) is not { } type)
+        {
+            Log.Error($"Setting {runtimeType.Name}.{name} could not be applied: the type is not one a settings file can reach.");
+            return;
+        }
         try
         {
             if (type.GetField(name, flags) is { } field) field.SetValue(target, value);
@@ -139,16 +142,19 @@ public sealed class SettingsOverrides
         }
     }
 
-    private static MemberInfo? FindMember(Type type, string name)
+    /// <summary>The member of the first type of that short name, in the assemblies' order, that has one.</summary>
+    private static MemberInfo? FindMember(List<ISettingsTypes> catalogues, string typeName, string memberName)
+    {
+        foreach (var catalogue in catalogues)
+            for (var i = 0; catalogue.Named(typeName, i) is { } type; i++)
+                if (FindMember(type, memberName) is { } member) return member;
+        return null;
+    }
+
+    private static MemberInfo? FindMember([DynamicallyAccessedMembers(ISettingsTypes.Members)] Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         return (MemberInfo?)type.GetField(name, flags) ?? type.GetProperty(name, flags);
-    }
-
-    private static IEnumerable<Type> SafeTypes(Assembly a)
-    {
-        try { return a.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t is not null)!; }
     }
 }
 

@@ -58,10 +58,12 @@ public sealed class SingleInstanceTests(ITestOutputHelper output) : IDisposable
         var script = Path.Combine(folder, "first.txt");
         var started = Path.Combine(folder, "started.json");
         var looked = Path.Combine(folder, "looked");
-        // The script's first frame comes after all the first start logs on starting (its window, its
-        // sound): its dump says the first is done with that. It then keeps still until the test has
-        // looked at the folder, so that what its quitting saves comes after the look.
-        File.WriteAllText(script, $"dump-ui \"{started}\"\nwait-log \"{TurnedAway}\" 60\nwait-file \"{looked}\" 120\nquit\n");
+        // The first start logs its window before its first frame and its sound after it: once the
+        // sound's line is in, its dump says the first is done with starting (headless, the dump
+        // alone does). It then keeps still until the test has looked at the folder, so that what
+        // its quitting saves comes after the look.
+        var sound = window ? "wait-log \"The sound device\" 60\n" : "";
+        File.WriteAllText(script, $"{sound}dump-ui \"{started}\"\nwait-log \"{TurnedAway}\" 60\nwait-file \"{looked}\" 120\nquit\n");
         string[] firstArgs = [.. window ? [] : new[] { "--headless" }, "--data-dir", DataDir, "--script", script];
         var first = Task.Run(() => window
             ? DemoAppProcess.Run(Timeout, firstArgs)
