@@ -72,8 +72,13 @@ internal static partial class Metainfo
         return 0;
     }
 
-    private static Dictionary<string, string> ReadTable(string path) =>
-        JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path)) ?? [];
+    // Read without the reflection serializer, which the native-code analysers refuse.
+    private static Dictionary<string, string> ReadTable(string path)
+    {
+        using var table = JsonDocument.Parse(File.ReadAllText(path));
+        return table.RootElement.EnumerateObject().Where(phrase => phrase.Value.ValueKind == JsonValueKind.String)
+            .ToDictionary(phrase => phrase.Name, phrase => phrase.Value.GetString()!);
+    }
 
     /// <summary>One element per language that has the phrase, the English one first and untagged.</summary>
     private static IEnumerable<XElement> Translated(string name, Dictionary<string, Dictionary<string, string>> tables, string phrase, Func<string, string>? shape = null)
