@@ -9,13 +9,7 @@ seconds="${1:-5}"
 
 source bench/lib/window.sh
 on_a_display "$0" "$@"
-work="$(mktemp -d)"
-pids=()
-cleanup() {
-  for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done
-  rm -rf "$work"
-}
-trap cleanup EXIT
+make_work_folder
 publish_minimal_window "$work/minimal"
 minimal="$work/minimal/MinimalWindow"
 app_to_measure "$work/published"

@@ -13,20 +13,13 @@ source bench/lib/window.sh
 on_a_display "$0" "$@"
 command -v xdotool >/dev/null || { echo "xdotool is needed to move the pointer." >&2; exit 1; }
 
-work="$(mktemp -d)"
-pids=()
-cleanup() {
-  for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done
-  rm -rf "$work"
-}
-trap cleanup EXIT
+make_work_folder
 publish_minimal_window "$work/minimal"
 minimal="$work/minimal/MinimalWindow"
 app_to_measure "$work/published"
 write_offline_settings "$work/offline.json"
 
 ticks_per_second="$(getconf CLK_TCK)"
-cpu_ticks() { sed -E 's/^[0-9]+ \(.*\) //' "/proc/$1/stat" | awk '{ print $12 + $13 }'; }
 
 # The visible window of process $1, once it has one.
 window_of() {

@@ -13,13 +13,7 @@ source bench/lib/window.sh
 on_a_display "$0" "$@"
 command -v python3 >/dev/null || { echo "python3 is needed to write the brands' brand.json." >&2; exit 1; }
 
-work="$(mktemp -d)"
-pids=()
-cleanup() {
-  for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done
-  rm -rf "$work"
-}
-trap cleanup EXIT
+make_work_folder
 app_to_measure "$work/published"
 write_offline_settings "$work/offline.json"
 

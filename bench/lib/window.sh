@@ -102,3 +102,14 @@ wait_after_policy() {
   cat "$1" >&2
   return 1
 }
+
+# A scratch folder in $work, and $pids for the processes a script starts: on exit each of them is
+# stopped and the folder removed.
+make_work_folder() {
+  work="$(mktemp -d)"
+  pids=()
+  trap 'for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; rm -rf "$work"' EXIT
+}
+
+# utime + stime of process $1 in clock ticks (fields 14 and 15; the name in field 2 may hold spaces).
+cpu_ticks() { sed -E 's/^[0-9]+ \(.*\) //' "/proc/$1/stat" | awk '{ print $12 + $13 }'; }
