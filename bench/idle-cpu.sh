@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Idle cost: CPU time the app's process (as published) uses over 20 seconds while nothing moves, on
 # each of its screens in turn (the privacy policy, the start menu after Accept, and the description,
-# screenshots, manual and language screens opened from it), against the minimal window sleeping in its event
+# screenshots, manual and language screens opened from it) once the runtime has settled after the
+# start's web requests (see runtime_settles), against the minimal window sleeping in its event
 # wait (the floor) and redrawing every frame at 60 frames a second, measured in one run from
 # /proc/PID/stat (user + system time of all threads). Uses Xvfb when there is no display.
 # Usage: bench/idle-cpu.sh [SECONDS]   (default 20: a clock tick is then 0.05 % of a core)
@@ -26,6 +27,14 @@ app_to_measure "$work/published"
 write_offline_settings "$work/offline.json"
 
 ticks_per_second="$(getconf CLK_TCK)"
+
+# How long after a screen appears the measurement waits. The start's web requests (the ad
+# inventories, the keys, the connection check) leave the runtime waking for a while after they end:
+# their time limits (up to 30 s) stay scheduled in its timer queue after the request is done and
+# wake a pool thread when they come due, and pool threads that ran them retire only after 20 s
+# without work. The last of them comes about 30 s after the start menu's ad request; what is left
+# then is what the screen itself costs while nothing moves.
+runtime_settles=32
 
 # utime + stime of the process (fields 14 and 15; the name in field 2 may hold spaces).
 cpu_ticks() { sed -E 's/^[0-9]+ \(.*\) //' "/proc/$1/stat" | awk '{ print $12 + $13 }'; }
@@ -68,6 +77,7 @@ idle_app() {
   pid="$!"
   pids+=("$pid")
   "$@" "$log" "$pid"
+  sleep "$runtime_settles"
   cpu="$(measure "$pid")"
   wait "$pid" 2>/dev/null || true
   drawn="$(grep -o 'drew [0-9]* frames in [0-9]* steps' "$log" | tail -n1 || true)"
@@ -76,18 +86,18 @@ idle_app() {
 
 # The policy screen of a first start: the loader's wait for ads and the slide to the policy take a
 # few seconds. A script ends each run, so that the window logs how many frames it drew.
-settle=12
-printf 'wait %s\nquit\n' "$((settle + seconds + 2))" >"$work/policy.script"
+settle=8
+printf 'wait %s\nquit\n' "$((settle + runtime_settles + seconds + 2))" >"$work/policy.script"
 settle_policy() { sleep "$settle"; }
 policy="$(idle_app "$work/policy.script" settle_policy)"
 # The start menu, after a click on Accept.
-write_start_menu_script "$work/menu.script" "$((seconds + 4))"
+write_start_menu_script "$work/menu.script" "$((runtime_settles + seconds + 4))"
 menu="$(idle_app "$work/menu.script" wait_for_start_menu)"
 # Each screen the start menu opens, after its slide in.
 screens=(descriptionBtn:description screenshotsBtn:screenshots manualBtn:manual languageBtn:language)
 declare -A on_screen
 for entry in "${screens[@]}"; do
-  write_screen_script "$work/${entry%%:*}.script" "${entry%%:*}" "$((seconds + 6))"
+  write_screen_script "$work/${entry%%:*}.script" "${entry%%:*}" "$((runtime_settles + seconds + 6))"
   on_screen[${entry##*:}]="$(idle_app "$work/${entry%%:*}.script" wait_for_screen)"
 done
 

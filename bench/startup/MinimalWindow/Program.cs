@@ -5,7 +5,7 @@ using SDL;
 // Opens a 540 × 960 window with the app's window flags and renderer, clears it and shows one frame,
 // then prints the time from process start the way the app's --exit-after-first-frame does. With
 // "--busy SECONDS" it instead redraws every frame at 60 frames a second for that long: the cost of
-// never idling. With "--idle SECONDS" it sleeps in the event wait for that long after the first frame.
+// never idling. With "--idle SECONDS" it sleeps in the event wait, with no timeout, for that long after the first frame.
 // With "--per-event SECONDS" it sleeps in the event wait and draws one frame for every event that
 // wakes it: the cost of a window that redraws on each pointer move.
 var mode = args.Length == 2 ? args[0] : "";
@@ -45,10 +45,22 @@ unsafe
     }
     while (clock.Elapsed.TotalSeconds < seconds && !closed);
 
-    while (mode == "--idle" && clock.Elapsed.TotalSeconds < seconds && !closed)
+    if (mode == "--idle")
     {
-        SDL_Event e;
-        if (SDL3.SDL_WaitEventTimeout(&e, 500)) closed |= e.type == (uint)SDL_EventType.SDL_EVENT_QUIT;
+        // Asleep in the event wait with no timeout, as the app is when nothing is due; one sleeping
+        // thread ends the wait when the time is up.
+        var remaining = TimeSpan.FromSeconds(seconds) - clock.Elapsed;
+        new Thread(() =>
+        {
+            if (remaining > TimeSpan.Zero) Thread.Sleep(remaining);
+            var quit = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_QUIT };
+            SDL3.SDL_PushEvent(&quit);
+        }) { IsBackground = true }.Start();
+        while (!closed)
+        {
+            SDL_Event e;
+            if (SDL3.SDL_WaitEvent(&e)) closed |= e.type == (uint)SDL_EventType.SDL_EVENT_QUIT;
+        }
     }
 
     while (mode == "--per-event" && clock.Elapsed.TotalSeconds < seconds && !closed)

@@ -1,7 +1,7 @@
 namespace Engine.Net;
 
 /// <summary>
-/// One GET over the shared client: headers first, then the body in a read loop so that progress
+/// One GET over the shared client, held for the whole transfer: headers first, then the body in a read loop so that progress
 /// can be watched, and stopped as soon as it passes the body's limit. Cancellation (abort,
 /// timeouts) is left to the caller, who knows which it was.
 /// </summary>
@@ -14,10 +14,11 @@ internal static class HttpTransfer
 
     public static async Task<RequestOutcome> RunAsync(Uri uri, BodyBuffer body, RequestLimits limits, Action<long> onStatus)
     {
+        using var lease = SharedHttpClient.Acquire();
         HttpResponseMessage response;
         try
         {
-            response = await SendFollowingRedirects(uri, limits).ConfigureAwait(false);
+            response = await SendFollowingRedirects(lease.Client, uri, limits).ConfigureAwait(false);
         }
         catch (HttpRequestException ex)
         {
@@ -77,14 +78,14 @@ internal static class HttpTransfer
     /// https and never from https down to http. The answer that ends the chain is returned, a
     /// redirect not followed included.
     /// </summary>
-    private static async Task<HttpResponseMessage> SendFollowingRedirects(Uri uri, RequestLimits limits)
+    private static async Task<HttpResponseMessage> SendFollowingRedirects(HttpClient client, Uri uri, RequestLimits limits)
     {
         for (int hop = 0; ; hop++)
         {
             HttpResponseMessage response;
             using (var message = new HttpRequestMessage(HttpMethod.Get, uri))
             {
-                response = await SharedHttpClient.Instance
+                response = await client
                     .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limits.Token)
                     .ConfigureAwait(false);
             }
