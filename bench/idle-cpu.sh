@@ -13,13 +13,7 @@ seconds="${1:-20}"
 source bench/lib/window.sh
 on_a_display "$0" "$@"
 
-work="$(mktemp -d)"
-pids=()
-cleanup() {
-  for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done
-  rm -rf "$work"
-}
-trap cleanup EXIT
+make_work_folder
 # Both as they ship (published with the same settings), unless APP names another build of the app.
 publish_minimal_window "$work/minimal"
 minimal="$work/minimal/MinimalWindow"
@@ -36,8 +30,6 @@ ticks_per_second="$(getconf CLK_TCK)"
 # then is what the screen itself costs while nothing moves.
 runtime_settles=32
 
-# utime + stime of the process (fields 14 and 15; the name in field 2 may hold spaces).
-cpu_ticks() { sed -E 's/^[0-9]+ \(.*\) //' "/proc/$1/stat" | awk '{ print $12 + $13 }'; }
 
 # Each thread of process $1 with the times it has gone to sleep and woken again (voluntary
 # context switches), one "thread count" a line.
