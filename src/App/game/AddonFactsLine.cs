@@ -16,6 +16,9 @@ public sealed class AddonFactsLine : Component
     public const string KilobytesPhrase = "desc_facts";
     public const string MegabytesPhrase = "desc_facts_mb";
 
+    // From this size on the line gives megabytes rather than kilobytes.
+    private const long Megabyte = 1024 * 1024;
+
     protected override void OnStart()
     {
         var packaged = MinecraftPlugin.PackagedPathFor(Player, Core.Instance.GetModName());
@@ -34,8 +37,7 @@ public sealed class AddonFactsLine : Component
             return;
         }
         var facts = done.Result;
-        var megabytes = facts.Bytes >= 1024 * 1024;
-        localized.PhraseName = megabytes ? MegabytesPhrase : KilobytesPhrase;
+        localized.PhraseName = facts.Bytes >= Megabyte ? MegabytesPhrase : KilobytesPhrase;
         localized.Args = Args(facts);
         localized.UpdateLocalization();
         SceneObject.Parent?.GetComponent<VerticalLayoutGroup>()?.LayoutPass();
@@ -44,8 +46,8 @@ public sealed class AddonFactsLine : Component
     /// <summary>The phrase's arguments: version, size, behaviour packs, resource packs, game version.</summary>
     internal static string[] Args(AddonFacts facts)
     {
-        var size = facts.Bytes >= 1024 * 1024
-            ? (facts.Bytes / (1024.0 * 1024)).ToString("0.0", CultureInfo.CurrentCulture)
+        var size = facts.Bytes >= Megabyte
+            ? ((double)facts.Bytes / Megabyte).ToString("0.0", CultureInfo.CurrentCulture)
             : Math.Max(1, (facts.Bytes + 1023) / 1024).ToString(CultureInfo.CurrentCulture);
         string Packs(PackKind kind) => string.Join(", ", facts.Packs.Where(pack => pack.Kind == kind).Select(pack => $"{pack.Name} {pack.Version}")) is { Length: > 0 } list ? list : "—";
         return [facts.Version.ToString(), size, Packs(PackKind.Behavior), Packs(PackKind.Resource), facts.MinEngineVersion?.ToString() ?? "—"];

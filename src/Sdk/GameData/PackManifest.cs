@@ -15,6 +15,9 @@ public sealed record PackManifest(Guid Uuid, PackVersion Version, string Name, P
     /// <summary>The manifest's modules in file order; empty when it lists none.</summary>
     public IReadOnlyList<PackModule> Modules { get; init; } = [];
 
+    /// <summary>header.min_engine_version: the oldest game version the pack runs on; null when it names none or an unreadable one.</summary>
+    public PackVersion? MinEngineVersion { get; init; }
+
     /// <summary>Manifests are a few KiB; anything far larger is not one.</summary>
     public const int MaxBytes = (int)FileSizeLimits.PackManifest;
 
@@ -99,7 +102,8 @@ public sealed record PackManifest(Guid Uuid, PackVersion Version, string Name, P
             ? nameElement.GetString() ?? ""
             : "";
         var modules = ReadModules(root);
-        return new PackManifest(uuid, version, name, KindOf(modules)) { Modules = modules };
+        var minEngineVersion = header.TryGetProperty("min_engine_version", out var engineElement) ? ReadVersion(engineElement) : null;
+        return new PackManifest(uuid, version, name, KindOf(modules)) { Modules = modules, MinEngineVersion = minEngineVersion };
     }
 
     private static List<PackModule> ReadModules(JsonElement root)

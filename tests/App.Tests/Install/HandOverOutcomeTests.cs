@@ -162,9 +162,9 @@ public sealed class HandOverOutcomeTests : IDisposable
     }
 
     /// <summary>A phrase in the current language; "name|arg|arg" fills its places.</summary>
-    private static string Phrase(string spec)
+    private static string Phrase(string nameAndArgs)
     {
-        var parts = spec.Split('|');
+        var parts = nameAndArgs.Split('|');
         var pattern = LocalizationPackage.TranslationOf(parts[0]) ?? throw new InvalidOperationException($"no phrase {parts[0]}");
         return parts.Length == 1 ? pattern : string.Format(CultureInfo.CurrentCulture, pattern, parts[1..]);
     }
