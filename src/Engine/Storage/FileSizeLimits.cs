@@ -34,6 +34,9 @@ public static class FileSizeLimits
     /// <summary>One file of a brand's pack folders, packed into the add-on at start.</summary>
     public const long PackFile = Net.DownloadSizeLimits.Addon;
 
+    /// <summary>A desktop's program entry (a .desktop file) read to learn which program opens a file type: a few KiB.</summary>
+    public const long DesktopEntry = 256L << 10;
+
     /// <summary>The ad keys kept from the last download.</summary>
     public const long KeysCache = Net.DownloadSizeLimits.KeysConfiguration;
 }

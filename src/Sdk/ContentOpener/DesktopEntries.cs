@@ -1,3 +1,5 @@
+using Engine.Storage;
+
 namespace Sdk.ContentOpener;
 
 /// <summary>The parts of a freedesktop desktop file the opener needs: the program's name and the types it opens.</summary>
@@ -10,9 +12,6 @@ internal sealed record DesktopEntry(string? Name, IReadOnlyList<string> MimeType
 
 internal static class DesktopEntries
 {
-    // A desktop file is a few kilobytes; anything much larger is not one.
-    private const long MaxBytes = 256 * 1024;
-
     /// <summary>The "applications" folders of the XDG data home and data folders, in the order they are searched.</summary>
     public static IReadOnlyList<string> ApplicationFolders()
     {
@@ -46,14 +45,16 @@ internal static class DesktopEntries
     {
         try
         {
-            var info = new FileInfo(path);
-            // Empty is no entry, and also what a pipe or a device reports, which reading would wait on forever.
-            if (!info.Exists || info.Length == 0 || info.Length > MaxBytes)
+            if (!File.Exists(path))
+                return null;
+            // The bounded reader refuses a pipe or a device, which a plain read would wait on forever.
+            var text = RegularFile.ReadAllText(path, FileSizeLimits.DesktopEntry);
+            if (text.Length == 0)
                 return null;
             string? name = null;
             IReadOnlyList<string> types = [];
             var inEntry = false;
-            foreach (var raw in File.ReadLines(path))
+            foreach (var raw in text.Split('\n'))
             {
                 var line = raw.Trim();
                 if (line.StartsWith('['))
@@ -70,7 +71,7 @@ internal static class DesktopEntries
             }
             return new DesktopEntry(string.IsNullOrEmpty(name) ? null : name, types);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (RegularFile.IsReadFailure(e))
         {
             return null;
         }
