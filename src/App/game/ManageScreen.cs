@@ -35,10 +35,10 @@ public sealed class ManageScreen : BasePopup
     private readonly Queue<(Func<AddonManagement, (AddonManagement.Outcome?, AddonManagement.View)> Work, Action<AddonManagement.Outcome>? Then)> waiting = new();
     private bool busy;
 
-    /// <summary>Raised on the scene thread each time the screen has read the game's folder and shows it (tests wait on it).</summary>
-    internal event Action<AddonManagement.View>? Shown;
-
     internal AddonManagement.View? Current => view;
+
+    /// <summary>Whether a change or a reading is still running or queued, so what is shown may change again.</summary>
+    internal bool Reading => busy || waiting.Count > 0;
 
     protected override void OnCreate()
     {
@@ -211,7 +211,6 @@ public sealed class ManageScreen : BasePopup
         SetPhrase(noWorldsText, hasFolder ? "manage_no_worlds" : "manage_no_worlds_folder", []);
         BuildRows(read.Worlds, installed && lastRemoval is null);
         contentLayout?.LayoutPass();
-        Shown?.Invoke(read);
     }
 
     private void BuildRows(IReadOnlyList<WorldReading> worlds, bool canSwitch)

@@ -209,11 +209,9 @@ public sealed class ManageScreenTests : IDisposable
         var screen = kit.Find("manageScreen").GetComponent<ManageScreen>()!;
         if (!openByTap) return screen;
         kit.Host.StepUntil(() => kit.Reaches("mainMenuScreen/manageBtn"), maxSeconds: 20);
-        var readings = 0;
-        screen.Shown += _ => readings++;
         kit.Tap("mainMenuScreen/manageBtn");
-        // The reading the screen starts when it opens, not the one of the start.
-        WaitFor(() => readings > 0 && screen.Current!.State.Kind == (installed ? AddonInstallKind.Installed : AddonInstallKind.NotInstalled));
+        // The reading the screen starts when it opens may queue behind the one of the start: wait for both.
+        WaitFor(() => !screen.Reading && screen.Current?.State.Kind == (installed ? AddonInstallKind.Installed : AddonInstallKind.NotInstalled));
         return screen;
     }
 
