@@ -56,7 +56,8 @@ public sealed class InstallFlowTests : IDisposable
         StartOnTheMenu(online: false, registerOpener: false);
 
         Kit.Tap("mainMenuScreen/installBtn");
-        Kit.Host.StepUntil(() => Windows.mainMenuScreen.BlocksInput, maxSeconds: 30);
+        // The menu takes input until the tap's work begins: wait for the failure, then for the menu.
+        Kit.Host.StepUntil(() => Kit.Host.Errors.Any(l => l.StartsWith("Cannot open the add-on", StringComparison.Ordinal)) && Windows.mainMenuScreen.BlocksInput, maxSeconds: 30);
 
         Assert.Contains(Kit.Host.Errors, l => l.StartsWith("Cannot open the add-on", StringComparison.Ordinal) && l.Contains("no opener here", StringComparison.Ordinal));
     }

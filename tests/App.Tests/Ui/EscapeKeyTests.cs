@@ -11,6 +11,9 @@ public sealed class EscapeKeyTests
     {
         using var kit = new AppTestKit();
         kit.AcceptPolicy();
+        // The menu's line about the game reads the game's folder in the background and logs what it found.
+        var state = kit.Find("mainMenuScreen").GetComponent<AddonStateLine>()!;
+        kit.Host.StepUntil(() => state.Shown is not null, maxSeconds: 20);
         var lines = kit.LogLines.Count;
 
         kit.PressKey(Key.Escape);
