@@ -128,6 +128,9 @@ internal sealed partial class BrandFileReader
     [System.Text.RegularExpressions.GeneratedRegex(@"^[a-zA-Z][a-zA-Z0-9_]*(\.[a-zA-Z][a-zA-Z0-9_]*)+$")]
     private static partial System.Text.RegularExpressions.Regex PackageIdPattern();
 
+    [System.Text.RegularExpressions.GeneratedRegex(@"^[^@\s<>""]+@[^@\s<>""]+\.[^@\s<>""]+$")]
+    private static partial System.Text.RegularExpressions.Regex EmailPattern();
+
     private string Address(JsonElement parent, string field, string name)
     {
         var value = Text(parent, field, name);
@@ -139,7 +142,7 @@ internal sealed partial class BrandFileReader
     private string Email(JsonElement parent, string field)
     {
         var value = Text(parent, field, "email");
-        if (value.Length > 0 && !System.Text.RegularExpressions.Regex.IsMatch(value, @"^[^@\s<>""]+@[^@\s<>""]+\.[^@\s<>""]+$"))
+        if (value.Length > 0 && !EmailPattern().IsMatch(value))
             Problem(field, $"is \"{value}\": give an e-mail address such as support@example.com.");
         return value;
     }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 
 namespace Ravelin.Branding;
 
@@ -10,11 +9,6 @@ namespace Ravelin.Branding;
 internal static class PhraseTableCheck
 {
     public static readonly string[] Languages = ["English", "Russian"];
-
-    // Tags and the names they carry: a link's id and a picture's name must match, sizes may not.
-    // Without backtracking the scan takes time in proportion to the text, whatever the text holds;
-    // the timeout stays as a last guard, and a phrase that reaches it is reported, not a crash.
-    private static readonly Regex Markup = new(@"<(/?)(\w+)(?:[ =]([^ >/]*))?[^>]*>", RegexOptions.NonBacktracking, TimeSpan.FromSeconds(1));
 
     /// <param name="requiredPhrases">The phrases the app asks for: the shipped brand's, and those this brand's brand.json names.</param>
     public static void Check(string folder, IEnumerable<string> requiredPhrases, List<BrandProblem> problems)
@@ -35,13 +29,7 @@ internal static class PhraseTableCheck
         foreach (var (phrase, text) in first)
         {
             if (!second.TryGetValue(phrase, out var translated)) continue;
-            string a, b;
-            try { (a, b) = (Tags(text), Tags(translated)); }
-            catch (RegexMatchTimeoutException)
-            {
-                problems.Add(new(FileOf(Languages[1]), $"phrase \"{phrase}\" has markup too long to compare with {FileOf(Languages[0])}: shorten it."));
-                continue;
-            }
+            var (a, b) = (MarkupTags.Of(text), MarkupTags.Of(translated));
             if (a != b)
                 problems.Add(new(FileOf(Languages[1]), $"phrase \"{phrase}\" has the markup {Show(b)}, but {FileOf(Languages[0])} has {Show(a)}: make the tags the same in both languages."));
         }
@@ -57,9 +45,6 @@ internal static class PhraseTableCheck
     private static string FileOf(string language) => $"localization/{language}.json";
 
     private static string Show(string tags) => tags.Length == 0 ? "none" : tags;
-
-    private static string Tags(string text) =>
-        string.Join(" ", Markup.Matches(text).Select(m => $"<{m.Groups[1].Value}{m.Groups[2].Value.ToLowerInvariant()}{(m.Groups[2].Value is "link" or "a" or "quad" && m.Groups[3].Success ? " " + m.Groups[3].Value.Trim('"') : "")}>"));
 
     private static Dictionary<string, string>? Read(string folder, string language, List<BrandProblem> problems)
     {

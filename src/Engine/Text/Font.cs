@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using StbTrueTypeSharp;
 
 namespace Engine.Text;
@@ -7,14 +8,16 @@ namespace Engine.Text;
 /// the distance from the font's ascent to its descent. Not thread-safe: use from one thread.
 /// </summary>
 /// <remarks>
-/// The engine builds without unsafe code, so only the rasteriser's array-based entry points are used;
-/// the few table values those do not expose are read from the font bytes here.
+/// The rasteriser reads the face through a pointer into the font bytes, which stay pinned for the
+/// font's life rather than copied into native memory beside them (a face is most of a megabyte). The
+/// few table values its entry points do not expose are read from the bytes here.
 /// </remarks>
 public sealed class Font : IDisposable
 {
     private const int MaxCachedKerningPairs = 65536;
 
     private readonly byte[] data;
+    private GCHandle pin;
     private readonly int faceOffset;
     private readonly StbTrueType.stbtt_fontinfo info;
     private readonly FontTables tables;
@@ -31,11 +34,26 @@ public sealed class Font : IDisposable
         this.data = data;
         faceOffset = FontTables.FirstFaceOffset(data);
         FontTables.CheckDirectory(data, faceOffset, name);
-        StbTrueType.stbtt_fontinfo? created;
-        try { created = StbTrueType.CreateFont(data, faceOffset); }
+        pin = GCHandle.Alloc(data, GCHandleType.Pinned);
+        try
+        {
+            info = Open(pin, faceOffset, name);
+            tables = FontTables.Read(data, info, name);
+        }
+        catch
+        {
+            pin.Free();
+            throw;
+        }
+    }
+
+    private static unsafe StbTrueType.stbtt_fontinfo Open(GCHandle pinned, int faceOffset, string name)
+    {
+        var info = new StbTrueType.stbtt_fontinfo();
+        int read;
+        try { read = StbTrueType.stbtt_InitFont(info, (byte*)pinned.AddrOfPinnedObject(), faceOffset); }
         catch (Exception e) { throw new InvalidDataException($"'{name}' is not a readable font: {e.Message}", e); }
-        info = created ?? throw new InvalidDataException($"'{name}' is not a TrueType or OpenType font.");
-        tables = FontTables.Read(data, info, name);
+        return read != 0 ? info : throw new InvalidDataException($"'{name}' is not a TrueType or OpenType font.");
     }
 
     /// <summary>Loads a face from a file.</summary>
@@ -60,7 +78,11 @@ public sealed class Font : IDisposable
     public float GetKerning(int left, int right, float pixelSize) =>
         KerningUnits(FindGlyph(left), FindGlyph(right)) * ScaleFor(pixelSize);
 
-    public void Dispose() => info.Dispose();
+    public void Dispose()
+    {
+        info.Dispose();
+        if (pin.IsAllocated) pin.Free();
+    }
 
     internal int FindGlyph(int codepoint) =>
         codepoint is < 0 or > 0x10FFFF ? 0 : StbTrueType.stbtt_FindGlyphIndex(info, codepoint);

@@ -123,7 +123,7 @@ public sealed class GlyphAtlas : IDisposable
     public void Dispose()
     {
         Regular.Dispose();
-        Bold?.Dispose();
+        if (!ReferenceEquals(Bold, Regular)) Bold?.Dispose();
     }
 
     private static long Key(int codepoint, int pixelSize, bool bold) =>

@@ -42,9 +42,15 @@ internal sealed class ResizeSettling
     {
         if (size != (width, height))
         {
-            var known = size is not null;
+            // The first size is where layout starts, not a change: the window taking its real size
+            // just after (the start lays out once before the window has measured) is the single change.
+            if (size is null)
+            {
+                size = (width, height);
+                return Moment.None;
+            }
             size = (width, height);
-            if (known && now - changedAt < SettleSeconds) IsResizing = true;
+            if (now - changedAt < SettleSeconds) IsResizing = true;
             changedAt = now;
             framesSinceSettled = -1;
             return Moment.None;
