@@ -262,6 +262,7 @@ public sealed unsafe class DesktopWindow : IHostWindow
             shown.MainThread.Enqueue(() =>
             {
                 if (audioOpening is null) return; // closed meanwhile; Dispose closes the device
+                if (driverStarted && opened.Problem is not null) SdlAudioDevice.StopDriver();
                 audio = opened.Device;
                 shown.Audio = opened.Device;
             });

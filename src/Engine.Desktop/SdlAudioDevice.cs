@@ -23,6 +23,9 @@ public sealed class SdlAudioDevice : IAudioDevice, IDisposable
     /// <summary>Starts the library's sound driver; on the main thread, as the library starts all its parts.</summary>
     public static bool StartDriver() => SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
 
+    /// <summary>Stops the sound driver again, on the main thread: with no device to play on, its libraries and their state are let go.</summary>
+    public static void StopDriver() => SDL3.SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+
     /// <summary>
     /// Opens the default output once the driver started; any thread may call it. What went wrong
     /// is returned rather than logged, because the log may not be set up yet when the window opens
