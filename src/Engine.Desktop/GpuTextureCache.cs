@@ -19,6 +19,11 @@ internal sealed unsafe class GpuTextureCache(SDL_Renderer* renderer) : IDisposab
 
     private const long BytesWorthGivingBack = 4L << 20;
 
+    // A coverage texture goes up in bands of about this many RGBA bytes.
+    private const int CoverageBandBytes = 64 << 10;
+
+    private byte[] band = [];
+
     /// <summary>Pictures out of view whose GPU copies are kept, the last seen first: scrolling back a little decodes nothing.</summary>
     internal const int PicturesKeptOutOfView = 4;
 
@@ -124,10 +129,39 @@ internal sealed unsafe class GpuTextureCache(SDL_Renderer* renderer) : IDisposab
         return gpu;
     }
 
-    private static void Update(SDL_Texture* gpu, EngineTexture texture)
+    private void Update(SDL_Texture* gpu, EngineTexture texture)
     {
+        if (texture.Format == Engine.Rendering.TexelFormat.Coverage)
+        {
+            UpdateCoverage(gpu, texture);
+            return;
+        }
         // The pixels are copied to the GPU here; the pinned array is not kept.
         fixed (byte* pixels = texture.Pixels) SDL3.SDL_UpdateTexture(gpu, null, (IntPtr)pixels, texture.Width * 4);
+    }
+
+    /// <summary>
+    /// Uploads a coverage texture as white at each byte's alpha, a band of rows at a time: the RGBA
+    /// copy the GPU needs never exists whole in memory beside the texture.
+    /// </summary>
+    private void UpdateCoverage(SDL_Texture* gpu, EngineTexture texture)
+    {
+        var coverage = texture.Pixels;
+        var rows = Math.Max(1, Math.Min(texture.Height, CoverageBandBytes / (texture.Width * 4)));
+        if (band.Length < rows * texture.Width * 4) band = new byte[rows * texture.Width * 4];
+        for (var top = 0; top < texture.Height; top += rows)
+        {
+            var height = Math.Min(rows, texture.Height - top);
+            var count = height * texture.Width;
+            for (int i = 0, from = top * texture.Width; i < count; i++, from++)
+            {
+                var at = i * 4;
+                band[at] = band[at + 1] = band[at + 2] = 255;
+                band[at + 3] = coverage[from];
+            }
+            var area = new SDL_Rect { x = 0, y = top, w = texture.Width, h = height };
+            fixed (byte* pixels = band) SDL3.SDL_UpdateTexture(gpu, &area, (IntPtr)pixels, texture.Width * 4);
+        }
     }
 
     private static void ApplyFilter(SDL_Texture* gpu, bool smooth) =>

@@ -1,20 +1,31 @@
 namespace Engine.Rendering;
 
+/// <summary>How a texture's bytes describe its pixels.</summary>
+public enum TexelFormat
+{
+    /// <summary>Four bytes a pixel: red, green, blue and straight alpha.</summary>
+    Rgba,
+
+    /// <summary>One byte a pixel: white at that alpha, as glyphs are (a quarter of the memory).</summary>
+    Coverage,
+}
+
 /// <summary>
-/// An RGBA8 image held in memory. The window backend uploads it to the GPU and uploads again
+/// An 8-bit image held in memory. The window backend uploads it to the GPU and uploads again
 /// whenever <see cref="Version"/> changes; headless runs only keep the pixels.
 /// </summary>
 public sealed class Texture
 {
     private static int nextId;
 
-    public Texture(int width, int height, byte[]? pixels = null, string name = "")
+    public Texture(int width, int height, byte[]? pixels = null, string name = "", TexelFormat format = TexelFormat.Rgba)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         Width = width;
         Height = height;
-        this.pixels = pixels ?? new byte[width * height * 4];
-        if (this.pixels.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(pixels));
+        Format = format;
+        this.pixels = pixels ?? new byte[ByteCount];
+        if (this.pixels.Length != ByteCount) throw new ArgumentException("Pixel data does not match the size.", nameof(pixels));
         Name = name;
         Id = Interlocked.Increment(ref nextId);
     }
@@ -23,10 +34,16 @@ public sealed class Texture
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
+    public TexelFormat Format { get; }
+
+    /// <summary>Bytes a pixel takes in <see cref="Pixels"/>.</summary>
+    public int BytesPerPixel => Format == TexelFormat.Coverage ? 1 : 4;
+
+    private int ByteCount => Width * Height * BytesPerPixel;
 
     private byte[] pixels;
 
-    /// <summary>Row-major RGBA bytes, top row first; read again here when they were let go (<see cref="Reread"/>).</summary>
+    /// <summary>Row-major bytes in <see cref="Format"/>, top row first; read again here when they were let go (<see cref="Reread"/>).</summary>
     public byte[] Pixels
     {
         get
@@ -34,7 +51,7 @@ public sealed class Texture
             var current = pixels;
             if (current.Length > 0 || Reread is null) return current;
             current = Reread();
-            if (current.Length != Width * Height * 4) current = new byte[Width * Height * 4];
+            if (current.Length != ByteCount) current = new byte[ByteCount];
             pixels = current;
             return current;
         }
@@ -67,8 +84,14 @@ public sealed class Texture
 
     public void Retire() => IsRetired = true;
 
+    /// <summary>Sets one pixel; a coverage texture keeps only the colour's alpha.</summary>
     public void SetPixel(int x, int y, Color c)
     {
+        if (Format == TexelFormat.Coverage)
+        {
+            Pixels[y * Width + x] = ToByte(c.A);
+            return;
+        }
         var i = (y * Width + x) * 4;
         Pixels[i] = ToByte(c.R);
         Pixels[i + 1] = ToByte(c.G);
@@ -78,6 +101,7 @@ public sealed class Texture
 
     public Color GetPixel(int x, int y)
     {
+        if (Format == TexelFormat.Coverage) return Color.White.WithAlpha(Pixels[y * Width + x] / 255f);
         var i = (y * Width + x) * 4;
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }

@@ -5,8 +5,8 @@ using Engine.Rendering;
 namespace Engine.Text;
 
 /// <summary>
-/// The glyphs of one font family, rasterised on first use and packed into square RGBA pages
-/// (white, coverage in alpha); each page's <see cref="Texture.Version"/> is bumped when glyphs are
+/// The glyphs of one font family, rasterised on first use and packed into square coverage pages
+/// (one byte a pixel, drawn as white at that alpha); each page's <see cref="Texture.Version"/> is bumped when glyphs are
 /// added to it. When a glyph no longer fits in the pages allowed, or when asked to
 /// (<see cref="StartOver"/>), the atlas drops all its pages and starts again with empty ones:
 /// <see cref="Generation"/> goes up, and whoever keeps meshes lays them out again, which brings back
@@ -197,13 +197,7 @@ public sealed class GlyphAtlas : IDisposable
 
     private Texture NewPage()
     {
-        // White everywhere so that smooth sampling at glyph edges blends towards white, not black.
-        var pixels = new byte[pageSize * pageSize * 4];
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-        }
-        var page = new Texture(pageSize, pageSize, pixels, $"glyphs {Path.GetFileNameWithoutExtension(Regular.Name)} {pages.Count}");
+        var page = new Texture(pageSize, pageSize, null, $"glyphs {Path.GetFileNameWithoutExtension(Regular.Name)} {pages.Count}", TexelFormat.Coverage);
         pages.Add(page);
         return page;
     }
@@ -212,11 +206,6 @@ public sealed class GlyphAtlas : IDisposable
     {
         var pixels = page.Pixels;
         for (var row = 0; row < bitmap.Height; row++)
-        {
-            var target = ((y + row) * page.Width + x) * 4 + 3;
-            var source = row * bitmap.Width;
-            for (var col = 0; col < bitmap.Width; col++, target += 4)
-                pixels[target] = bitmap.Coverage[source + col];
-        }
+            Array.Copy(bitmap.Coverage, row * bitmap.Width, pixels, (y + row) * page.Width + x, bitmap.Width);
     }
 }
