@@ -13,16 +13,7 @@ public sealed unsafe class CoverageUploadTests : IDisposable
     // Tall enough for several bands, so the rows on each side of a band's edge are checked too.
     private const int Width = 100, Height = 500;
 
-    private readonly SDL_Surface* surface = SDL3.SDL_CreateSurface(Width, Height, SDL3.SDL_PIXELFORMAT_RGBA32);
-    private readonly SDL_Renderer* renderer;
-    private readonly GpuTextureCache cache;
-
-    public CoverageUploadTests()
-    {
-        renderer = SDL3.SDL_CreateSoftwareRenderer(surface);
-        if (renderer == null) throw new InvalidOperationException($"No software renderer: {SDL3.SDL_GetError()}");
-        cache = new GpuTextureCache(renderer);
-    }
+    private readonly SoftwareTarget target = new(Width, Height);
 
     [Fact]
     public void Every_pixel_of_a_coverage_texture_draws_as_white_at_its_alpha()
@@ -48,22 +39,18 @@ public sealed unsafe class CoverageUploadTests : IDisposable
 
     private Func<int, int, (int Red, int Green, int Blue)> Draw(Texture texture)
     {
+        var renderer = target.Renderer;
         SDL3.SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
         SDL3.SDL_RenderClear(renderer);
-        var gpu = cache.Get(texture);
+        var gpu = target.Cache.Get(texture);
         Assert.True(gpu != null);
         SDL3.SDL_SetTextureScaleMode(gpu, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
         SDL3.SDL_RenderTexture(renderer, gpu, null, null);
         SDL3.SDL_FlushRenderer(renderer);
-        var pixels = (byte*)surface->pixels;
-        var pitch = surface->pitch;
+        var pixels = (byte*)target.Surface->pixels;
+        var pitch = target.Surface->pitch;
         return (x, y) => (pixels[y * pitch + x * 4], pixels[y * pitch + x * 4 + 1], pixels[y * pitch + x * 4 + 2]);
     }
 
-    public void Dispose()
-    {
-        cache.Dispose();
-        SDL3.SDL_DestroyRenderer(renderer);
-        SDL3.SDL_DestroySurface(surface);
-    }
+    public void Dispose() => target.Dispose();
 }

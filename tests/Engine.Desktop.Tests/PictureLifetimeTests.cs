@@ -1,5 +1,4 @@
 using Engine.Rendering;
-using SDL;
 
 namespace Engine.Desktop.Tests;
 
@@ -10,16 +9,9 @@ namespace Engine.Desktop.Tests;
 /// </summary>
 public sealed unsafe class PictureLifetimeTests : IDisposable
 {
-    private readonly SDL_Surface* surface = SDL3.SDL_CreateSurface(64, 64, SDL3.SDL_PIXELFORMAT_RGBA32);
-    private readonly SDL_Renderer* renderer;
-    private readonly GpuTextureCache cache;
+    private readonly SoftwareTarget target = new(64, 64);
 
-    public PictureLifetimeTests()
-    {
-        renderer = SDL3.SDL_CreateSoftwareRenderer(surface);
-        if (renderer == null) throw new InvalidOperationException($"No software renderer: {SDL3.SDL_GetError()}");
-        cache = new GpuTextureCache(renderer);
-    }
+    private GpuTextureCache Cache => target.Cache;
 
     [Fact]
     public void Pictures_scrolled_out_of_view_let_go_of_their_copies_and_are_read_again_when_back()
@@ -29,7 +21,7 @@ public sealed unsafe class PictureLifetimeTests : IDisposable
 
         // Scrolled through, one picture in view at a time.
         foreach (var picture in pictures) Draw(picture);
-        Assert.Equal(1 + GpuTextureCache.PicturesKeptOutOfView, cache.Count);
+        Assert.Equal(1 + GpuTextureCache.PicturesKeptOutOfView, Cache.Count);
         Assert.Equal(0, reads.Sum());
 
         // Back to the first, whose copy went: it is read again from its file; one seen lately is not.
@@ -47,7 +39,7 @@ public sealed unsafe class PictureLifetimeTests : IDisposable
 
         Draw(made[0]);
 
-        Assert.Equal(made.Length, cache.Count);
+        Assert.Equal(made.Length, Cache.Count);
     }
 
     private static Texture Picture(Action read) =>
@@ -55,14 +47,9 @@ public sealed unsafe class PictureLifetimeTests : IDisposable
 
     private void Draw(params Texture[] drawn)
     {
-        foreach (var texture in drawn) Assert.True(cache.Get(texture) != null);
-        cache.EndFrame();
+        foreach (var texture in drawn) Assert.True(Cache.Get(texture) != null);
+        Cache.EndFrame();
     }
 
-    public void Dispose()
-    {
-        cache.Dispose();
-        SDL3.SDL_DestroyRenderer(renderer);
-        SDL3.SDL_DestroySurface(surface);
-    }
+    public void Dispose() => target.Dispose();
 }
