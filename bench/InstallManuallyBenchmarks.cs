@@ -32,15 +32,7 @@ public class InstallManuallyBenchmarks
         world = MainSceneWorld.Shared;
         MainSceneWorld.Settle();
         bridge = MinecraftPlugin.Instance;
-        bridge.packagedAddonFolder = Path.Combine(MainSceneWorld.AssetsPath, "bench-addon-500");
-        Directory.CreateDirectory(bridge.packagedAddonFolder);
-        source = Path.Combine(bridge.packagedAddonFolder, ModName);
-        if (!File.Exists(source))
-        {
-            var bytes = new byte[Size];
-            new Random(9).NextBytes(bytes);
-            InstallCopyBenchmarks.WriteAddon(source, bytes);
-        }
+        source = BenchAddon.Package(bridge, "bench-addon-500", ModName, Size);
         exportFolder = Directory.CreateTempSubdirectory("bench-export-").FullName;
         // The folder a user would pick in the result popup; the method is the app's own.
         typeof(MinecraftPlugin).GetMethod("UseExportFolder", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(bridge, [exportFolder]);

@@ -10,4 +10,22 @@ namespace App.Tests;
 public sealed class WholeProcessCollection
 {
     public const string Name = "Whole process";
+
+    /// <summary>Runs the program's entry point with its console captured: the exit code and what it wrote to standard error.</summary>
+    public static (int Code, string Error) RunProgram(params string[] args)
+    {
+        var (oldOut, oldError) = (Console.Out, Console.Error);
+        var (output, error) = (new StringWriter(), new StringWriter());
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            return (Ravelin.Program.Main(args), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+        }
+    }
 }

@@ -38,7 +38,7 @@ public sealed class SettingsDoorTests : IDisposable
         File.WriteAllText(script, "quit\n");
         var data = Path.Combine(folder, "data");
 
-        var (code, error) = RunProgram("--headless", "--data-dir", data, "--settings", settings, "--script", script);
+        var (code, error) = WholeProcessCollection.RunProgram("--headless", "--data-dir", data, "--settings", settings, "--script", script);
 
         Assert.Equal(2, code);
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
@@ -77,21 +77,4 @@ public sealed class SettingsDoorTests : IDisposable
     }
 
     private static readonly Assembly[] AppAssemblies = [typeof(Program).Assembly, typeof(Player).Assembly, typeof(Sdk.Installer.PluginMinecraft).Assembly];
-
-    private static (int Code, string Error) RunProgram(params string[] args)
-    {
-        var (oldOut, oldError) = (Console.Out, Console.Error);
-        var (output, error) = (new StringWriter(), new StringWriter());
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            return (Program.Main(args), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
-        }
-    }
 }

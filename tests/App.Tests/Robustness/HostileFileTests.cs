@@ -67,7 +67,7 @@ public sealed class HostileFileTests(ITestOutputHelper output) : IDisposable
         var run = Arrange(place, hostile);
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
 
-        var (code, error) = HostileFile.OnOwnThread(() => RunProgram(run.Args), TimeSpan.FromSeconds(60));
+        var (code, error) = HostileFile.OnOwnThread(() => WholeProcessCollection.RunProgram(run.Args), TimeSpan.FromSeconds(60));
 
         long allocatedMegabytes = (GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) >> 20;
         output.WriteLine($"{place} {hostile}: exit {code}, {allocatedMegabytes} MB allocated\n{error}");
@@ -89,8 +89,8 @@ public sealed class HostileFileTests(ITestOutputHelper output) : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllBytes(Path.Combine(data, "store.json"), [.. "{\""u8, 0xFF, .. "\": \"x\"}"u8]);
 
-        var (brandCode, brandError) = HostileFile.OnOwnThread(() => RunProgram(StartArgs(data, Settings(null), brand)), TimeSpan.FromSeconds(60));
-        var (storeCode, _) = HostileFile.OnOwnThread(() => RunProgram(StartArgs(data, Settings(null), null)), TimeSpan.FromSeconds(60));
+        var (brandCode, brandError) = HostileFile.OnOwnThread(() => WholeProcessCollection.RunProgram(StartArgs(data, Settings(null), brand)), TimeSpan.FromSeconds(60));
+        var (storeCode, _) = HostileFile.OnOwnThread(() => WholeProcessCollection.RunProgram(StartArgs(data, Settings(null), null)), TimeSpan.FromSeconds(60));
 
         Assert.Equal(2, brandCode);
         Assert.Contains("addon/PebblePots_BP/blocks/loop: cannot be packed into the add-on (it is a link to a folder", brandError);
@@ -172,22 +172,5 @@ public sealed class HostileFileTests(ITestOutputHelper output) : IDisposable
             File.Copy(file, target, overwrite: true);
         }
         return brand;
-    }
-
-    private static (int Code, string Error) RunProgram(string[] args)
-    {
-        var (oldOut, oldError) = (Console.Out, Console.Error);
-        var (output, error) = (new StringWriter(), new StringWriter());
-        Console.SetOut(output);
-        Console.SetError(error);
-        try
-        {
-            return (Program.Main(args), error.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
-        }
     }
 }
