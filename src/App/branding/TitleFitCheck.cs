@@ -58,21 +58,11 @@ internal static class TitleFitCheck
         catch (Exception e) when (e is JsonException or NotSupportedException) { return null; }
     }
 
-    // Titles are bold: only that face is read (the regular one is most of a megabyte more to let go
-    // of), and it draws both weights. A family without a bold face thickens its regular one, as the app does.
+    // Titles are bold: only that face is read, and it draws both weights.
     private static GlyphAtlas? LoadFont()
     {
-        FontFamily family;
-        try { family = FontLocator.Find(null, Path.Combine(ProgramFiles.Folder, "assets")); }
-        catch (Exception e) when (e is FontNotFoundException or IOException or ArgumentException) { return null; }
-        if (family.Bold is not null && Load(family.Bold) is { } bold) return new GlyphAtlas(bold, bold);
-        return Load(family.Regular) is { } regular ? new GlyphAtlas(regular) : null;
-    }
-
-    private static Font? Load(string path)
-    {
-        try { return Font.Load(path); }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException) { return null; }
+        try { return GlyphAtlas.LoadBoldOnly(FontLocator.Find(null, Path.Combine(ProgramFiles.Folder, "assets"))); }
+        catch (Exception e) when (e is FontNotFoundException or IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException) { return null; }
     }
 }
 

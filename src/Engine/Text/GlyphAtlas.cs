@@ -52,16 +52,28 @@ public sealed class GlyphAtlas : IDisposable
     public static GlyphAtlas Load(FontFamily family, int pageSize = DefaultPageSize)
     {
         var regular = Font.Load(family.Regular);
-        Font? bold = null;
-        if (family.Bold != null)
+        return new GlyphAtlas(regular, LoadBold(family), pageSize);
+    }
+
+    /// <summary>
+    /// An atlas for bold text only: the family's bold face draws both weights, and the regular face
+    /// is not read (most of a megabyte). Without a usable bold face, the regular one is thickened.
+    /// </summary>
+    /// <exception cref="IOException">The face to draw with cannot be read.</exception>
+    /// <exception cref="InvalidDataException">It is not a font.</exception>
+    public static GlyphAtlas LoadBoldOnly(FontFamily family, int pageSize = DefaultPageSize) =>
+        LoadBold(family) is { } bold ? new GlyphAtlas(bold, bold, pageSize) : new GlyphAtlas(Font.Load(family.Regular), null, pageSize);
+
+    // A bold file that fails to load is logged and replaced by faux bold.
+    private static Font? LoadBold(FontFamily family)
+    {
+        if (family.Bold is null) return null;
+        try { return Font.Load(family.Bold); }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            try { bold = Font.Load(family.Bold); }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Bold font '{family.Bold}' could not be loaded ({e.Message}); drawing bold by thickening.");
-            }
+            Log.Warning($"Bold font '{family.Bold}' could not be loaded ({e.Message}); drawing bold by thickening.");
+            return null;
         }
-        return new GlyphAtlas(regular, bold, pageSize);
     }
 
     public Font Regular { get; }
