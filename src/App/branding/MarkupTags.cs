@@ -12,10 +12,11 @@ internal static class MarkupTags
     public static string Of(string text)
     {
         var tags = new StringBuilder();
+        var lastClose = text.LastIndexOf('>');
         var at = text.IndexOf('<');
         while (at >= 0)
         {
-            var next = ReadTag(text, at, tags);
+            var next = ReadTag(text, at, lastClose, tags);
             // No '>' after this '<' means none after any later one either.
             if (next < 0) break;
             at = text.IndexOf('<', next);
@@ -24,14 +25,14 @@ internal static class MarkupTags
     }
 
     /// <summary>Writes the tag that starts at <paramref name="open"/>; returns where scanning goes on, or −1 when no tag can close.</summary>
-    private static int ReadTag(string text, int open, StringBuilder tags)
+    private static int ReadTag(string text, int open, int lastClose, StringBuilder tags)
     {
         var at = open + 1;
         var closing = at < text.Length && text[at] == '/';
         if (closing) at++;
         var nameStart = at;
         while (at < text.Length && IsWordCharacter(text[at])) at++;
-        if (at == nameStart) return text.IndexOf('>', open) < 0 ? -1 : open + 1;
+        if (at == nameStart) return lastClose > open ? open + 1 : -1;
         var name = text[nameStart..at];
         string? value = null;
         if (at < text.Length && text[at] is ' ' or '=')

@@ -21,7 +21,9 @@ public sealed class MarkupTagsTests
     public void Tags_are_read_in_order_with_the_names_links_and_pictures_carry(string text, string tags) =>
         Assert.Equal(tags, MarkupTags.Of(text));
 
-    [Fact]
-    public void Half_a_million_unclosed_tags_are_read_in_one_pass() =>
-        Assert.Equal("", MarkupTags.Of(string.Concat(Enumerable.Repeat("<a", 512 * 1024))));
+    [Theory]
+    [InlineData("<a", "")]
+    [InlineData("<", ">")]
+    public void Half_a_million_unclosed_tags_are_read_in_one_pass(string repeated, string end) =>
+        Assert.Equal("", MarkupTags.Of(string.Concat(Enumerable.Repeat(repeated, 512 * 1024)) + end));
 }
